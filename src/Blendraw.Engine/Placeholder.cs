@@ -1,0 +1,1 @@
+namespace Blendraw.Engine; internal static class Placeholder { }

@@ -1,0 +1,2 @@
+namespace Blendraw.Engine.Tests;
+public class SmokeTests { [Fact] public void Builds() { } }

@@ -1,0 +1,2 @@
+namespace Blendraw.Tests;
+public class SmokeTests { [Fact] public void Builds() { } }
