@@ -1,1 +1,0 @@
-namespace Blendraw.Engine; internal static class Placeholder { }
