@@ -35,8 +35,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public (byte R, byte G, byte B, byte A) ToBytes()
     {
-        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-        return (B(R), B(G), B(B), B(A));
+        static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return (ToByte(R), ToByte(G), ToByte(B), ToByte(A));
     }
 
     public override string ToString()
