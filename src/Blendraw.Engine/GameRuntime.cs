@@ -1,0 +1,578 @@
+using System.Numerics;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Input;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Routines;
+using Blendraw.Engine.Scenes;
+using Blendraw.Engine.Time;
+
+namespace Blendraw.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, input, scenes and services, and the frame loop that both
+/// hosts drive. The order of one frame is written once, in <see cref="RunFrame"/>.
+/// </summary>
+public sealed partial class GameRuntime
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly Dictionary<Behaviour, long> _behaviourOrder = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Component> _deferredWake = new();
+    private readonly List<SceneObject> _removeQueue = new();
+    private readonly List<Component> _componentRemoveQueue = new();
+    private readonly List<(SceneObject Obj, double At)> _timedRemovals = new();
+    private int _nextCreationIndex;
+    private long _nextBehaviourOrder;
+    private int _deferWakeDepth;
+    private float _physicsAccumulator;
+
+    public GameRuntime(IReadOnlyList<SceneDefinition> scenes, ILog? log = null, int seed = 0)
+    {
+        Log = log ?? new StderrLog();
+        Time = new GameTime();
+        Input = new InputState();
+        Scenes = new SceneManager(scenes, Log);
+        Routines = new RoutineScheduler(Time, Log);
+        Random = new Random(seed);
+        InitServices();
+    }
+
+    public ILog Log { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public Random Random { get; set; }
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>Live objects in creation order (templates and removed objects excluded).</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Root objects in sibling order.</summary>
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Called at the drawing point of each frame.</summary>
+    public event Action? Render;
+
+    /// <summary>Called once per physics step, between the step routines and contact delivery.</summary>
+    internal event Action<float>? PhysicsStep;
+
+    /// <summary>Resolves the object under a pointer position (virtual pixels) for pointer hooks; set by physics.</summary>
+    internal Func<Vector2, SceneObject?>? PointerTarget { get; set; }
+
+    /// <summary>True while the pointer began its press over UI: world pointer hooks then stay quiet.</summary>
+    internal Func<bool>? PointerOverUi { get; set; }
+
+    partial void InitServices();
+
+    // --- objects -------------------------------------------------------------
+
+    /// <summary>Creates a live object at the root (or under a parent), active, at the origin.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = CreateObjectRaw(name);
+        if (parent is not null) o.Transform.SetParent(parent, keepWorld: false);
+        Register(o);
+        return o;
+    }
+
+    internal SceneObject CreateObjectRaw(string name)
+    {
+        var o = new SceneObject(name, this, _nextCreationIndex++);
+        _roots.Add(o);
+        return o;
+    }
+
+    internal void Register(SceneObject o)
+    {
+        if (o.Registered) return;
+        o.Registered = true;
+        _objects.Add(o);
+    }
+
+    /// <summary>Copies a template or a live object. The copy's root is named "Name(Clone)"; its wake runs at once.</summary>
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) =>
+        Instantiate(template.Tree, parent);
+
+    public SceneObject Instantiate(SceneObject source, Transform? parent = null)
+    {
+        _deferWakeDepth++;
+        SceneObject copy;
+        try
+        {
+            copy = ObjectCloner.Clone(source, name =>
+            {
+                var o = CreateObjectRaw(name);
+                _roots.Remove(o);
+                return o;
+            });
+            copy.Name = source.Name + "(Clone)";
+            _roots.Add(copy);
+            RegisterTree(copy);
+            if (parent is not null) copy.Transform.SetParent(parent, keepWorld: false);
+        }
+        finally
+        {
+            _deferWakeDepth--;
+        }
+        if (_deferWakeDepth == 0) FlushDeferredWakes();
+        return copy;
+    }
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var o = Instantiate(template.Tree, parent);
+        o.Transform.Position = position;
+        o.Transform.Rotation = rotation;
+        return o;
+    }
+
+    private void RegisterTree(SceneObject o)
+    {
+        Register(o);
+        foreach (var c in o.Components)
+        {
+            c.Attach(o);
+            OnComponentAdded(c);
+        }
+        foreach (var child in o.Transform.Children) RegisterTree(child.Object);
+    }
+
+    /// <summary>Removes an object and its children at the end of this frame (or after a delay of scaled seconds).</summary>
+    public void Destroy(SceneObject? obj, float delaySeconds = 0)
+    {
+        if (!SceneObject.Alive(obj) || obj!.IsTemplate) return;
+        if (delaySeconds > 0) { _timedRemovals.Add((obj, Time.Time + delaySeconds)); return; }
+        if (obj.IsBeingRemoved) return;
+        MarkRemoving(obj);
+        _removeQueue.Add(obj);
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (!Component.Alive(component)) return;
+        _componentRemoveQueue.Add(component!);
+    }
+
+    private void MarkRemoving(SceneObject o)
+    {
+        o.IsBeingRemoved = true;
+        Routines.StopAllOf(o);
+        foreach (var c in o.Transform.Children) MarkRemoving(c.Object);
+    }
+
+    // --- look-ups --------------------------------------------------------------
+
+    /// <summary>An active object by name, or by path from a root ("Canvas/Home/PlayButton").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var trimmed = nameOrPath.TrimStart('/');
+            var slash = trimmed.IndexOf('/');
+            var rootName = trimmed[..slash];
+            foreach (var r in _roots)
+            {
+                if (r.Name != rootName || !IsLive(r)) continue;
+                var found = r.Find(trimmed[(slash + 1)..]);
+                if (found is not null && found.ActiveInHierarchy) return found;
+            }
+            return null;
+        }
+        foreach (var o in _objects)
+            if (o.Name == nameOrPath && IsLive(o) && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Like <see cref="Find"/> but also returns inactive objects.</summary>
+    public SceneObject? FindIncludingInactive(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var trimmed = nameOrPath.TrimStart('/');
+            var slash = trimmed.IndexOf('/');
+            foreach (var r in _roots)
+                if (r.Name == trimmed[..slash] && IsLive(r) && r.Find(trimmed[(slash + 1)..]) is { } f) return f;
+            return null;
+        }
+        foreach (var o in _objects)
+            if (o.Name == nameOrPath && IsLive(o)) return o;
+        return null;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+            if (o.Tag == tag && IsLive(o) && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects)
+            if (o.Tag == tag && IsLive(o) && o.ActiveInHierarchy) list.Add(o);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!IsLive(o) || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+            if (IsLive(o) && (includeInactive || o.ActiveInHierarchy)) list.AddRange(o.GetComponents<T>());
+        return list;
+    }
+
+    private static bool IsLive(SceneObject o) => !o.IsGone && !o.IsBeingRemoved;
+
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        _roots.Remove(o);
+        _roots.Insert(Math.Clamp(index, 0, _roots.Count), o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    // --- lifecycle -------------------------------------------------------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b && !_behaviourOrder.ContainsKey(b))
+        {
+            _behaviourOrder[b] = _nextBehaviourOrder++;
+            _behaviours.Add(b);
+        }
+        if (!c.Object.Registered) return;
+        if (_deferWakeDepth > 0) { _deferredWake.Add(c); return; }
+        if (c.Object.ActiveInHierarchy && !c.Object.IsBeingRemoved) Wake(c);
+    }
+
+    private void FlushDeferredWakes()
+    {
+        // Wakes that create objects add to the list; take them in order until none is left.
+        for (int i = 0; i < _deferredWake.Count; i++)
+        {
+            var c = _deferredWake[i];
+            if (!c.IsRemoved && c.Object.ActiveInHierarchy && !c.Object.IsBeingRemoved) Wake(c);
+        }
+        _deferredWake.Clear();
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            Guard(c, "internal wake", static x => x.OnAwakeInternal());
+            if (c is Behaviour b) Call(b, "Awake", static x => x.Awake());
+        }
+        Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (!b.Enabled || b.EnableDelivered || c.IsRemoved) return;
+            b.EnableDelivered = true;
+            Guard(c, "internal enable", static x => x.OnEnableInternal());
+            Call(b, "OnEnable", static x => x.OnEnable());
+            if (!b.HasStarted) _startQueue.Add(b);
+        }
+        else Guard(c, "internal enable", static x => x.OnEnableInternal());
+    }
+
+    private void Disable(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (!b.EnableDelivered) return;
+            b.EnableDelivered = false;
+            Call(b, "OnDisable", static x => x.OnDisable());
+        }
+        Guard(c, "internal disable", static x => x.OnDisableInternal());
+    }
+
+    internal void OnActiveChanged(SceneObject o, bool wasActive)
+    {
+        if (!o.Registered) return;
+        var now = o.ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (now) ActivateTree(o);
+        else DeactivateTree(o);
+    }
+
+    private void ActivateTree(SceneObject o)
+    {
+        if (!o.ActiveSelf) return;
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c.IsRemoved) continue;
+            if (_deferWakeDepth > 0) _deferredWake.Add(c);
+            else Wake(c);
+        }
+        foreach (var child in o.Transform.Children.ToArray()) ActivateTree(child.Object);
+    }
+
+    private void DeactivateTree(SceneObject o)
+    {
+        Routines.StopAllOf(o);
+        foreach (var c in o.Components.ToArray())
+            if (c.IsAwake) Disable(c);
+        foreach (var child in o.Transform.Children.ToArray())
+            if (child.Object.ActiveSelf) DeactivateTree(child.Object);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)
+    {
+        if (!b.Object.Registered || !b.Object.ActiveInHierarchy) return;
+        if (enabled)
+        {
+            if (_deferWakeDepth > 0) _deferredWake.Add(b);
+            else Wake(b);
+        }
+        else if (b.IsAwake) Disable(b);
+    }
+
+    // --- scenes ----------------------------------------------------------------
+
+    /// <summary>Loads the first scene at once (before the first frame).</summary>
+    public void LoadFirstScene(int buildIndex)
+    {
+        Scenes.LoadScene(buildIndex);
+        ApplySceneLoad();
+    }
+
+    private void ApplySceneLoad()
+    {
+        if (Scenes.TakePending() is not int index) return;
+        foreach (var r in _roots.ToArray())
+            if (!r.SurvivesSceneLoads && !r.IsGone) { MarkRemoving(r); RemoveNow(r); }
+        _timedRemovals.RemoveAll(t => t.Obj.IsGone);
+        CompactLists();
+
+        var def = Scenes.Definition(index);
+        Scenes.ActiveScene = new SceneInfo(index, def.Name);
+        _deferWakeDepth++;
+        try
+        {
+            def.Build(this);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"building scene '{def.Name}' failed: {e.GetType().Name}: {e.Message}");
+        }
+        finally
+        {
+            _deferWakeDepth--;
+        }
+        FlushDeferredWakes();
+        Scenes.LoadCount++;
+        Scenes.RaiseLoaded();
+    }
+
+    // --- the frame ---------------------------------------------------------------
+
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaSeconds"/> real time:
+    /// starts, physics steps due, input, per-frame hooks and routines, late hooks, drawing,
+    /// end-of-frame routines, deferred removals, then a requested scene load.
+    /// </summary>
+    public void RunFrame(float deltaSeconds, InputFrame input)
+    {
+        Time.BeginFrame(deltaSeconds);
+
+        RunStarts();
+        RunPhysicsSteps();
+
+        Input.Sample(input);
+        DispatchPointer();
+        ForEachStarted("Update", static b => b.Update());
+        Routines.ResumeFrame();
+        ForEachStarted("LateUpdate", static b => b.LateUpdate());
+
+        try { Render?.Invoke(); }
+        catch (Exception e) { Log.Error($"drawing failed: {e.GetType().Name}: {e.Message}"); }
+
+        Routines.ResumeEndOfFrame();
+        ApplyRemovals();
+        ApplySceneLoad();
+    }
+
+    private void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            Array.Sort(batch, (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
+            foreach (var b in batch)
+            {
+                if (b.HasStarted || !b.IsActiveAndEnabled || b.Object.IsBeingRemoved) continue;
+                b.HasStarted = true;
+                Call(b, "Start", static x => x.Start());
+            }
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        _physicsAccumulator += Time.DeltaTime;
+        // Never more than a handful of steps in one frame, however long the frame was.
+        var maxSteps = 8;
+        while (_physicsAccumulator >= step - 1e-6f && maxSteps-- > 0)
+        {
+            _physicsAccumulator -= step;
+            Time.InPhysicsStep = true;
+            try
+            {
+                ForEachStarted("FixedUpdate", static b => b.FixedUpdate());
+                Routines.ResumePhysicsStep();
+                PhysicsStep?.Invoke(step);
+                Time.FixedTime += step;
+            }
+            catch (Exception e)
+            {
+                Log.Error($"physics step failed: {e.GetType().Name}: {e.Message}");
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+        if (maxSteps < 0) _physicsAccumulator = 0;
+    }
+
+    private SceneObject? _pointerDownTarget;
+
+    private void DispatchPointer()
+    {
+        if (PointerTarget is null) return;
+        if (Input.PrimaryPressed)
+        {
+            _pointerDownTarget = PointerOverUi?.Invoke() == true ? null : PointerTarget(Input.PointerPosition);
+            if (_pointerDownTarget is not null) SendHook(_pointerDownTarget, static b => b.OnPointerDown());
+        }
+        if (Input.PrimaryReleased && _pointerDownTarget is { } down)
+        {
+            _pointerDownTarget = null;
+            if (!SceneObject.Alive(down)) return;
+            SendHook(down, static b => b.OnPointerUp());
+            if (PointerTarget(Input.PointerPosition) == down) SendHook(down, static b => b.OnPointerTap());
+        }
+    }
+
+    /// <summary>Delivers a hook to every active, enabled behaviour of one object.</summary>
+    internal void SendHook(SceneObject o, Action<Behaviour> hook, string name = "hook")
+    {
+        if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
+        foreach (var c in o.Components.ToArray())
+            if (c is Behaviour b && b.IsActiveAndEnabled && b.IsAwake) Call(b, name, hook);
+    }
+
+    /// <summary>Raised by the host when the window loses or regains focus, and once before quitting.</summary>
+    public void RaiseApplicationPause(bool paused)
+    {
+        foreach (var b in _behaviours.ToArray())
+            if (b.IsActiveAndEnabled && b.IsAwake && !b.Object.IsBeingRemoved)
+                Call(b, "OnApplicationPause", paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
+    }
+
+    private void ForEachStarted(string name, Action<Behaviour> hook)
+    {
+        // Behaviours added during the loop have not started and are skipped.
+        var count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.HasStarted && b.Enabled && !b.IsRemoved && b.EnableDelivered && !b.Object.IsBeingRemoved)
+                Call(b, name, hook);
+        }
+    }
+
+    private void Call(Behaviour b, string name, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception e)
+        {
+            Log.Error($"{b.GetType().Name}.{name} on '{b.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private void Guard(Component c, string name, Action<Component> hook)
+    {
+        try { hook(c); }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} {name} on '{c.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    private void ApplyRemovals()
+    {
+        for (int i = _timedRemovals.Count - 1; i >= 0; i--)
+        {
+            var (o, at) = _timedRemovals[i];
+            if (o.IsGone) { _timedRemovals.RemoveAt(i); continue; }
+            if (Time.Time + 1e-6 >= at) { _timedRemovals.RemoveAt(i); Destroy(o); }
+        }
+        if (_removeQueue.Count == 0 && _componentRemoveQueue.Count == 0) return;
+
+        foreach (var c in _componentRemoveQueue.ToArray())
+        {
+            if (c.IsRemoved) continue;
+            if (c.IsAwake) Disable(c);
+            if (c is Behaviour b && c.IsAwake) Call(b, "OnDestroy", static x => x.OnDestroy());
+            Guard(c, "removal", static x => x.OnRemoveInternal());
+            c.IsRemoved = true;
+            c.Object.RemoveComponentRaw(c);
+        }
+        _componentRemoveQueue.Clear();
+
+        // Removals asked for by OnDestroy hooks are handled in the same pass.
+        for (int i = 0; i < _removeQueue.Count; i++)
+            if (!_removeQueue[i].IsGone) RemoveNow(_removeQueue[i]);
+        _removeQueue.Clear();
+        CompactLists();
+    }
+
+    private void RemoveNow(SceneObject o)
+    {
+        foreach (var child in o.Transform.Children.ToArray()) RemoveNow(child.Object);
+        foreach (var c in o.Components)
+        {
+            if (c.IsAwake) Disable(c);
+            if (c is Behaviour b && c.IsAwake) Call(b, "OnDestroy", static x => x.OnDestroy());
+            Guard(c, "removal", static x => x.OnRemoveInternal());
+        }
+        if (o.Transform.Parent is { } p) p.RemoveChildRaw(o.Transform);
+        else _roots.Remove(o);
+        o.MarkGone();
+    }
+
+    private void CompactLists()
+    {
+        _objects.RemoveAll(static o => o.IsGone);
+        _behaviours.RemoveAll(static b => b.IsRemoved);
+        foreach (var b in _behaviourOrder.Keys.Where(static b => b.IsRemoved).ToList()) _behaviourOrder.Remove(b);
+        _startQueue.RemoveAll(static b => b.IsRemoved);
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+
+namespace Blendraw.Engine.Objects;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent, with an ordered list of
+/// children. World values are derived from the parents on demand.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    public SceneObject Object { get; }
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+    public Transform Root => Parent?.Root ?? this;
+
+    /// <summary>Bumped whenever this transform or any parent moves; physics and renderers use it to notice moves.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Touch(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Touch(); }
+    }
+
+    /// <summary>Euler angles in degrees, each read back in 0 ≤ angle &lt; 360 (Z, then X, then Y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(_localRotation);
+        set => LocalRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        set
+        {
+            if (Parent is null) LocalPosition = value;
+            else
+            {
+                Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
+                LocalPosition = Vector3.Transform(value, inv);
+            }
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
+        set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>World scale, ignoring the skew that rotated non-uniform parents would add.</summary>
+    public Vector3 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+
+    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Rotates by Euler degrees about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Concatenate(EulerMath.FromEuler(eulerDegrees), _localRotation);
+
+    public void RotateAroundZ(float degrees) => Rotate(new Vector3(0, 0, degrees));
+
+    public Transform GetChild(int index) => _children[index];
+
+    public int SiblingIndex
+    {
+        get => Parent?._children.IndexOf(this) ?? Object.RootIndex;
+        set
+        {
+            if (Parent is null) { Object.SetRootIndex(value); return; }
+            var list = Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Finds a descendant by a slash-separated path of names ("TimerIcon/Bar"), active or not.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (!c.Object.IsGone && c.Object.Name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Re-parents; by default keeps the world position, rotation and scale.</summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        if (parent is not null && parent.IsChildOf(this))
+            throw new InvalidOperationException($"cannot parent '{Object.Name}' under its own descendant '{parent.Object.Name}'");
+        if (parent is not null && parent.Object.Runtime != Object.Runtime)
+            throw new InvalidOperationException($"cannot parent '{Object.Name}' under an object of another world");
+
+        var pos = Position;
+        var rot = Rotation;
+        var scale = LossyScale;
+        var wasActive = Object.ActiveInHierarchy;
+
+        if (Parent is null) Object.DetachFromRoots();
+        else Parent._children.Remove(this);
+        Parent = parent;
+        if (parent is null) Object.AttachToRoots();
+        else parent._children.Add(this);
+
+        if (keepWorld)
+        {
+            Position = pos;
+            Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+        }
+        Touch();
+        Object.OnHierarchyActiveChanged(wasActive);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    internal void AddChildRaw(Transform child)
+    {
+        child.Parent = this;
+        _children.Add(child);
+    }
+
+    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+
+    internal void CopyLocalFrom(Transform source)
+    {
+        _localPosition = source._localPosition;
+        _localRotation = source._localRotation;
+        _localScale = source._localScale;
+        Touch();
+    }
+
+    private void Touch()
+    {
+        Version++;
+        foreach (var c in _children) c.Touch();
+    }
+
+    public override string ToString() => $"Transform({Object.Name})";
+}

@@ -1,0 +1,149 @@
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Time;
+
+namespace Blendraw.Engine.Routines;
+
+/// <summary>
+/// Resumes routines at the points of the frame their waits name. Routines live in one list;
+/// finished ones are swept out in place so that starting and ending many a frame stays cheap.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Routine> _routines = new();
+    private readonly GameTime _time;
+    private readonly ILog _log;
+    private int _physicsStepCount;
+
+    public RoutineScheduler(GameTime time, ILog log)
+    {
+        _time = time;
+        _log = log;
+    }
+
+    public int Count => _routines.Count;
+
+    public Routine Start(Behaviour? owner, IEnumerator<Wait> steps, string? name)
+    {
+        var r = new Routine(owner, steps, name);
+        // A new routine runs at once up to its first wait.
+        if (Advance(r)) _routines.Add(r);
+        return r;
+    }
+
+    public void Stop(Routine r) => r.Finish();
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == (object)owner) r.Finish();
+    }
+
+    public void StopAllOf(SceneObject obj)
+    {
+        foreach (var r in _routines)
+            if (r.Owner is { } b && ReferenceEquals(b.ObjectOrNull, obj)) r.Finish();
+    }
+
+    public bool Any(Behaviour owner, Func<Routine, bool> match)
+    {
+        foreach (var r in _routines)
+            if (!r.IsDone && ReferenceEquals(r.Owner, owner) && match(r)) return true;
+        return false;
+    }
+
+    public void StopWhere(Behaviour owner, Func<Routine, bool> match)
+    {
+        foreach (var r in _routines)
+            if (!r.IsDone && ReferenceEquals(r.Owner, owner) && match(r)) r.Finish();
+    }
+
+    /// <summary>After the physics-step hooks of a step.</summary>
+    public void ResumePhysicsStep()
+    {
+        _physicsStepCount++;
+        Resume(static (r, s) => r.Current.Kind == WaitKind.PhysicsStep && r.YieldedStep < s._physicsStepCount);
+    }
+
+    /// <summary>After the per-frame hooks: next-frame, timed, routine and condition waits.</summary>
+    public void ResumeFrame()
+    {
+        Resume(static (r, s) =>
+        {
+            var w = r.Current;
+            return w.Kind switch
+            {
+                WaitKind.NextFrame => r.YieldedFrame < s._time.FrameCount,
+                WaitKind.Seconds => s._time.Time + 1e-6 >= r.ResumeAt && r.YieldedFrame < s._time.FrameCount,
+                WaitKind.RealSeconds => s._time.RealtimeSinceStartup + 1e-6 >= r.ResumeAt && r.YieldedFrame < s._time.FrameCount,
+                WaitKind.Routine => w.Other is null || w.Other.IsDone,
+                WaitKind.Until => r.YieldedFrame < s._time.FrameCount && SafeCheck(w.Condition, s._log),
+                _ => false,
+            };
+        });
+    }
+
+    public void ResumeEndOfFrame() =>
+        Resume(static (r, s) => r.Current.Kind == WaitKind.EndOfFrame && r.YieldedFrame <= s._time.FrameCount);
+
+    private static bool SafeCheck(Func<bool>? condition, ILog log)
+    {
+        try { return condition is null || condition(); }
+        catch (Exception e) { log.Error($"routine wait condition failed: {e.Message}"); return true; }
+    }
+
+    private void Resume(Func<Routine, RoutineScheduler, bool> due)
+    {
+        // Routines started while resuming are appended and looked at in this pass only if already due.
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsDone) continue;
+            if (r.Owner is { } b && !b.RoutinesMayRun) { r.Finish(); continue; }
+            if (due(r, this)) Advance(r);
+        }
+        Sweep();
+    }
+
+    private bool Advance(Routine r)
+    {
+        try
+        {
+            if (!r.Steps.MoveNext()) { r.Finish(); return false; }
+        }
+        catch (Exception e)
+        {
+            _log.Error($"routine {r.Name ?? r.Owner?.GetType().Name} on '{r.Owner?.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+            r.Finish();
+            return false;
+        }
+        if (r.IsDone) return false;
+        r.Current = r.Steps.Current;
+        r.YieldedFrame = _time.FrameCount;
+        r.YieldedStep = _physicsStepCount;
+        r.ResumeAt = r.Current.Kind switch
+        {
+            WaitKind.Seconds => _time.Time + r.Current.Seconds,
+            WaitKind.RealSeconds => _time.RealtimeSinceStartup + r.Current.Seconds,
+            _ => 0,
+        };
+        return true;
+    }
+
+    private void Sweep()
+    {
+        int w = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsDone) _routines[w++] = r;
+        }
+        _routines.RemoveRange(w, _routines.Count - w);
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _routines) r.Finish();
+        _routines.Clear();
+    }
+}

@@ -1,2 +1,0 @@
-namespace Blendraw.Engine.Tests;
-public class SmokeTests { [Fact] public void Builds() { } }
