@@ -57,6 +57,9 @@ public sealed partial class GameRuntime
     /// <summary>Called at the drawing point of each frame.</summary>
     public event Action? Render;
 
+    /// <summary>Called after the per-frame hooks and routines, before the late hooks: animators advance here.</summary>
+    internal event Action? Animate;
+
     /// <summary>Called once per physics step, between the step routines and contact delivery.</summary>
     internal event Action<float>? PhysicsStep;
 
@@ -406,6 +409,8 @@ public sealed partial class GameRuntime
         DispatchPointer();
         ForEachStarted("Update", static b => b.Update());
         Routines.ResumeFrame();
+        try { Animate?.Invoke(); }
+        catch (Exception e) { Log.Error($"animation failed: {e.GetType().Name}: {e.Message}"); }
         ForEachStarted("LateUpdate", static b => b.LateUpdate());
 
         try { Render?.Invoke(); }
