@@ -52,8 +52,8 @@ public abstract class Component
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
-    /// <summary>Called with the component's own log, for engine components that need to report.</summary>
-    protected ILog Log => _object?.Runtime?.Log ?? NullLog.Instance;
+    /// <summary>The log of the world this component lives in, for engine components that need to report.</summary>
+    internal ILog EngineLog => _object?.Runtime?.Log ?? NullLog.Instance;
 
     public override string ToString() => $"{GetType().Name}({_object?.Name})";
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Hosting;
+using Blendraw.Engine.Input;
+
+namespace Blendraw.Engine.Tests.Hosting;
+
+public class InputScriptTests
+{
+    private const string Script = """
+        # a stroke, a tap and a click
+        0.50 down 400 300
+        0.55 move 420 310
+        0.60 up 440 320
+        1.00 tap 720 360        # centre
+        1.20 click Canvas/Home/PlayButton
+        2.00 key Escape
+        3.00 screenshot shot.png
+        3.50 dump-scene scene.json
+        4.00 quit
+        """;
+
+    [Fact]
+    public void Lines_parse_in_time_order_with_comments_dropped()
+    {
+        var s = InputScript.Parse(Script);
+        Assert.Equal(new[] { ScriptVerb.Down, ScriptVerb.Move, ScriptVerb.Up, ScriptVerb.Tap, ScriptVerb.Click, ScriptVerb.Key, ScriptVerb.Screenshot, ScriptVerb.DumpScene, ScriptVerb.Quit },
+            s.Events.Select(e => e.Verb));
+        Assert.Equal("Canvas/Home/PlayButton", s.Events[4].Argument);
+        Assert.Equal(Key.Escape, s.Events[5].Key);
+    }
+
+    [Theory]
+    [InlineData("x down 1 2", "line 1", "not a time")]
+    [InlineData("0.5 jump", "line 1", "unknown verb 'jump'")]
+    [InlineData("\n0.5 down 1", "line 2", "wants X Y")]
+    [InlineData("0.5 tap a b", "line 1", "two numbers")]
+    [InlineData("0.5 key Banana", "line 1", "not a key name")]
+    [InlineData("0.5 click", "line 1", "wants an argument")]
+    [InlineData("1", "line 1", "verb must follow")]
+    public void Malformed_lines_are_named_with_their_number(string text, string line, string why)
+    {
+        var e = Assert.Throws<CommandLineException>(() => InputScript.Parse(text, "s.txt"));
+        Assert.Contains(line.Replace("line ", "s.txt:"), e.Message);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void Script_points_are_flipped_into_game_space_and_a_missing_click_is_logged()
+    {
+        var player = new ScriptPlayer(InputScript.Parse(Script), 720);
+        var frame = new InputFrame();
+        var log = new MemoryLog();
+
+        player.Apply(0.5, frame, _ => null, log);
+        Assert.Equal(new Vector2(400, 420), frame.PointerPosition);
+        Assert.True(frame.PrimaryPressed && frame.PrimaryHeld);
+
+        frame.ClearEvents();
+        player.Apply(0.6, frame, _ => null, log);
+        Assert.Equal(new Vector2(440, 400), frame.PointerPosition);
+        Assert.True(frame.PrimaryReleased && !frame.PrimaryHeld);
+
+        frame.ClearEvents();
+        player.Apply(1.2, frame, path => path == "Canvas/Home/PlayButton" ? null : new Vector2(1, 1), log);
+        Assert.True(log.Contains("Canvas/Home/PlayButton"));
+        Assert.Equal(new Vector2(720, 360), frame.PointerPosition); // the tap still happened
+
+        frame.ClearEvents();
+        var after = player.Apply(10, frame, _ => null, log);
+        Assert.True(frame.KeysPressed.Contains(Key.Escape) && frame.KeysReleased.Contains(Key.Escape));
+        Assert.Equal(new[] { ScriptVerb.Screenshot, ScriptVerb.DumpScene, ScriptVerb.Quit }, after.Select(e => e.Verb));
+        Assert.True(player.Finished);
+    }
+}
