@@ -1,7 +1,9 @@
 using System.Numerics;
+using Blendraw.Engine.Audio;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
 using Blendraw.Engine.Time;
@@ -29,14 +31,22 @@ public sealed partial class GameRuntime
     private float _physicsAccumulator;
 
     public GameRuntime(IReadOnlyList<SceneDefinition> scenes, ILog? log = null, int seed = 0)
+        : this(scenes, new RuntimeServices { Log = log, Seed = seed })
     {
-        Log = log ?? new StderrLog();
+    }
+
+    /// <summary>A runtime over the given services; what is left out gets a quiet stand-in (silent audio, in-memory store).</summary>
+    public GameRuntime(IReadOnlyList<SceneDefinition> scenes, RuntimeServices services)
+    {
+        Log = services.Log ?? new StderrLog();
         Time = new GameTime();
         Input = new InputState();
         Scenes = new SceneManager(scenes, Log);
         Routines = new RoutineScheduler(Time, Log);
-        Random = new Random(seed);
-        InitServices();
+        Random = new Random(services.Seed);
+        Audio = services.Audio ?? AudioSystem.Create(tryDevice: false, Log);
+        Resources = services.Resources ?? new ResourceRegistry(Log);
+        InitServices(services);
     }
 
     public ILog Log { get; }
@@ -69,7 +79,10 @@ public sealed partial class GameRuntime
     /// <summary>True while the pointer began its press over UI: world pointer hooks then stay quiet.</summary>
     internal Func<bool>? PointerOverUi { get; set; }
 
-    partial void InitServices();
+    partial void InitServices(RuntimeServices services);
+
+    public AudioSystem Audio { get; }
+    public ResourceRegistry Resources { get; }
 
     // --- objects -------------------------------------------------------------
 
@@ -401,6 +414,7 @@ public sealed partial class GameRuntime
     public void RunFrame(float deltaSeconds, InputFrame input)
     {
         Time.BeginFrame(deltaSeconds);
+        Audio.Update(deltaSeconds);
 
         RunStarts();
         RunPhysicsSteps();

@@ -1,0 +1,14 @@
+using Blendraw.Engine.Audio;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Resources;
+
+namespace Blendraw.Engine;
+
+/// <summary>What a host hands a runtime. Anything left null gets a quiet stand-in.</summary>
+public sealed class RuntimeServices
+{
+    public ILog? Log { get; init; }
+    public int Seed { get; init; }
+    public AudioSystem? Audio { get; init; }
+    public ResourceRegistry? Resources { get; init; }
+}
