@@ -1,0 +1,11 @@
+namespace Blendraw.Engine.Device;
+
+/// <summary>The machine's clock.</summary>
+public sealed class SystemClock : IClock
+{
+    public static readonly SystemClock Instance = new();
+
+    public DateTime Now => DateTime.Now;
+
+    public DateTime UtcNow => DateTime.UtcNow;
+}
