@@ -1,5 +1,7 @@
 using System.Numerics;
+using Blendraw.Engine.Ads;
 using Blendraw.Engine.Audio;
+using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
@@ -46,6 +48,8 @@ public sealed partial class GameRuntime
         Random = new Random(services.Seed);
         Audio = services.Audio ?? AudioSystem.Create(tryDevice: false, Log);
         Resources = services.Resources ?? new ResourceRegistry(Log);
+        Device = services.Device ?? new DeviceServices(new DeviceOptions { Automation = true, Log = Log });
+        Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
         InitServices(services);
     }
 
@@ -83,6 +87,8 @@ public sealed partial class GameRuntime
 
     public AudioSystem Audio { get; }
     public ResourceRegistry Resources { get; }
+    public DeviceServices Device { get; }
+    public AdService Ads { get; }
 
     // --- objects -------------------------------------------------------------
 
@@ -415,6 +421,7 @@ public sealed partial class GameRuntime
     {
         Time.BeginFrame(deltaSeconds);
         Audio.Update(deltaSeconds);
+        Ads.Update(deltaSeconds);
 
         RunStarts();
         RunPhysicsSteps();

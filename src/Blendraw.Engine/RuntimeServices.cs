@@ -1,4 +1,6 @@
+using Blendraw.Engine.Ads;
 using Blendraw.Engine.Audio;
+using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Resources;
 
@@ -11,4 +13,6 @@ public sealed class RuntimeServices
     public int Seed { get; init; }
     public AudioSystem? Audio { get; init; }
     public ResourceRegistry? Resources { get; init; }
+    public DeviceServices? Device { get; init; }
+    public AdService? Ads { get; init; }
 }
