@@ -68,6 +68,11 @@ public class AnimationPlayerTests
         Assert.False(player.IsPlaying());
         Assert.Equal(180, player.Transform.LocalEulerAngles.Z, 0.1);
 
+        // Three frames of 0.1 s add up to a hair less than the 0.3 s clip, and that is its end.
+        player.Play("LetterCorrect");
+        for (int i = 0; i < 3; i++) world.Runtime.RunFrame(0.1f, world.Input);
+        Assert.False(player.IsPlaying());
+
         Assert.False(player.Play("Missing"));
         Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Missing"));
         player.Object.SetActive(false);
