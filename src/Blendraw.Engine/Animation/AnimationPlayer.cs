@@ -92,15 +92,15 @@ public sealed class AnimationPlayer : Behaviour
     {
         if (!_clips.TryGetValue(name, out var clip))
         {
-            Log.Warn($"AnimationPlayer on '{ObjectOrNull?.Path}' has no clip '{name}'");
+            EngineLog.Warn($"AnimationPlayer on '{ObjectOrNull?.Path}' has no clip '{name}'");
             return false;
         }
         if (!IsActiveAndEnabled || Object.IsTemplate)
         {
-            Log.Info($"AnimationPlayer on '{ObjectOrNull?.Path}' is inactive: '{name}' not played");
+            EngineLog.Info($"AnimationPlayer on '{ObjectOrNull?.Path}' is inactive: '{name}' not played");
             return false;
         }
-        _playback.Start(clip, Object, Log);
+        _playback.Start(clip, Object, EngineLog);
         return true;
     }
 
@@ -123,7 +123,7 @@ public sealed class AnimationPlayer : Behaviour
             _subscribed = true;
         }
         if (PlayOnEnable && !_playback.IsRunning && DefaultClip is { } name && _clips.TryGetValue(name, out var clip))
-            _playback.Start(clip, Object, Log);
+            _playback.Start(clip, Object, EngineLog);
     }
 
     internal override void OnDisableInternal()
@@ -148,7 +148,7 @@ public sealed class AnimationPlayer : Behaviour
         }
         catch (Exception e)
         {
-            Log.Error($"clip '{_playback.Clip?.Name}' on '{Object.Path}' failed: {e.GetType().Name}: {e.Message}");
+            EngineLog.Error($"clip '{_playback.Clip?.Name}' on '{Object.Path}' failed: {e.GetType().Name}: {e.Message}");
             _playback.Stop();
         }
     }

@@ -93,17 +93,17 @@ public sealed class Animator : Behaviour
     {
         if (_controller is null)
         {
-            Log.Warn($"Animator on '{ObjectOrNull?.Path}' has no controller: parameter '{name}' ignored");
+            EngineLog.Warn($"Animator on '{ObjectOrNull?.Path}' has no controller: parameter '{name}' ignored");
             return false;
         }
         if (!_controller.TryGetParameter(name, out var declared))
         {
-            Log.Warn($"Animator on '{ObjectOrNull?.Path}': controller '{_controller.Name}' has no parameter '{name}'");
+            EngineLog.Warn($"Animator on '{ObjectOrNull?.Path}': controller '{_controller.Name}' has no parameter '{name}'");
             return false;
         }
         if (declared != type)
         {
-            Log.Warn($"Animator on '{ObjectOrNull?.Path}': parameter '{name}' is a {declared}, not a {type}");
+            EngineLog.Warn($"Animator on '{ObjectOrNull?.Path}': parameter '{name}' is a {declared}, not a {type}");
             return false;
         }
         return true;
@@ -116,7 +116,7 @@ public sealed class Animator : Behaviour
     {
         if (_controller?.GetState(stateName) is not { } s)
         {
-            Log.Warn($"Animator on '{ObjectOrNull?.Path}' has no state '{stateName}'");
+            EngineLog.Warn($"Animator on '{ObjectOrNull?.Path}' has no state '{stateName}'");
             return false;
         }
         if (!IsActiveAndEnabled || Object.IsTemplate) return false;
@@ -137,7 +137,7 @@ public sealed class Animator : Behaviour
     private void Enter(AnimatorState s)
     {
         _state = s;
-        if (s.Clip is { } clip) _playback.Start(clip, Object, Log);
+        if (s.Clip is { } clip) _playback.Start(clip, Object, EngineLog);
         else _playback.Stop();
     }
 
@@ -195,7 +195,7 @@ public sealed class Animator : Behaviour
         }
         catch (Exception e)
         {
-            Log.Error($"Animator on '{Object.Path}' in state '{_state?.Name}' failed: {e.GetType().Name}: {e.Message}");
+            EngineLog.Error($"Animator on '{Object.Path}' in state '{_state?.Name}' failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
