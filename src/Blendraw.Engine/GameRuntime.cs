@@ -80,6 +80,9 @@ public sealed partial class GameRuntime
     /// <summary>Resolves the object under a pointer position (virtual pixels) for pointer hooks; set by physics.</summary>
     internal Func<Vector2, SceneObject?>? PointerTarget { get; set; }
 
+    /// <summary>Maps a world point to the virtual screen (y up) through the main camera; set by the camera.</summary>
+    public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
+
     /// <summary>True while the pointer began its press over UI: world pointer hooks then stay quiet.</summary>
     internal Func<bool>? PointerOverUi { get; set; }
 

@@ -1,0 +1,19 @@
+using Blendraw.Engine.Ads;
+using Blendraw.Engine.Scenes;
+
+namespace Blendraw.Engine.Hosting;
+
+/// <summary>What a game hands the engine to be run: its title, build table and start-up work.</summary>
+public sealed class GameDefinition
+{
+    public required string Title { get; init; }
+    public required IReadOnlyList<SceneDefinition> Scenes { get; init; }
+
+    /// <summary>Runs once before the first scene: fill resources, synthesize sounds.</summary>
+    public Action<GameRuntime>? Initialize { get; init; }
+
+    public AdSettings AdSettings { get; init; } = new("", "", "");
+
+    /// <summary>The data folder's name under the user's data home.</summary>
+    public string DataFolderName { get; init; } = "blendraw";
+}

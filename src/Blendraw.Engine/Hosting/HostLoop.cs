@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Input;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Storage;
+
+namespace Blendraw.Engine.Hosting;
+
+/// <summary>Drives frames until a limit, the script's quit, the game's quit or the window's close.</summary>
+internal sealed class HostLoop
+{
+    private readonly GameRuntime _rt;
+    private readonly IHostSurface _surface;
+    private readonly GameOptions _options;
+    private readonly ScriptPlayer? _script;
+    private readonly KeyValueStore _store;
+    private readonly TextWriter _stdout;
+    private readonly InputFrame _frame = new();
+    private bool _paused;
+
+    public HostLoop(GameRuntime rt, IHostSurface surface, GameOptions options, InputScript? script, KeyValueStore store, TextWriter stdout)
+    {
+        _rt = rt;
+        _surface = surface;
+        _options = options;
+        _store = store;
+        _stdout = stdout;
+        _script = script is null ? null : new ScriptPlayer(script, VirtualScreen.Height);
+    }
+
+    public void Run()
+    {
+        var fixedStep = _options.IsAutomated;
+        long frames = 0;
+        double elapsed = 0;
+        while (true)
+        {
+            if (_options.Frames is { } maxFrames && frames >= maxFrames) break;
+            if (_options.Seconds is { } maxSeconds && elapsed >= maxSeconds - 1e-6) break;
+            if (_script is not null && _script.Finished && !_surface.HasWindow && _options.Frames is null && _options.Seconds is null) break;
+
+            var real = _surface.MeasureFrame();
+            var dt = fixedStep ? VirtualScreen.FixedFrameSeconds : Math.Min(real, 0.1f);
+
+            _frame.ClearEvents();
+            _surface.PollInput(_frame, devices: _script is null);
+            var after = _script?.Apply(elapsed, _frame, ResolveClick, _rt.Log);
+
+            _rt.RunFrame(dt, _frame);
+            _surface.Present();
+            frames++;
+            elapsed += dt;
+
+            if (_surface.Paused != _paused)
+            {
+                _paused = _surface.Paused;
+                _rt.RaiseApplicationPause(_paused);
+            }
+
+            var quit = false;
+            if (after is not null)
+                foreach (var e in after) quit |= Perform(e);
+            if (quit || _rt.Device.QuitRequested || _surface.CloseRequested) break;
+        }
+
+        // Apps are told they are going away, as on a phone.
+        if (!_paused) _rt.RaiseApplicationPause(true);
+        if (_options.ScreenshotFile is { } shot) Shot(shot);
+    }
+
+    /// <summary>True for quit.</summary>
+    private bool Perform(ScriptEvent e)
+    {
+        switch (e.Verb)
+        {
+            case ScriptVerb.Screenshot:
+                Shot(e.Argument);
+                return false;
+            case ScriptVerb.DumpScene:
+                WriteFile(e.Argument, DescribeScene().ToJsonString(Indented));
+                return false;
+            case ScriptVerb.DumpPrefs:
+                WriteFile(e.Argument, DescribePrefs(_store).ToJsonString(Indented));
+                return false;
+            case ScriptVerb.Quit:
+                _rt.Log.Info("script asked to quit");
+                _rt.Device.Quit();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static readonly System.Text.Json.JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private void Shot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!_surface.Screenshot(full))
+            _rt.Log.Warn($"screenshot '{path}' not written: screenshots need a window");
+        else _rt.Log.Info($"screenshot written to {full}");
+    }
+
+    private void WriteFile(string path, string text)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _rt.Log.Error($"cannot write '{path}': {ex.Message}");
+        }
+    }
+
+    public void WriteDumps()
+    {
+        if (_options.DumpPrefs) _stdout.WriteLine(DescribePrefs(_store).ToJsonString());
+        if (_options.DumpScene) _stdout.WriteLine(DescribeScene().ToJsonString());
+        _stdout.Flush();
+    }
+
+    public JsonObject DescribeScene() => SceneDump.Describe(_rt, new Dictionary<string, JsonNode?>
+    {
+        ["openedUrls"] = new JsonArray(_rt.Device.OpenedUrls.Select(u => (JsonNode)JsonValue.Create(u)!).ToArray()),
+        ["quitRequested"] = _rt.Device.QuitRequested,
+    });
+
+    public static JsonObject DescribePrefs(KeyValueStore store)
+    {
+        var o = new JsonObject();
+        foreach (var e in store.Entries())
+            o[e.Key] = e.Kind switch
+            {
+                StoreValueKind.Int => JsonValue.Create(e.Int),
+                StoreValueKind.Float => JsonValue.Create(e.Float),
+                _ => JsonValue.Create(e.Text),
+            };
+        return o;
+    }
+
+    /// <summary>The virtual-screen point (y up) of the object at a path: its UI rectangle or collider, else its place through the camera.</summary>
+    private Vector2? ResolveClick(string path)
+    {
+        var o = _rt.Find(path);
+        if (o is null) return null;
+        foreach (var c in o.Components)
+            if (c is IScreenPoint sp && sp.ScreenPoint is { } p) return p;
+        return _rt.WorldToScreen?.Invoke(o.Transform.Position);
+    }
+}
