@@ -8,6 +8,7 @@ using Blendraw.Engine.Objects;
 using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
+using Blendraw.Engine.Storage;
 using Blendraw.Engine.Time;
 
 namespace Blendraw.Engine;
@@ -48,6 +49,7 @@ public sealed partial class GameRuntime
         Random = new Random(services.Seed);
         Audio = services.Audio ?? AudioSystem.Create(tryDevice: false, Log);
         Resources = services.Resources ?? new ResourceRegistry(Log);
+        Store = services.Store ?? KeyValueStore.OpenInMemory(Log);
         Device = services.Device ?? new DeviceServices(new DeviceOptions { Automation = true, Log = Log });
         Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
         InitServices(services);
@@ -91,6 +93,9 @@ public sealed partial class GameRuntime
     public AudioSystem Audio { get; }
     public ResourceRegistry Resources { get; }
     public DeviceServices Device { get; }
+
+    /// <summary>The persistent key-value store: progress, wallets, settings.</summary>
+    public KeyValueStore Store { get; }
     public AdService Ads { get; }
 
     // --- objects -------------------------------------------------------------

@@ -3,6 +3,7 @@ using Blendraw.Engine.Audio;
 using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Resources;
+using Blendraw.Engine.Storage;
 
 namespace Blendraw.Engine;
 
@@ -14,5 +15,6 @@ public sealed class RuntimeServices
     public AudioSystem? Audio { get; init; }
     public ResourceRegistry? Resources { get; init; }
     public DeviceServices? Device { get; init; }
+    public KeyValueStore? Store { get; init; }
     public AdService? Ads { get; init; }
 }

@@ -1,1 +1,4 @@
-return 0;
+using Blendraw;
+using Blendraw.Engine.Hosting;
+
+return GameLauncher.Run(args, BlendrawGame.Definition());

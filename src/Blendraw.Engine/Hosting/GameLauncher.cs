@@ -1,0 +1,134 @@
+using Blendraw.Engine.Ads;
+using Blendraw.Engine.Audio;
+using Blendraw.Engine.Device;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Resources;
+using Blendraw.Engine.Storage;
+
+namespace Blendraw.Engine.Hosting;
+
+/// <summary>
+/// Runs a game from its command line in the window or headless. Bad input stops the run before it
+/// starts with one line on stderr and exit code 2; nothing ever ends in a stack trace.
+/// </summary>
+public static class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args, GameDefinition game, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        GameOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.Help)
+            {
+                stdout.WriteLine(CommandLine.Usage);
+                return ExitOk;
+            }
+            if (options.Headless && options.Frames is null && options.Seconds is null && options.InputFile is null)
+                throw new CommandLineException("--headless needs --frames, --seconds or --input to know when to stop");
+            if (options.InputFile is { } file) script = InputScript.Load(file);
+            if (options.Scene is { } s && ResolveScene(game, s) < 0)
+                throw new CommandLineException($"no scene '{s}' in the build (0..{game.Scenes.Count - 1}: {string.Join(", ", game.Scenes.Select(x => x.Name))})");
+        }
+        catch (CommandLineException e)
+        {
+            stderr.WriteLine($"blendraw: {e.Message}");
+            return ExitUsage;
+        }
+        catch (IOException e)
+        {
+            stderr.WriteLine($"blendraw: cannot read the input script: {e.Message}");
+            return ExitUsage;
+        }
+
+        try
+        {
+            return RunGame(options, script, game, stdout, stderr);
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"blendraw: error: {e.GetType().Name}: {e.Message}");
+            return ExitFailure;
+        }
+    }
+
+    private static int ResolveScene(GameDefinition game, string s)
+    {
+        if (int.TryParse(s, out var i)) return i >= 0 && i < game.Scenes.Count ? i : -1;
+        for (int k = 0; k < game.Scenes.Count; k++)
+            if (game.Scenes[k].Name == s) return k;
+        return -1;
+    }
+
+    private static int RunGame(GameOptions options, InputScript? script, GameDefinition game, TextWriter stdout, TextWriter stderr)
+    {
+        var log = new StderrLog();
+        var dataDir = DataFolder.Resolve(options.DataDirectory, game.DataFolderName);
+        KeyValueStore store;
+        try
+        {
+            store = KeyValueStore.Open(dataDir, log);
+        }
+        catch (IOException e)
+        {
+            stderr.WriteLine($"blendraw: {e.Message}");
+            return ExitUsage;
+        }
+
+        using var _ = store;
+        foreach (var p in options.Prefs)
+        {
+            switch (p.Type)
+            {
+                case 'i': store.SetInt(p.Key, p.Int); break;
+                case 'f': store.SetFloat(p.Key, p.Float); break;
+                default: store.SetString(p.Key, p.Text); break;
+            }
+        }
+
+        var device = new DeviceServices(new DeviceOptions
+        {
+            ScreenSize = options.Screen,
+            MemoryMB = options.MemoryMB,
+            Offline = options.Offline,
+            Automation = options.IsAutomated,
+            Log = log,
+        });
+        using var surface = CreateSurface(options, game, device, log);
+        using var audio = AudioSystem.Create(tryDevice: surface.HasWindow, log);
+        var runtime = new GameRuntime(game.Scenes, new RuntimeServices
+        {
+            Log = log,
+            Seed = options.Seed ?? Environment.TickCount,
+            Audio = audio,
+            Store = store,
+            Device = device,
+            Resources = new ResourceRegistry(log),
+            Ads = new AdService(game.AdSettings, () => device.IsNetworkReachable, log),
+        });
+        if (surface is IRuntimeAttached attached) attached.Attach(runtime);
+
+        game.Initialize?.Invoke(runtime);
+        var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
+        runtime.LoadFirstScene(first);
+
+        var loop = new HostLoop(runtime, surface, options, script, store, stdout);
+        loop.Run();
+        store.Flush();
+        loop.WriteDumps();
+        return ExitOk;
+    }
+
+    private static IHostSurface CreateSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log)
+    {
+        if (options.Headless) return new HeadlessSurface();
+        return WindowSurfaceFactory.Create(options, game, device, log);
+    }
+}
