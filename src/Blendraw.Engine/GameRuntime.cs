@@ -10,6 +10,7 @@ using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
 using Blendraw.Engine.Storage;
 using Blendraw.Engine.Time;
+using Blendraw.Engine.UI;
 
 namespace Blendraw.Engine;
 
@@ -89,6 +90,14 @@ public sealed partial class GameRuntime
     internal Func<bool>? PointerOverUi { get; set; }
 
     partial void InitServices(RuntimeServices services);
+
+    private UiSystem? _ui;
+
+    /// <summary>Canvases, controls and event systems of this world; made when the first UI component wakes.</summary>
+    internal UiSystem Ui => _ui ??= new UiSystem(this);
+
+    /// <summary>The event system in charge of UI input (the first enabled one), or null.</summary>
+    public EventSystem? EventSystem => _ui?.Current;
 
     public AudioSystem Audio { get; }
     public ResourceRegistry Resources { get; }
@@ -422,7 +431,7 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// Runs one frame of <paramref name="deltaSeconds"/> real time:
-    /// starts, physics steps due, input, per-frame hooks and routines, late hooks, drawing,
+    /// starts, physics steps due, input, the UI step, per-frame hooks and routines, late hooks, drawing,
     /// end-of-frame routines, deferred removals, then a requested scene load.
     /// </summary>
     public void RunFrame(float deltaSeconds, InputFrame input)
@@ -435,6 +444,12 @@ public sealed partial class GameRuntime
         RunPhysicsSteps();
 
         Input.Sample(input);
+        // UI first: its ray cast decides whether a press reaches the world's pointer hooks.
+        if (_ui is not null)
+        {
+            try { _ui.ProcessFrame(); }
+            catch (Exception e) { Log.Error($"UI step failed: {e.GetType().Name}: {e.Message}"); }
+        }
         DispatchPointer();
         ForEachStarted("Update", static b => b.Update());
         Routines.ResumeFrame();

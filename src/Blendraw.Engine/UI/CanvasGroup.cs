@@ -1,0 +1,40 @@
+using Blendraw.Engine.Objects;
+
+namespace Blendraw.Engine.UI;
+
+/// <summary>
+/// Applies to the object and everything below it: alpha multiplies the drawing, a group that is
+/// not interactable makes its controls non-interactable, and one that does not block raycasts
+/// lets the pointer through its graphics. Nested groups combine unless one ignores its parents.
+/// </summary>
+public sealed class CanvasGroup : Behaviour, ISceneDescribed
+{
+    private float _alpha = 1f;
+
+    public float Alpha
+    {
+        get => _alpha;
+        set => _alpha = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+
+    public void Describe(IDictionary<string, object?> into) => into["alpha"] = Math.Round(_alpha, 3);
+
+    /// <summary>Whether the groups above and on <paramref name="o"/> let its controls be used.</summary>
+    internal static bool AllowsInteraction(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var c in t.Object.Components)
+            {
+                if (c is not CanvasGroup g || g.IsRemoved || !g.Enabled) continue;
+                if (!g.Interactable) return false;
+                if (g.IgnoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,317 @@
+using System.Numerics;
+using Blendraw.Engine.Input;
+using Blendraw.Engine.Objects;
+
+namespace Blendraw.Engine.UI;
+
+/// <summary>
+/// Routes input to the UI: one per scene (the first enabled one is in charge; the runtime's
+/// <see cref="GameRuntime.EventSystem"/> returns it). Each frame, right after input is sampled and
+/// before any per-frame hook, it ray casts the pointer against the canvases and delivers pointer
+/// down, up, click, enter, exit, drag and wheel events to the handler interfaces, bubbling to the
+/// nearest parent that handles them; then arrows/WASD move the selection to the nearest control in
+/// that direction, Submit (Enter, Space) submits the selected control and Cancel (Escape) cancels it.
+/// A press that begins over a raycast target does not reach the world's pointer hooks.
+/// </summary>
+public sealed class EventSystem : Behaviour, ISceneDescribed
+{
+    private SceneObject? _selected;
+    private bool _selecting;
+    private PointerEventData _pointer;
+    private Vector2 _lastPosition;
+    private bool _hasLastPosition;
+    private bool _pressActive;
+    private MoveDirection _lastMove;
+    private double _nextRepeat;
+    private readonly List<RaycastResult> _hits = new();
+
+    public EventSystem()
+    {
+        _pointer = new PointerEventData(this);
+    }
+
+    /// <summary>The selected control's object, or null (also once that object is removed).</summary>
+    public SceneObject? SelectedObject => SceneObject.Alive(_selected) ? _selected : null;
+
+    /// <summary>Selected when the event system starts, and when a navigation key is pressed with nothing selected.</summary>
+    public SceneObject? FirstSelected { get; set; }
+
+    /// <summary>How far (virtual pixels) a pressed pointer moves before a drag begins.</summary>
+    public float PixelDragThreshold { get; set; } = 10;
+
+    public bool SendNavigationEvents { get; set; } = true;
+
+    /// <summary>Seconds a navigation key is held before the selection moves again, then moves per second.</summary>
+    public float RepeatDelay { get; set; } = 0.5f;
+    public float InputActionsPerSecond { get; set; } = 10f;
+
+    /// <summary>True while a selection change is being delivered (selecting again then is refused).</summary>
+    public bool AlreadySelecting => _selecting;
+
+    /// <summary>The pointer as the event system last saw it.</summary>
+    public PointerEventData PointerData => _pointer;
+
+    /// <summary>Whether the pointer is over a raycast target of any canvas now.</summary>
+    public bool IsPointerOverUi => Runtime.Ui.IsOverUi(Runtime.Input.PointerPosition);
+
+    public void SetSelected(SceneObject? obj)
+    {
+        if (_selecting)
+        {
+            Runtime.Log.Write(Diagnostics.LogLevel.Warning, $"selecting '{obj?.Path}' while a selection is being made: ignored");
+            return;
+        }
+        var old = SelectedObject;
+        if (ReferenceEquals(old, obj)) return;
+        _selecting = true;
+        try
+        {
+            _selected = obj;
+            if (old is not null) UiHandlers.Execute<IDeselectHandler>(old, h => h.OnDeselect(this), Runtime.Log);
+            if (obj is not null) UiHandlers.Execute<ISelectHandler>(obj, h => h.OnSelect(this), Runtime.Log);
+        }
+        finally
+        {
+            _selecting = false;
+        }
+    }
+
+    /// <summary>Every raycast target under the point, topmost first: higher canvas sorting order,
+    /// then later in drawing order (later siblings and children over their parents).</summary>
+    public List<RaycastResult> RaycastAll(Vector2 point)
+    {
+        var list = new List<RaycastResult>();
+        Runtime.Ui.Raycast(point, list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with what lies under the event's position.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    {
+        results.Clear();
+        Runtime.Ui.Raycast(eventData.Position, results);
+    }
+
+    public void Describe(IDictionary<string, object?> into) => into["selected"] = SelectedObject?.Path;
+
+    protected internal override void Start()
+    {
+        if (SelectedObject is null && SceneObject.Alive(FirstSelected)) SetSelected(FirstSelected);
+    }
+
+    internal override void OnEnableInternal()
+    {
+        base.OnEnableInternal();
+        Runtime.Ui.Register(this);
+    }
+
+    internal override void OnDisableInternal()
+    {
+        base.OnDisableInternal();
+        ObjectOrNull?.Runtime?.Ui.Unregister(this);
+        ReleasePointer();
+    }
+
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        _pointer = new PointerEventData(this);
+        _selected = null;
+        _pressActive = false;
+    }
+
+    // --- the UI step ------------------------------------------------------------------
+
+    internal void Process()
+    {
+        ProcessPointer();
+        ProcessNavigation();
+    }
+
+    private void ProcessPointer()
+    {
+        var input = Runtime.Input;
+        var log = Runtime.Log;
+        var d = _pointer;
+        d.Reset();
+        var pos = input.PointerPosition;
+        d.Delta = _hasLastPosition ? pos - _lastPosition : Vector2.Zero;
+        d.Position = pos;
+        _lastPosition = pos;
+        _hasLastPosition = true;
+
+        _hits.Clear();
+        Runtime.Ui.Raycast(pos, _hits);
+        RaycastResult? hit = _hits.Count > 0 ? _hits[0] : null;
+        d.PointerCurrentRaycast = hit;
+        var over = hit?.Object;
+
+        if (input.PrimaryPressed) Press(over, hit);
+        UpdateHover(over);
+        if (_pressActive && d.PointerDrag is not null) Drag();
+        if (input.PrimaryReleased && _pressActive) Release(over);
+        if (input.Wheel != 0 && UiHandlers.Find<IScrollHandler>(over) is { } scrollTarget)
+        {
+            d.ScrollDelta = new Vector2(0, input.Wheel);
+            UiHandlers.Execute<IScrollHandler>(scrollTarget, h => h.OnScroll(d), log);
+            d.ScrollDelta = Vector2.Zero;
+        }
+    }
+
+    private void Press(SceneObject? over, RaycastResult? hit)
+    {
+        var d = _pointer;
+        var log = Runtime.Log;
+        if (_pressActive) Release(over);
+        _pressActive = true;
+        d.EligibleForClick = true;
+        d.Dragging = false;
+        d.PressPosition = d.Position;
+        d.PointerPressRaycast = hit;
+        d.RawPointerPress = over;
+
+        // Pressing anything that cannot take the selection clears it.
+        if (!ReferenceEquals(UiHandlers.Find<ISelectHandler>(over), SelectedObject)) SetSelected(null);
+
+        var pressed = UiHandlers.ExecuteUp<IPointerDownHandler>(over, h => h.OnPointerDown(d), log)
+                      ?? UiHandlers.Find<IPointerClickHandler>(over);
+        d.PointerPress = pressed;
+        d.PointerDrag = UiHandlers.Find<IDragHandler>(over);
+        if (d.PointerDrag is not null)
+            UiHandlers.Execute<IInitializePotentialDragHandler>(d.PointerDrag, h => h.OnInitializePotentialDrag(d), log);
+    }
+
+    private void Drag()
+    {
+        var d = _pointer;
+        var log = Runtime.Log;
+        if (!d.Dragging)
+        {
+            if ((d.Position - d.PressPosition).Length() < PixelDragThreshold) return;
+            d.Dragging = true;
+            UiHandlers.Execute<IBeginDragHandler>(d.PointerDrag, h => h.OnBeginDrag(d), log);
+            // The drag takes over: the pressed control is released without a click.
+            if (d.PointerPress is { } press && !ReferenceEquals(press, d.PointerDrag))
+            {
+                UiHandlers.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), log);
+                d.EligibleForClick = false;
+                d.PointerPress = null;
+                d.RawPointerPress = null;
+            }
+        }
+        if (d.Delta != Vector2.Zero) UiHandlers.Execute<IDragHandler>(d.PointerDrag, h => h.OnDrag(d), log);
+    }
+
+    private void Release(SceneObject? over)
+    {
+        var d = _pointer;
+        var log = Runtime.Log;
+        var press = d.PointerPress;
+        if (press is not null) UiHandlers.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), log);
+        var clickTarget = UiHandlers.Find<IPointerClickHandler>(over);
+        if (press is not null && d.EligibleForClick && ReferenceEquals(press, clickTarget) && SceneObject.Alive(press))
+        {
+            var now = Runtime.Time.UnscaledTime;
+            d.ClickCount = now - d.ClickTime < 0.3 ? d.ClickCount + 1 : 1;
+            d.ClickTime = now;
+            UiHandlers.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(d), log);
+        }
+        if (d.Dragging && d.PointerDrag is { } drag) UiHandlers.Execute<IEndDragHandler>(drag, h => h.OnEndDrag(d), log);
+        d.EligibleForClick = false;
+        d.PointerPress = null;
+        d.RawPointerPress = null;
+        d.PointerDrag = null;
+        d.Dragging = false;
+        _pressActive = false;
+    }
+
+    private void UpdateHover(SceneObject? over)
+    {
+        var d = _pointer;
+        var old = d.PointerEnter;
+        if (ReferenceEquals(old, over)) return;
+        var log = Runtime.Log;
+        // Objects on both chains stay entered; the rest leave (from the old one up) or enter.
+        var newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        for (var t = over?.Transform; t is not null; t = t.Parent) newChain.Add(t.Object);
+        var oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        for (var t = old?.Transform; t is not null; t = t.Parent)
+        {
+            oldChain.Add(t.Object);
+            if (!newChain.Contains(t.Object)) UiHandlers.Execute<IPointerExitHandler>(t.Object, h => h.OnPointerExit(d), log);
+        }
+        d.PointerEnter = over;
+        for (var t = over?.Transform; t is not null; t = t.Parent)
+            if (!oldChain.Contains(t.Object)) UiHandlers.Execute<IPointerEnterHandler>(t.Object, h => h.OnPointerEnter(d), log);
+    }
+
+    /// <summary>Lets go of a press when the event system stops (so no control stays pressed).</summary>
+    private void ReleasePointer()
+    {
+        if (!_pressActive) return;
+        _pointer.EligibleForClick = false;
+        _pointer.PointerPress = null;
+        _pointer.PointerDrag = null;
+        _pointer.Dragging = false;
+        _pressActive = false;
+    }
+
+    private void ProcessNavigation()
+    {
+        if (!SendNavigationEvents) return;
+        var input = Runtime.Input;
+        var move = ReadMove(input);
+        if (move != MoveDirection.None)
+        {
+            var selected = SelectedObject;
+            if (selected is null)
+            {
+                if (SceneObject.Alive(FirstSelected) && FirstSelected!.ActiveInHierarchy) SetSelected(FirstSelected);
+            }
+            else if (selected.GetComponent<Selectable>() is { IsActiveAndEnabled: true } s && s.FindSelectable(move) is { } next)
+            {
+                SetSelected(next.Object);
+            }
+        }
+        if (SelectedObject is { } sel)
+        {
+            if (input.GetButtonDown("Submit")) UiHandlers.Execute<ISubmitHandler>(sel, h => h.OnSubmit(this), Runtime.Log);
+            if (SelectedObject is { } still && input.GetButtonDown("Cancel"))
+                UiHandlers.Execute<ICancelHandler>(still, h => h.OnCancel(this), Runtime.Log);
+        }
+    }
+
+    /// <summary>A navigation key that went down moves at once; one held down repeats after a delay.</summary>
+    private MoveDirection ReadMove(InputState input)
+    {
+        var now = Runtime.Time.UnscaledTime;
+        var pressed =
+            input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? MoveDirection.Left :
+            input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? MoveDirection.Right :
+            input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) ? MoveDirection.Up :
+            input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) ? MoveDirection.Down :
+            MoveDirection.None;
+        if (pressed != MoveDirection.None)
+        {
+            _lastMove = pressed;
+            _nextRepeat = now + RepeatDelay;
+            return pressed;
+        }
+        float x = input.GetAxisRaw("Horizontal"), y = input.GetAxisRaw("Vertical");
+        if (x == 0 && y == 0)
+        {
+            _lastMove = MoveDirection.None;
+            return MoveDirection.None;
+        }
+        var held = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? MoveDirection.Right : MoveDirection.Left) : (y > 0 ? MoveDirection.Up : MoveDirection.Down);
+        if (held != _lastMove)
+        {
+            _lastMove = held;
+            _nextRepeat = now + RepeatDelay;
+            return held;
+        }
+        if (now + 1e-9 < _nextRepeat) return MoveDirection.None;
+        _nextRepeat = now + 1.0 / Math.Max(InputActionsPerSecond, 0.01f);
+        return held;
+    }
+}

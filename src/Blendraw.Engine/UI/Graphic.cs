@@ -1,0 +1,45 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+
+namespace Blendraw.Engine.UI;
+
+/// <summary>
+/// Something a canvas draws: an image or a text. The colour is the element's own; controls tint
+/// it on top (their pressed or disabled look) without changing <see cref="Color"/>.
+/// </summary>
+public abstract class Graphic : UiBehaviour, ITintable
+{
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the pointer can hit this graphic (and so the control it belongs to).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>The tint a control puts over the colour (its state colour), kept apart from <see cref="Color"/>.</summary>
+    internal Color StateTint { get; set; } = Color.White;
+
+    /// <summary>Extra opacity a control sets (a toggle's check mark shows only when on).</summary>
+    internal float StateAlpha { get; set; } = 1f;
+
+    /// <summary>The canvas whose tree holds this graphic, or null.</summary>
+    public Canvas? Canvas => GetComponentInParent<Canvas>()?.RootCanvas;
+
+    /// <summary>The colour to draw with under a group alpha.</summary>
+    internal Color DrawColor(float groupAlpha)
+    {
+        var c = Color * StateTint;
+        return c with { A = c.A * StateAlpha * groupAlpha };
+    }
+
+    /// <summary>Whether a screen point hits this graphic; the rectangle by default.</summary>
+    internal virtual bool HitTest(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+
+    internal abstract void Draw(IDrawContext ctx, float groupAlpha);
+
+    // A copy starts untinted; its control sets the state tint again on the next UI step.
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        StateTint = Color.White;
+        StateAlpha = 1f;
+    }
+}

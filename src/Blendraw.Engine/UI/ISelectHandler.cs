@@ -1,0 +1,7 @@
+namespace Blendraw.Engine.UI;
+
+/// <summary>The element became the event system's selected element.</summary>
+public interface ISelectHandler
+{
+    void OnSelect(EventSystem eventSystem);
+}

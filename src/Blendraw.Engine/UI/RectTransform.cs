@@ -1,0 +1,270 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Hosting;
+using Blendraw.Engine.Objects;
+
+namespace Blendraw.Engine.UI;
+
+/// <summary>
+/// The rectangle of a UI element, beside the object's <see cref="Objects.Transform"/>, in virtual
+/// pixels (y up). Anchors pick a point or an area of the parent's rectangle (0..1 on each axis);
+/// the size is the anchored area plus <see cref="SizeDelta"/>; the pivot (0..1 within the element)
+/// sits at <see cref="AnchoredPosition"/> from the anchors' reference point.
+/// <para>
+/// The transform's local position is kept equal to the pivot's place in the parent (relative to the
+/// parent's pivot), so a UI object's world position is its pivot on the screen. Moving the transform
+/// directly (animations, game code) is taken over as a new anchored position the next time the
+/// rectangle is read; changing anchors, size or pivot moves the transform at once.
+/// A root canvas's rectangle is the whole virtual screen.
+/// </para>
+/// </summary>
+public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
+{
+    private Vector2 _anchorMin = new(0.5f);
+    private Vector2 _anchorMax = new(0.5f);
+    private Vector2 _pivot = new(0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector2 _anchoredPosition;
+    private Vector2 _written = new(float.NaN);
+
+    public static Vector2 ScreenSize => new(VirtualScreen.Width, VirtualScreen.Height);
+
+    /// <summary>The object's rectangle, added when it has none.</summary>
+    public static RectTransform Ensure(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+
+    public Vector2 AnchorMin { get { Sync(); return _anchorMin; } set => Change(() => _anchorMin = value); }
+    public Vector2 AnchorMax { get { Sync(); return _anchorMax; } set => Change(() => _anchorMax = value); }
+    public Vector2 Pivot { get { Sync(); return _pivot; } set => Change(() => _pivot = value); }
+    public Vector2 SizeDelta { get { Sync(); return _sizeDelta; } set => Change(() => _sizeDelta = value); }
+
+    /// <summary>The pivot's offset from the anchors' reference point, in the parent's pixels.</summary>
+    public Vector2 AnchoredPosition { get { Sync(); return _anchoredPosition; } set => Change(() => _anchoredPosition = value); }
+
+    /// <summary>Lower-left corner's offset from the lower-left anchor.</summary>
+    public Vector2 OffsetMin
+    {
+        get { Sync(); return _anchoredPosition - _sizeDelta * _pivot; }
+        set
+        {
+            var max = OffsetMax;
+            Change(() => SetOffsets(value, max));
+        }
+    }
+
+    /// <summary>Upper-right corner's offset from the upper-right anchor.</summary>
+    public Vector2 OffsetMax
+    {
+        get { Sync(); return _anchoredPosition + _sizeDelta * (Vector2.One - _pivot); }
+        set
+        {
+            var min = OffsetMin;
+            Change(() => SetOffsets(min, value));
+        }
+    }
+
+    /// <summary>Anchors and pivot in one go: the common "stretch over the parent" or "pin to a corner".</summary>
+    public void SetAnchors(Vector2 min, Vector2 max, Vector2? pivot = null) => Change(() =>
+    {
+        _anchorMin = min;
+        _anchorMax = max;
+        if (pivot is { } p) _pivot = p;
+    });
+
+    /// <summary>Stretches over the whole parent with the given inset on every side.</summary>
+    public void StretchToParent(float inset = 0) => Change(() =>
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = Vector2.One;
+        _pivot = new Vector2(0.5f);
+        _anchoredPosition = Vector2.Zero;
+        _sizeDelta = new Vector2(-2 * inset);
+    });
+
+    /// <summary>Sets the size along one axis, keeping the anchors (the size delta takes the difference).</summary>
+    public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
+    {
+        var parent = ParentSize;
+        Change(() =>
+        {
+            if (axis == RectAxis.Horizontal) _sizeDelta.X = size - parent.X * (_anchorMax.X - _anchorMin.X);
+            else _sizeDelta.Y = size - parent.Y * (_anchorMax.Y - _anchorMin.Y);
+        });
+    }
+
+    /// <summary>The element's size in its own pixels.</summary>
+    public Vector2 Size => IsScreenCanvas ? ScreenSize : (_anchorMax - _anchorMin) * ParentSize + _sizeDelta;
+
+    /// <summary>The rectangle in the element's own space: the pivot is the origin.</summary>
+    public RectF Rect
+    {
+        get
+        {
+            var size = Size;
+            var pivot = IsScreenCanvas ? new Vector2(0.5f) : _pivot;
+            return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    /// <summary>The four corners on the screen: bottom-left, top-left, top-right, bottom-right.</summary>
+    public Vector2[] GetWorldCorners()
+    {
+        var corners = new Vector2[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        SyncChain();
+        var r = Rect;
+        var m = Transform.LocalToWorld;
+        corners[0] = Apply(m, new Vector2(r.Left, r.Bottom));
+        corners[1] = Apply(m, new Vector2(r.Left, r.Top));
+        corners[2] = Apply(m, new Vector2(r.Right, r.Top));
+        corners[3] = Apply(m, new Vector2(r.Right, r.Bottom));
+    }
+
+    /// <summary>The axis-aligned box around the element on the virtual screen.</summary>
+    public RectF ScreenRect
+    {
+        get
+        {
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetWorldCorners(c);
+            var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+            var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+            return RectF.FromMinMax(min, max);
+        }
+    }
+
+    /// <summary>Whether a screen point falls inside the element (rotation and scale honoured).</summary>
+    public bool ContainsScreenPoint(Vector2 point)
+    {
+        SyncChain();
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inv)) return false;
+        var local = Vector3.Transform(new Vector3(point, Transform.Position.Z), inv);
+        return Rect.Contains(new Vector2(local.X, local.Y));
+    }
+
+    /// <summary>A screen point in the element's own space (pivot at the origin).</summary>
+    public Vector2 ScreenToLocal(Vector2 point)
+    {
+        SyncChain();
+        Matrix4x4.Invert(Transform.LocalToWorld, out var inv);
+        var local = Vector3.Transform(new Vector3(point, Transform.Position.Z), inv);
+        return new Vector2(local.X, local.Y);
+    }
+
+    /// <summary>A point of the element's own space on the screen.</summary>
+    public Vector2 LocalToScreen(Vector2 local)
+    {
+        SyncChain();
+        return Apply(Transform.LocalToWorld, local);
+    }
+
+    /// <summary>Centre of the element on the screen while it is active (for clicks by path).</summary>
+    public Vector2? ScreenPoint => ObjectOrNull is { ActiveInHierarchy: true } ? LocalToScreen(Rect.Center) : null;
+
+    public void Describe(IDictionary<string, object?> into)
+    {
+        var r = ScreenRect;
+        into["screenRect"] = new[] { Round(r.X), Round(r.Y), Round(r.Width), Round(r.Height) };
+    }
+
+    private static double Round(float v) => Math.Round(v, 2);
+
+    // --- keeping the transform in step -------------------------------------------------
+
+    internal RectTransform? ParentRect => Transform.Parent?.Object.GetComponent<RectTransform>();
+
+    /// <summary>A canvas at the top of a UI tree covers the screen whatever its fields say.</summary>
+    private bool IsScreenCanvas =>
+        ObjectOrNull is { } o && o.GetComponent<Canvas>() is not null && (o.Transform.Parent?.Object.GetComponentInParent<Canvas>() is null);
+
+    private Vector2 ParentSize
+    {
+        get
+        {
+            if (ParentRect is { } p) return p.Size;
+            return Transform.Parent is null ? ScreenSize : Vector2.Zero;
+        }
+    }
+
+    /// <summary>Where the anchors put the pivot before the anchored position, relative to the parent's pivot.</summary>
+    private Vector2 AnchorReference
+    {
+        get
+        {
+            Vector2 parentMin, parentSize;
+            if (ParentRect is { } p)
+            {
+                var r = p.Rect;
+                parentMin = r.Min;
+                parentSize = r.Size;
+            }
+            else
+            {
+                parentMin = Vector2.Zero;
+                parentSize = Transform.Parent is null ? ScreenSize : Vector2.Zero;
+            }
+            return parentMin + Vector2.Lerp(_anchorMin, _anchorMax, _pivot) * parentSize;
+        }
+    }
+
+    private void Change(Action set)
+    {
+        Sync();
+        set();
+        Write();
+    }
+
+    private void SetOffsets(Vector2 min, Vector2 max)
+    {
+        _sizeDelta = max - min;
+        _anchoredPosition = min + _sizeDelta * _pivot;
+    }
+
+    /// <summary>Takes over an outside move of the transform, then puts the transform where the fields say.</summary>
+    internal void Sync()
+    {
+        if (ObjectOrNull is null) return;
+        if (IsScreenCanvas)
+        {
+            var p = Transform.Position;
+            var centre = ScreenSize / 2;
+            if (p.X != centre.X || p.Y != centre.Y) Transform.Position = new Vector3(centre, p.Z);
+            return;
+        }
+        var lp = Transform.LocalPosition;
+        var current = new Vector2(lp.X, lp.Y);
+        if (current != _written)
+        {
+            _anchoredPosition = current - AnchorReference;
+            _written = current;
+            return;
+        }
+        Write();
+    }
+
+    private void Write()
+    {
+        if (ObjectOrNull is null || IsScreenCanvas) return;
+        var want = AnchorReference + _anchoredPosition;
+        var lp = Transform.LocalPosition;
+        if (lp.X != want.X || lp.Y != want.Y) Transform.LocalPosition = new Vector3(want, lp.Z);
+        _written = want;
+    }
+
+    /// <summary>Brings every rectangle from the top of the tree down to this one up to date.</summary>
+    internal void SyncChain()
+    {
+        if (ParentRect is { } p) p.SyncChain();
+        Sync();
+    }
+
+    private static Vector2 Apply(Matrix4x4 m, Vector2 p)
+    {
+        var v = Vector3.Transform(new Vector3(p, 0), m);
+        return new Vector2(v.X, v.Y);
+    }
+}

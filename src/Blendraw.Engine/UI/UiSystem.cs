@@ -1,0 +1,204 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Objects;
+
+namespace Blendraw.Engine.UI;
+
+/// <summary>
+/// The UI of one world: its canvases, controls and event systems, the layout pass, the pointer
+/// ray cast, and the UI step of each frame (run by the runtime right after input is sampled,
+/// before the world's pointer hooks and every per-frame hook).
+/// </summary>
+internal sealed class UiSystem
+{
+    private readonly GameRuntime _rt;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly List<EventSystem> _eventSystems = new();
+    private readonly List<RaycastResult> _scratch = new();
+    private long _pressFrame = -1;
+    private bool _pressOverUi;
+
+    public UiSystem(GameRuntime rt)
+    {
+        _rt = rt;
+        rt.PointerOverUi = PressBeganOverUi;
+    }
+
+    public GameRuntime Runtime => _rt;
+
+    /// <summary>Enabled controls in the order they were enabled.</summary>
+    public List<Selectable> Selectables { get; } = new();
+
+    /// <summary>The first enabled event system, or null.</summary>
+    public EventSystem? Current
+    {
+        get
+        {
+            foreach (var e in _eventSystems)
+                if (e.IsActiveAndEnabled) return e;
+            return null;
+        }
+    }
+
+    public static ITextMetrics Metrics(GameRuntime? rt) => HeadlessTextMetrics.Instance;
+
+    public static FontFace DefaultFont(GameRuntime? rt) => FontFace.BuiltIn;
+
+    // --- registration ---------------------------------------------------------------
+
+    public void Register(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    public void Unregister(Canvas c) => _canvases.Remove(c);
+
+    public void Register(Selectable s)
+    {
+        if (!Selectables.Contains(s)) Selectables.Add(s);
+    }
+
+    public void Unregister(Selectable s) => Selectables.Remove(s);
+
+    public void Register(EventSystem e)
+    {
+        if (!_eventSystems.Contains(e)) _eventSystems.Add(e);
+        if (_eventSystems.Count > 1) _rt.Log.Write(Diagnostics.LogLevel.Warning, $"more than one event system; '{_eventSystems[0].Object.Path}' is in charge");
+    }
+
+    public void Unregister(EventSystem e) => _eventSystems.Remove(e);
+
+    private readonly List<ScrollRect> _scrollRects = new();
+
+    public void Register(ScrollRect s)
+    {
+        if (!_scrollRects.Contains(s)) _scrollRects.Add(s);
+    }
+
+    public void Unregister(ScrollRect s) => _scrollRects.Remove(s);
+
+    /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>
+    public bool Clips(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is RectMask m && m.Enabled && !m.IsRemoved) return true;
+        foreach (var s in _scrollRects)
+            if (s.ClipContent && s.IsActiveAndEnabled && ReferenceEquals(s.ViewRect.ObjectOrNull, o)) return true;
+        return false;
+    }
+
+    /// <summary>Root canvases that draw, lowest sorting order first (ties by creation).</summary>
+    public List<Canvas> SortedCanvases()
+    {
+        _sorted.Clear();
+        foreach (var c in _canvases)
+            if (c.IsActiveAndEnabled && !c.Object.IsBeingRemoved && c.IsRootCanvas) _sorted.Add(c);
+        _sorted.Sort(static (a, b) =>
+        {
+            var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+            return byOrder != 0 ? byOrder : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex);
+        });
+        return _sorted;
+    }
+
+    // --- the frame ------------------------------------------------------------------
+
+    /// <summary>Layout, then the event system's pointer and keys, then the controls' looks.</summary>
+    public void ProcessFrame()
+    {
+        UpdateLayout();
+        var es = Current;
+        if (es is not null)
+        {
+            if (_rt.Input.PrimaryPressed)
+            {
+                _pressFrame = _rt.Time.FrameCount;
+                _pressOverUi = IsOverUi(_rt.Input.PointerPosition);
+            }
+            es.Process();
+        }
+        RefreshSelectables();
+    }
+
+    /// <summary>For the world's pointer hooks: whether this frame's press began over UI.</summary>
+    private bool PressBeganOverUi() =>
+        _pressFrame == _rt.Time.FrameCount ? _pressOverUi : IsOverUi(_rt.Input.PointerPosition);
+
+    public bool IsOverUi(Vector2 point)
+    {
+        _scratch.Clear();
+        Raycast(point, _scratch);
+        return _scratch.Count > 0;
+    }
+
+    public void RefreshSelectables()
+    {
+        var es = Current;
+        foreach (var s in Selectables.ToArray()) s.RefreshState(es);
+    }
+
+    /// <summary>
+    /// Brings rectangles up to date with their parents, lets size fitters size their elements
+    /// (children first), then lets layout groups place their children (parents first).
+    /// </summary>
+    public void UpdateLayout()
+    {
+        foreach (var c in SortedCanvases().ToArray())
+        {
+            Fit(c.Object);
+            Place(c.Object);
+        }
+    }
+
+    private static void Fit(SceneObject o)
+    {
+        foreach (var child in o.Transform.Children)
+            if (child.Object.ActiveSelf && !child.Object.IsGone) Fit(child.Object);
+        foreach (var comp in o.Components)
+            if (comp is ContentSizeFitter f && f.IsActiveAndEnabled) f.Apply();
+    }
+
+    private static void Place(SceneObject o)
+    {
+        o.GetComponent<RectTransform>()?.Sync();
+        foreach (var comp in o.Components)
+            if (comp is LayoutGroup g && g.IsActiveAndEnabled) g.LayoutIfChanged();
+        foreach (var child in o.Transform.Children)
+            if (child.Object.ActiveSelf && !child.Object.IsGone) Place(child.Object);
+    }
+
+    // --- ray cast -------------------------------------------------------------------
+
+    /// <summary>Every raycast target under the point, topmost first.</summary>
+    public void Raycast(Vector2 point, List<RaycastResult> into)
+    {
+        var start = into.Count;
+        foreach (var c in SortedCanvases())
+        {
+            var depth = 0;
+            Visit(c.Object, point, blocks: true, c.SortingOrder, ref depth, into);
+        }
+        into.Reverse(start, into.Count - start);
+    }
+
+    private void Visit(SceneObject o, Vector2 point, bool blocks, int order, ref int depth, List<RaycastResult> into)
+    {
+        if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
+        foreach (var comp in o.Components)
+        {
+            if (comp is CanvasGroup g && g.Enabled && !g.IsRemoved)
+                blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
+            else if (comp is Canvas cv && !cv.Enabled)
+                return;
+        }
+        if (Clips(o) && o.GetComponent<RectTransform>() is { } clip && !clip.ScreenRect.Contains(point)) return;
+        foreach (var comp in o.Components)
+        {
+            if (comp is not Graphic gr || !gr.Enabled || gr.IsRemoved) continue;
+            depth++;
+            if (blocks && gr.RaycastTarget && gr.HitTest(point)) into.Add(new RaycastResult(o, gr, order, depth));
+        }
+        foreach (var child in o.Transform.Children) Visit(child.Object, point, blocks, order, ref depth, into);
+    }
+}
