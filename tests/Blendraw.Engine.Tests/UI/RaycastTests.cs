@@ -1,0 +1,62 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.UI;
+
+namespace Blendraw.Engine.Tests.UI;
+
+public class RaycastTests
+{
+    [Fact]
+    public void RaycastAll_lists_every_target_under_the_point_topmost_first()
+    {
+        var ui = new UiWorld();
+        var back = ui.Panel("Back", new RectF(0, 0, 1440, 720));
+        var card = ui.Panel("Card", new RectF(100, 100, 400, 400));
+        ui.Panel("Icon", new RectF(150, 150, 100, 100), card.Object);
+        ui.Panel("Decor", new RectF(150, 150, 100, 100), card.Object).RaycastTarget = false;
+        ui.Panel("Elsewhere", new RectF(900, 100, 100, 100));
+        var overlay = ui.AddCanvas("Overlay", sortingOrder: 5);
+        ui.Panel("Toast", new RectF(120, 120, 200, 200), overlay);
+        // Created later but sorted lower: it lies under everything.
+        var under = ui.AddCanvas("Under", sortingOrder: -1);
+        ui.Panel("Floor", new RectF(0, 0, 1440, 720), under);
+        ui.Step();
+
+        var names = ui.Events.RaycastAll(new Vector2(200, 200)).Select(r => r.Object.Name).ToArray();
+        Assert.Equal(new[] { "Toast", "Icon", "Card", "Back", "Floor" }, names);
+
+        // Later siblings are on top; raising the card's first sibling changes nothing below it.
+        back.Transform.SetAsLastSibling();
+        names = ui.Events.RaycastAll(new Vector2(200, 200)).Select(r => r.Object.Name).ToArray();
+        Assert.Equal(new[] { "Toast", "Back", "Icon", "Card", "Floor" }, names);
+    }
+
+    [Fact]
+    public void Inactive_objects_disabled_graphics_and_non_blocking_groups_are_not_hit()
+    {
+        var ui = new UiWorld();
+        var group = ui.Element("Group", new RectF(0, 0, 500, 500));
+        var cg = group.AddComponent<CanvasGroup>();
+        var inGroup = ui.Panel("InGroup", new RectF(0, 0, 100, 100), group);
+        var inner = ui.Element("Inner", new RectF(0, 0, 100, 100), group);
+        var innerGroup = inner.AddComponent<CanvasGroup>();
+        innerGroup.IgnoreParentGroups = true;
+        ui.Panel("Free", new RectF(0, 0, 100, 100), inner);
+        var hidden = ui.Panel("Hidden", new RectF(0, 0, 100, 100));
+        var off = ui.Panel("Off", new RectF(0, 0, 100, 100));
+        hidden.Object.SetActive(false);
+        off.Enabled = false;
+        ui.Step();
+
+        string[] Hits() => ui.Events.RaycastAll(new Vector2(50, 50)).Select(r => r.Object.Name).ToArray();
+        Assert.Equal(new[] { "Free", "InGroup" }, Hits());
+        cg.BlocksRaycasts = false;
+        Assert.Equal(new[] { "Free" }, Hits());
+        innerGroup.BlocksRaycasts = false;
+        Assert.Empty(Hits());
+        Assert.False(ui.Events.IsPointerOverUi);
+        hidden.Object.SetActive(true);
+        Assert.Equal(new[] { "Hidden" }, Hits());
+        Assert.Equal("InGroup", inGroup.Object.Name);
+    }
+}
