@@ -85,6 +85,9 @@ public sealed partial class GameRuntime
     /// <summary>Maps a world point to the virtual screen (y up) through the main camera; set by the camera.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
 
+    /// <summary>Maps a virtual-screen point (y up) to the world through the main camera; set by the camera.</summary>
+    public Func<Vector2, Vector3?>? ScreenToWorld { get; set; }
+
     /// <summary>True while the pointer began its press over UI: world pointer hooks then stay quiet.</summary>
     internal Func<bool>? PointerOverUi { get; set; }
 
