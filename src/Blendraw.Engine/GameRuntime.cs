@@ -53,6 +53,7 @@ public sealed partial class GameRuntime
         Store = services.Store ?? KeyValueStore.OpenInMemory(Log);
         Device = services.Device ?? new DeviceServices(new DeviceOptions { Automation = true, Log = Log });
         Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
+        AddDrawPass(DrawOrder.Overlays, ctx => AdOverlay.Draw(Ads, ctx, DefaultFont));
         InitServices(services);
     }
 
@@ -466,6 +467,12 @@ public sealed partial class GameRuntime
         RunStarts();
         RunPhysicsSteps();
 
+        // A house-ad card on screen takes the input; the game sees an idle pointer meanwhile.
+        if (AdOverlay.Intercept(Ads, input))
+        {
+            _blockedInput.PointerPosition = input.PointerPosition;
+            input = _blockedInput;
+        }
         Input.Sample(input);
         DispatchPointer();
         ForEachStarted("Update", static b => b.Update());
@@ -528,6 +535,7 @@ public sealed partial class GameRuntime
     }
 
     private SceneObject? _pointerDownTarget;
+    private readonly InputFrame _blockedInput = new();
 
     private void DispatchPointer()
     {
