@@ -5,6 +5,7 @@ using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics3D;
 using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
@@ -100,6 +101,11 @@ public sealed partial class GameRuntime
     /// <summary>The persistent key-value store: progress, wallets, settings.</summary>
     public KeyValueStore Store { get; }
     public AdService Ads { get; }
+
+    private Physics3DWorld? _physics3D;
+
+    /// <summary>The minimal 3D bodies and the ray casts against their colliders.</summary>
+    public Physics3DWorld Physics3D => _physics3D ??= new Physics3DWorld(this);
 
     // --- objects -------------------------------------------------------------
 
