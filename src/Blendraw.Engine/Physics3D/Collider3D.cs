@@ -9,15 +9,9 @@ namespace Blendraw.Engine.Physics3D;
 /// </summary>
 public abstract class Collider3D : Component
 {
-    private bool _enabled = true;
+    public bool Enabled { get; set; } = true;
 
-    public bool Enabled
-    {
-        get => _enabled;
-        set => _enabled = value;
-    }
-
-    public bool IsActiveAndEnabled => _enabled && Registered && !IsRemoved;
+    public bool IsActiveAndEnabled => Enabled && Registered && !IsRemoved;
 
     /// <summary>The shape's centre in the object's own space.</summary>
     public Vector3 Center { get; set; }
