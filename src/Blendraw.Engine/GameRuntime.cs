@@ -3,6 +3,7 @@ using Blendraw.Engine.Ads;
 using Blendraw.Engine.Audio;
 using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics3D;
@@ -98,6 +99,34 @@ public sealed partial class GameRuntime
     public AudioSystem Audio { get; }
     public ResourceRegistry Resources { get; }
     public DeviceServices Device { get; }
+
+    /// <summary>Measures text as it will be drawn: the window's font metrics, or deterministic ones headless.</summary>
+    public ITextMetrics TextMetrics { get; set; } = new HeadlessTextMetrics();
+
+    /// <summary>The font texts use unless they name another.</summary>
+    public FontFace DefaultFont { get; set; } = FontFace.BuiltIn;
+
+    /// <summary>A font that covers Arabic, for right-to-left texts (the default font when none is found).</summary>
+    public FontFace ArabicFont { get; set; } = FontFace.BuiltIn;
+
+    private readonly List<(int Order, Action<IDrawContext> Pass)> _drawPasses = new();
+
+    /// <summary>Adds a drawing pass; passes run in ascending order each frame (world, then UI, then overlays).</summary>
+    public void AddDrawPass(int order, Action<IDrawContext> pass)
+    {
+        _drawPasses.Add((order, pass));
+        _drawPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Draws the frame through every pass; a failing pass is logged and the others still draw.</summary>
+    public void DrawFrame(IDrawContext ctx)
+    {
+        foreach (var (_, pass) in _drawPasses)
+        {
+            try { pass(ctx); }
+            catch (Exception e) { Log.Error($"drawing pass failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
 
     /// <summary>The persistent key-value store: progress, wallets, settings.</summary>
     public KeyValueStore Store { get; }
