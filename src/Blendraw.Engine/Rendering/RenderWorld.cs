@@ -61,9 +61,6 @@ public sealed class RenderWorld
     /// <summary>Renderers drawn by the last <see cref="Draw"/>, over all cameras.</summary>
     public int DrawnCount { get; private set; }
 
-    /// <summary>The metrics of the last context drawn into; headless metrics before the first frame. Text bounds use them.</summary>
-    public ITextMetrics TextMetrics { get; private set; } = HeadlessTextMetrics.Instance;
-
     internal int GroupsVersion { get; private set; }
 
     internal void CamerasChanged() => _mainValid = false;
@@ -76,22 +73,6 @@ public sealed class RenderWorld
         foreach (var c in _cameras)
             if (c.IsVisible(renderer)) return true;
         return false;
-    }
-
-    /// <summary>
-    /// Adds the pictures that sprite renderers of live objects (active or not) use, for releasing the
-    /// GPU copies of the rest when the game asks to release unused assets.
-    /// </summary>
-    public void CollectPictures(ISet<Picture> into)
-    {
-        ArgumentNullException.ThrowIfNull(into);
-        foreach (var o in _rt.Objects)
-        {
-            if (o.IsGone) continue;
-            var cs = o.Components;
-            for (int i = 0; i < cs.Count; i++)
-                if (cs[i] is SpriteRenderer { Sprite: { } sprite } && !cs[i].IsRemoved) into.Add(sprite.Picture);
-        }
     }
 
     // --- registration --------------------------------------------------------------------
@@ -164,7 +145,6 @@ public sealed class RenderWorld
     public void Draw(IDrawContext ctx)
     {
         ArgumentNullException.ThrowIfNull(ctx);
-        TextMetrics = ctx.TextMetrics;
         DrawnCount = 0;
 
         _drawOrder.Clear();

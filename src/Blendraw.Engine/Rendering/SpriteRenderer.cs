@@ -7,7 +7,7 @@ namespace Blendraw.Engine.Rendering;
 /// Draws a sprite at its object: the sprite's pivot on the object's position, scaled, turned and
 /// mirrored with the transform, tinted by <see cref="Color"/>. Flips mirror about the pivot.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IUsesPictures
 {
     private Vector2? _size;
 
@@ -32,6 +32,9 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>Goes back to the sprite's own size.</summary>
     public void ResetSize() => _size = null;
+
+    /// <summary>The picture in use, so releasing unused assets keeps it.</summary>
+    public IEnumerable<Picture> Pictures => Sprite is { } s ? new[] { s.Picture } : Array.Empty<Picture>();
 
     public override Bounds LocalBounds
     {

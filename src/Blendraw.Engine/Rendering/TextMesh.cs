@@ -31,7 +31,8 @@ public sealed class TextMesh : Renderer, ISceneDescribed
         }
     }
 
-    public FontFace Font { get; set; } = FontFace.BuiltIn;
+    /// <summary>Null uses the world's default font.</summary>
+    public FontFace? Font { get; set; }
 
     /// <summary>0 means <see cref="DefaultFontSize"/>.</summary>
     public int FontSize { get; set; }
@@ -60,11 +61,13 @@ public sealed class TextMesh : Renderer, ISceneDescribed
             if (_text.Length == 0) return default;
             // Measured at a round size and scaled: metrics are linear in the size.
             const float reference = 100f;
-            var metrics = ObjectOrNull?.Runtime?.Rendering.TextMetrics ?? HeadlessTextMetrics.Instance;
+            var rt = ObjectOrNull?.Runtime;
+            var metrics = rt?.TextMetrics ?? HeadlessTextMetrics.Instance;
+            var font = FontIn(rt);
             var k = GlyphHeight / reference;
             float widest = 0;
-            foreach (var line in _lines) widest = MathF.Max(widest, metrics.Measure(Font, line, reference).X);
-            var lineHeight = metrics.LineHeight(Font, reference);
+            foreach (var line in _lines) widest = MathF.Max(widest, metrics.Measure(font, line, reference).X);
+            var lineHeight = metrics.LineHeight(font, reference);
             var (w, h) = (widest * k, ((_lines.Length - 1) * lineHeight * LineSpacing + lineHeight) * k);
             var (hx, vy) = AnchorFractions(Anchor);
             var topLeft = new Vector2(-hx * w, vy * h);
@@ -81,12 +84,13 @@ public sealed class TextMesh : Renderer, ISceneDescribed
 
         var ctx = pass.Context;
         var metrics = ctx.TextMetrics;
-        var lineHeight = metrics.LineHeight(Font, size);
+        var font = FontIn(ObjectOrNull?.Runtime);
+        var lineHeight = metrics.LineHeight(font, size);
         var step = lineHeight * LineSpacing;
         float widest = 0;
         for (int i = 0; i < _lines.Length; i++)
         {
-            _widths[i] = metrics.Measure(Font, _lines[i], size).X;
+            _widths[i] = metrics.Measure(font, _lines[i], size).X;
             widest = MathF.Max(widest, _widths[i]);
         }
         var height = (_lines.Length - 1) * step + lineHeight;
@@ -96,7 +100,7 @@ public sealed class TextMesh : Renderer, ISceneDescribed
 
         if (_lines.Length == 1 || (Alignment == TextAlignment.Left && LineSpacing == 1f))
         {
-            ctx.DrawText(Font, _text, topLeft, size, Color);
+            ctx.DrawText(font, _text, topLeft, size, Color);
             return;
         }
         var align = Alignment switch { TextAlignment.Center => 0.5f, TextAlignment.Right => 1f, _ => 0f };
@@ -104,9 +108,11 @@ public sealed class TextMesh : Renderer, ISceneDescribed
         {
             if (_lines[i].Length == 0) continue;
             var x = topLeft.X + align * (widest - _widths[i]);
-            ctx.DrawText(Font, _lines[i], new Vector2(x, topLeft.Y - i * step), size, Color);
+            ctx.DrawText(font, _lines[i], new Vector2(x, topLeft.Y - i * step), size, Color);
         }
     }
+
+    private FontFace FontIn(GameRuntime? rt) => Font ?? rt?.DefaultFont ?? FontFace.BuiltIn;
 
     /// <summary>Where the anchor lies across the block (0 left … 1 right) and down it (0 top … 1 bottom).</summary>
     private static (float Across, float Down) AnchorFractions(TextAnchor anchor) => anchor switch

@@ -154,8 +154,8 @@ public class DrawOrderTests
         stage.Runtime.Destroy(gone.Object);
         stage.World.Step();
 
-        var live = new HashSet<Picture>();
-        stage.Runtime.Rendering.CollectPictures(live);
+        // What "release unused assets" keeps: every picture a live object's renderer reports.
+        var live = stage.Runtime.Objects.SelectMany(o => o.Components.OfType<IUsesPictures>()).SelectMany(u => u.Pictures);
         Assert.Equal(new[] { "hidden", "shown" }, live.Select(p => p.Name).Order());
     }
 }

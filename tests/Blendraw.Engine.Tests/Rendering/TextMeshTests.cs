@@ -60,4 +60,18 @@ public class TextMeshTests
         var dump = SceneDump.Describe(stage.Runtime).ToJsonString();
         Assert.Contains("\"text\":\"3 / 5\"", dump);
     }
+
+    [Fact]
+    public void Labels_without_a_font_use_the_world_default_font()
+    {
+        var stage = new Stage();
+        var sans = FontFace.FromFile("/fonts/Sans.ttf");
+        stage.Runtime.DefaultFont = sans;
+        var t = Label(stage, "12", TextAnchor.UpperLeft);
+        Assert.Equal(sans, stage.Draw().Single(c => c.Kind == DrawCallKind.Text).Font);
+
+        var own = FontFace.FromFile("/fonts/Round.ttf");
+        t.Font = own;
+        Assert.Equal(own, stage.Draw().Single(c => c.Kind == DrawCallKind.Text).Font);
+    }
 }
