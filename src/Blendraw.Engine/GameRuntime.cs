@@ -6,6 +6,8 @@ using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics3D;
+using Blendraw.Engine.Rendering;
 using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
@@ -130,6 +132,18 @@ public sealed partial class GameRuntime
     /// <summary>The persistent key-value store: progress, wallets, settings.</summary>
     public KeyValueStore Store { get; }
     public AdService Ads { get; }
+
+    private RenderWorld? _rendering;
+    private Physics3DWorld? _physics3D;
+
+    /// <summary>Cameras, renderers and sorting layers of this world; draw it with <see cref="SceneRenderer"/>.</summary>
+    public RenderWorld Rendering => _rendering ??= new RenderWorld(this);
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera => Rendering.MainCamera;
+
+    /// <summary>The minimal 3D bodies and the ray casts against their colliders.</summary>
+    public Physics3DWorld Physics3D => _physics3D ??= new Physics3DWorld(this);
 
     // --- objects -------------------------------------------------------------
 
