@@ -3,8 +3,11 @@ using Blendraw.Engine.Ads;
 using Blendraw.Engine.Audio;
 using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics3D;
+using Blendraw.Engine.Rendering;
 using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
@@ -53,6 +56,8 @@ public sealed partial class GameRuntime
         Store = services.Store ?? KeyValueStore.OpenInMemory(Log);
         Device = services.Device ?? new DeviceServices(new DeviceOptions { Automation = true, Log = Log });
         Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
+        AddDrawPass(DrawOrder.World, ctx => SceneRenderer.Draw(this, ctx));
+        AddDrawPass(DrawOrder.Overlays, ctx => AdOverlay.Draw(Ads, ctx, DefaultFont));
         InitServices(services);
     }
 
@@ -86,6 +91,9 @@ public sealed partial class GameRuntime
     /// <summary>Maps a world point to the virtual screen (y up) through the main camera; set by the camera.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
 
+    /// <summary>Maps a virtual-screen point (y up) to the world through the main camera; set by the camera.</summary>
+    public Func<Vector2, Vector3?>? ScreenToWorld { get; set; }
+
     /// <summary>True while the pointer began its press over UI: world pointer hooks then stay quiet.</summary>
     internal Func<bool>? PointerOverUi { get; set; }
 
@@ -103,9 +111,49 @@ public sealed partial class GameRuntime
     public ResourceRegistry Resources { get; }
     public DeviceServices Device { get; }
 
+    /// <summary>Measures text as it will be drawn: the window's font metrics, or deterministic ones headless.</summary>
+    public ITextMetrics TextMetrics { get; set; } = new HeadlessTextMetrics();
+
+    /// <summary>The font texts use unless they name another.</summary>
+    public FontFace DefaultFont { get; set; } = FontFace.BuiltIn;
+
+    /// <summary>A font that covers Arabic, for right-to-left texts (the default font when none is found).</summary>
+    public FontFace ArabicFont { get; set; } = FontFace.BuiltIn;
+
+    private readonly List<(int Order, Action<IDrawContext> Pass)> _drawPasses = new();
+
+    /// <summary>Adds a drawing pass; passes run in ascending order each frame (world, then UI, then overlays).</summary>
+    public void AddDrawPass(int order, Action<IDrawContext> pass)
+    {
+        _drawPasses.Add((order, pass));
+        _drawPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>Draws the frame through every pass; a failing pass is logged and the others still draw.</summary>
+    public void DrawFrame(IDrawContext ctx)
+    {
+        foreach (var (_, pass) in _drawPasses)
+        {
+            try { pass(ctx); }
+            catch (Exception e) { Log.Error($"drawing pass failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
     /// <summary>The persistent key-value store: progress, wallets, settings.</summary>
     public KeyValueStore Store { get; }
     public AdService Ads { get; }
+
+    private RenderWorld? _rendering;
+    private Physics3DWorld? _physics3D;
+
+    /// <summary>Cameras, renderers and sorting layers of this world; draw it with <see cref="SceneRenderer"/>.</summary>
+    public RenderWorld Rendering => _rendering ??= new RenderWorld(this);
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera => Rendering.MainCamera;
+
+    /// <summary>The minimal 3D bodies and the ray casts against their colliders.</summary>
+    public Physics3DWorld Physics3D => _physics3D ??= new Physics3DWorld(this);
 
     // --- objects -------------------------------------------------------------
 
@@ -443,6 +491,12 @@ public sealed partial class GameRuntime
         RunStarts();
         RunPhysicsSteps();
 
+        // A house-ad card on screen takes the input; the game sees an idle pointer meanwhile.
+        if (AdOverlay.Intercept(Ads, input))
+        {
+            _blockedInput.PointerPosition = input.PointerPosition;
+            input = _blockedInput;
+        }
         Input.Sample(input);
         // UI first: its ray cast decides whether a press reaches the world's pointer hooks.
         if (_ui is not null)
@@ -511,6 +565,7 @@ public sealed partial class GameRuntime
     }
 
     private SceneObject? _pointerDownTarget;
+    private readonly InputFrame _blockedInput = new();
 
     private void DispatchPointer()
     {

@@ -18,6 +18,18 @@ internal sealed class HostLoop
     private readonly TextWriter _stdout;
     private readonly InputFrame _frame = new();
     private bool _paused;
+    private readonly bool _traceStartup = Environment.GetEnvironmentVariable("BLENDRAW_STARTUP_TRACE") == "1";
+    private bool _startupReported;
+
+    /// <summary>The benchmark measures start-up to the first frame of the home scene.</summary>
+    private const int StartupTraceScene = 1;
+
+    private void ReportStartup()
+    {
+        _startupReported = true;
+        var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.Error.WriteLine($"startup: first frame of scene {StartupTraceScene} after {ms:F1} ms");
+    }
 
     public HostLoop(GameRuntime rt, IHostSurface surface, GameOptions options, InputScript? script, KeyValueStore store, TextWriter stdout)
     {
@@ -50,6 +62,7 @@ internal sealed class HostLoop
             _rt.RunFrame(dt, _frame);
             _surface.Present();
             frames++;
+            if (_traceStartup && !_startupReported && _rt.Scenes.ActiveScene.BuildIndex == StartupTraceScene) ReportStartup();
             elapsed += dt;
 
             if (_surface.Paused != _paused)

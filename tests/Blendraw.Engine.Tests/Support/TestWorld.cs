@@ -9,13 +9,16 @@ public sealed class TestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld(params (string Name, Action<GameRuntime> Build)[] scenes)
+    public TestWorld(params (string Name, Action<GameRuntime> Build)[] scenes) : this(null, scenes) { }
+
+    /// <summary>A world over chosen services (the log is always a fresh MemoryLog).</summary>
+    public TestWorld(Func<MemoryLog, RuntimeServices>? services, params (string Name, Action<GameRuntime> Build)[] scenes)
     {
         Log = new MemoryLog();
         var defs = scenes.Length == 0
             ? new[] { new SceneDefinition("Empty", _ => { }) }
             : scenes.Select(s => new SceneDefinition(s.Name, s.Build)).ToArray();
-        Runtime = new GameRuntime(defs, Log);
+        Runtime = new GameRuntime(defs, services?.Invoke(Log) ?? new RuntimeServices { Log = Log });
         Runtime.LoadFirstScene(0);
     }
 

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Hosting;
+using Blendraw.Engine.Input;
+
+namespace Blendraw.Engine.Ads;
+
+/// <summary>
+/// What the house ads look like: a strip along the top for a banner, a card over the whole screen
+/// with a close control for an interstitial. While the card shows, the game gets no input.
+/// </summary>
+public static class AdOverlay
+{
+    public const float BannerHeight = 64;
+    public static readonly Vector2 CloseCenter = new(VirtualScreen.Width - 70, VirtualScreen.Height - 70);
+    public const float CloseRadius = 38;
+
+    /// <summary>Lets the card take the frame's input: a tap on the close control or the back key closes it. True when the game must not see this input.</summary>
+    public static bool Intercept(AdService ads, InputFrame input)
+    {
+        if (!ads.IsInterstitialShowing) return false;
+        var tapped = input.PrimaryPressed && Vector2.Distance(input.PointerPosition, CloseCenter) <= CloseRadius + 8;
+        if (tapped || input.KeysPressed.Contains(Key.Escape)) ads.CloseInterstitial();
+        return true;
+    }
+
+    public static void Draw(AdService ads, IDrawContext ctx, FontFace font)
+    {
+        var w = ctx.ScreenSize.X;
+        var h = ctx.ScreenSize.Y;
+        if (ads.VisibleBanner is not null)
+        {
+            var strip = new RectF(0, h - BannerHeight, w, BannerHeight);
+            ctx.FillRect(strip, Color.FromHex("#2B2D42"));
+            ctx.FillRoundedRect(new RectF(12, h - BannerHeight + 10, 92, BannerHeight - 20), 10, Color.FromHex("#FFB703"));
+            ctx.DrawText(font, "AD", new Vector2(36, h - 20), 26, Color.FromHex("#2B2D42"));
+            ctx.DrawText(font, "More puzzles from the house: try the word games!", new Vector2(124, h - 16), 26, Color.White);
+        }
+        if (ads.IsInterstitialShowing)
+        {
+            ctx.FillRect(new RectF(0, 0, w, h), new Color(0.05f, 0.06f, 0.12f, 0.92f));
+            var card = RectF.FromCenter(new Vector2(w / 2, h / 2), new Vector2(820, 460));
+            ctx.FillRoundedRect(card, 36, Color.FromHex("#FFF3E0"));
+            ctx.FillRoundedRect(new RectF(card.X + 40, card.Top - 150, card.Width - 80, 110), 24, Color.FromHex("#FB8500"));
+            ctx.DrawText(font, "House ad", new Vector2(card.X + 70, card.Top - 60), 54, Color.White);
+            ctx.DrawText(font, "Blend more fruit in the next panel.", new Vector2(card.X + 60, card.Y + 200), 34, Color.FromHex("#3D405B"));
+            ctx.DrawText(font, "Tap the cross to go back to the game.", new Vector2(card.X + 60, card.Y + 130), 28, Color.FromHex("#6D6875"));
+            ctx.FillCircle(CloseCenter, CloseRadius, Color.White);
+            ctx.DrawPolyline(stackalloc[] { CloseCenter + new Vector2(-14, -14), CloseCenter + new Vector2(14, 14) }, 7, 7, Color.FromHex("#3D405B"), Color.FromHex("#3D405B"));
+            ctx.DrawPolyline(stackalloc[] { CloseCenter + new Vector2(-14, 14), CloseCenter + new Vector2(14, -14) }, 7, 7, Color.FromHex("#3D405B"), Color.FromHex("#3D405B"));
+        }
+    }
+}

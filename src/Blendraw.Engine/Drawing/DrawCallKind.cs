@@ -1,0 +1,14 @@
+namespace Blendraw.Engine.Drawing;
+
+public enum DrawCallKind
+{
+    Clear,
+    Picture,
+    PicturePolygon,
+    Rect,
+    RoundedRect,
+    Circle,
+    Polygon,
+    Polyline,
+    Text,
+}

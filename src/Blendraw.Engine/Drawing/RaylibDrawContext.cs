@@ -1,0 +1,394 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+using RlBlend = Raylib_cs.BlendMode;
+
+namespace Blendraw.Engine.Drawing;
+
+/// <summary>
+/// Draws a frame with Raylib into the render target the window has bound. Our y-up virtual
+/// pixels become Raylib's y-down ones here (y' = height − y). Everything on the GPU is
+/// premultiplied alpha: picture texels are premultiplied on upload, the font atlas on load, and
+/// colours per call, which keeps filtered edges free of dark fringes.
+/// </summary>
+internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
+{
+    private readonly RaylibFonts _fonts;
+    private readonly Tessellator _tessellator = new();
+    private readonly Dictionary<long, CachedTexture> _textures = new();
+    private readonly List<RectF> _clips = new();
+    private readonly float _height;
+    private readonly bool _mipmaps;
+    private byte[] _upload = [];
+
+    /// <param name="mipmaps">Mipmapped, trilinear pictures: smoother when drawn small, a little
+    /// dearer to sample (quality 1); otherwise plain bilinear.</param>
+    public RaylibDrawContext(RaylibFonts fonts, Vector2 screenSize, bool mipmaps)
+    {
+        _fonts = fonts;
+        _mipmaps = mipmaps;
+        ScreenSize = screenSize;
+        _height = screenSize.Y;
+        TextMetrics = new RaylibTextMetrics(fonts);
+    }
+
+    public Vector2 ScreenSize { get; }
+    public ITextMetrics TextMetrics { get; }
+    public BlendMode Blend { get; private set; }
+    public RectF? Clip => _clips.Count == 0 ? null : _clips[^1];
+
+    /// <summary>Pictures holding a texture now.</summary>
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Called by the window right after the render target is bound.</summary>
+    internal void BeginFrame()
+    {
+        _clips.Clear();
+        Rlgl.DisableScissorTest();
+        // Our shapes come in either winding; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
+        ApplyBlend(BlendMode.Alpha);
+    }
+
+    /// <summary>Called by the window before the render target is released.</summary>
+    internal void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count > 0) Rlgl.DisableScissorTest();
+        _clips.Clear();
+        ApplyBlend(BlendMode.Alpha);
+    }
+
+    public void Clear(Color color)
+    {
+        // Batched draws would otherwise land after the clear.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(RaylibConvert.Premultiplied(color));
+    }
+
+    public void DrawPicture(Picture picture, Vector2 center, Vector2 size, float rotationDegrees, Color tint,
+        bool flipX = false, bool flipY = false, RectF? sourceRect = null)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (picture.Width == 0 || picture.Height == 0 || size.X == 0 || size.Y == 0) return;
+        var texture = TextureOf(picture);
+        var src = sourceRect ?? new RectF(0, 0, picture.Width, picture.Height);
+        // A negative size mirrors too.
+        flipX ^= size.X < 0;
+        flipY ^= size.Y < 0;
+        float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
+        var source = new Rectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
+        var dest = new Rectangle(center.X, _height - center.Y, w, h);
+        // Counter-clockwise on a y-up screen is clockwise-negative on Raylib's y-down one.
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(w * 0.5f, h * 0.5f), -rotationDegrees,
+            RaylibConvert.Premultiplied(tint));
+    }
+
+    public void DrawPicturePolygon(Picture picture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uv, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (uv.Length != points.Length) throw new ArgumentException("one uv per point", nameof(uv));
+        if (points.Length < 3 || picture.Width == 0 || picture.Height == 0) return;
+        var texture = TextureOf(picture);
+        var c = RaylibConvert.Premultiplied(tint);
+        // Textured triangles go through the quad path (last corner repeated): Raylib keeps a
+        // texture bound only for quads.
+        Rlgl.SetTexture(texture.Id);
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            TexturedVertex(points[0], uv[0]);
+            TexturedVertex(points[i], uv[i]);
+            TexturedVertex(points[i + 1], uv[i + 1]);
+            TexturedVertex(points[i + 1], uv[i + 1]);
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    public void FillRect(RectF rect, Color color)
+    {
+        _tessellator.Rect(rect, color);
+        Flush();
+    }
+
+    public void FillRoundedRect(RectF rect, float radius, Color color)
+    {
+        _tessellator.RoundedRect(rect, radius, color);
+        Flush();
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        _tessellator.Circle(center, radius, color);
+        Flush();
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        _tessellator.ConvexPolygon(points, color);
+        Flush();
+    }
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color startColor,
+        Color endColor, bool loop = false)
+    {
+        _tessellator.Polyline(points, startWidth, endWidth, startColor, endColor, loop);
+        Flush();
+    }
+
+    public void DrawText(FontFace font, string text, Vector2 position, float size, Color color, float spacing = 0)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        if (string.IsNullOrEmpty(text) || !(size > 0)) return;
+        var f = _fonts.Get(font);
+        var scale = size / f.BaseSize;
+        var pad = f.Padding;
+        var tint = RaylibConvert.Premultiplied(color);
+        var lineHeight = size * TextLayout.LineHeightFactor;
+        var glyphTop = _height - position.Y + size * TextLayout.TopGapFactor;
+        var penX = position.X;
+        var glyphs = 0;
+        var span = text.AsSpan();
+        while (!span.IsEmpty)
+        {
+            Rune.DecodeFromUtf16(span, out var rune, out var used);
+            span = span[used..];
+            var cp = rune.Value;
+            if (cp == '\n')
+            {
+                penX = position.X;
+                glyphTop += lineHeight;
+                glyphs = 0;
+                continue;
+            }
+
+            if (cp == '\r') continue;
+            var index = cp == '\t' ? -1 : f.IndexOf(cp);
+            var advance = cp == '\t' ? f.Advance(' ', size) * TextLayout.TabSpaces : index < 0 ? 0 : f.Glyphs[index].Advance * scale;
+            if (glyphs > 0 && advance > 0) penX += spacing;
+            if (index >= 0 && cp != ' ')
+            {
+                var g = f.Glyphs[index];
+                var source = new Rectangle(g.Source.X - pad, g.Source.Y - pad, g.Source.Width + 2 * pad, g.Source.Height + 2 * pad);
+                var dest = new Rectangle(penX + (g.OffsetX - pad) * scale, glyphTop + (g.OffsetY - pad) * scale,
+                    source.Width * scale, source.Height * scale);
+                Raylib.DrawTexturePro(f.Font.Texture, source, dest, Vector2.Zero, 0, tint);
+            }
+
+            penX += advance;
+            glyphs++;
+        }
+    }
+
+    public void PushClip(RectF rect)
+    {
+        var clip = Clip is { } current ? current.Intersect(rect) : rect;
+        _clips.Add(clip);
+        ApplyScissor(clip);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip");
+        _clips.RemoveAt(_clips.Count - 1);
+        if (Clip is { } outer)
+        {
+            ApplyScissor(outer);
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    public void SetBlend(BlendMode mode)
+    {
+        if (mode != Blend) ApplyBlend(mode);
+    }
+
+    public void ReleaseUnused(IEnumerable<Picture> live)
+    {
+        var keep = live.Select(p => p.Id).ToHashSet();
+        var gone = _textures.Keys.Where(id => !keep.Contains(id)).ToList();
+        if (gone.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var id in gone)
+        {
+            Raylib.UnloadTexture(_textures[id].Texture);
+            _textures.Remove(id);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
+        _textures.Clear();
+    }
+
+    private void ApplyBlend(BlendMode mode)
+    {
+        Blend = mode;
+        switch (mode)
+        {
+            case BlendMode.Additive:
+                // Premultiplied source: adding it as it is weights it by its alpha already.
+                Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ONE, Rlgl.FUNC_ADD);
+                Raylib.BeginBlendMode(RlBlend.Custom);
+                break;
+            case BlendMode.Multiply:
+                // dst × src + dst × (1 − srcA): with premultiplied colour this is "multiply by the
+                // colour where opaque, leave alone where transparent".
+                Raylib.BeginBlendMode(RlBlend.Multiplied);
+                break;
+            default:
+                Raylib.BeginBlendMode(RlBlend.AlphaPremultiply);
+                break;
+        }
+    }
+
+    private void ApplyScissor(RectF clip)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        // The render target's GL rows run bottom-up like our y, so the rectangle goes in unflipped.
+        int x0 = (int)MathF.Round(clip.Left), y0 = (int)MathF.Round(clip.Bottom);
+        int x1 = (int)MathF.Round(clip.Right), y1 = (int)MathF.Round(clip.Top);
+        x0 = Math.Max(x0, 0);
+        y0 = Math.Max(y0, 0);
+        Rlgl.Scissor(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0));
+    }
+
+    private void TexturedVertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, _height - p.Y);
+    }
+
+    private void Flush()
+    {
+        var vertices = _tessellator.Vertices;
+        if (vertices.IsEmpty) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        const int chunk = 3 * 512;
+        for (var start = 0; start < vertices.Length; start += chunk)
+        {
+            var part = vertices.Slice(start, Math.Min(chunk, vertices.Length - start));
+            Rlgl.CheckRenderBatchLimit(part.Length);
+            Rlgl.Begin(DrawMode.Triangles);
+            foreach (var v in part)
+            {
+                var c = RaylibConvert.Premultiplied(v.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+        _tessellator.Clear();
+    }
+
+    private Texture2D TextureOf(Picture picture)
+    {
+        if (_textures.TryGetValue(picture.Id, out var cached))
+        {
+            if (cached.Version == picture.Version) return cached.Texture;
+            // Draws already batched this frame must still see the old pixels.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(cached.Texture);
+        }
+
+        var texture = Upload(picture);
+        _textures[picture.Id] = new CachedTexture(texture, picture.Version);
+        return texture;
+    }
+
+    private Texture2D Upload(Picture picture)
+    {
+        int w = picture.Width, h = picture.Height;
+        var levels = _mipmaps ? MipLevels(w, h) : 1;
+        var total = 0;
+        for (int i = 0, lw = w, lh = h; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
+            total += lw * lh * 4;
+        if (_upload.Length < total) _upload = new byte[total];
+        Premultiply(picture.Pixels, _upload);
+        // Mipmaps are built here rather than by the driver: a software GL takes milliseconds per
+        // picture for what a box filter does in a fraction of one.
+        int offset = 0, width = w, height = h;
+        for (var i = 1; i < levels; i++)
+        {
+            var next = offset + width * height * 4;
+            int nw = Math.Max(1, width / 2), nh = Math.Max(1, height / 2);
+            Downsample(_upload.AsSpan(offset), width, height, _upload.AsSpan(next), nw, nh);
+            offset = next;
+            width = nw;
+            height = nh;
+        }
+
+        Texture2D texture;
+        fixed (byte* data = _upload)
+        {
+            var image = new Image
+            {
+                Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static int MipLevels(int w, int h)
+    {
+        var levels = 1;
+        for (var size = Math.Max(w, h); size > 1; size /= 2) levels++;
+        return levels;
+    }
+
+    private static void Premultiply(byte[] src, byte[] dst)
+    {
+        for (var i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            if (a == 255)
+            {
+                dst[i] = src[i];
+                dst[i + 1] = src[i + 1];
+                dst[i + 2] = src[i + 2];
+            }
+            else
+            {
+                dst[i] = (byte)((src[i] * a + 127) / 255);
+                dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            }
+
+            dst[i + 3] = (byte)a;
+        }
+    }
+
+    /// <summary>Halves a premultiplied level with a 2×2 box (a lone last row or column averages with itself).</summary>
+    private static void Downsample(ReadOnlySpan<byte> src, int sw, int sh, Span<byte> dst, int dw, int dh)
+    {
+        for (var y = 0; y < dh; y++)
+        {
+            int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+            for (var x = 0; x < dw; x++)
+            {
+                int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                int a = (y0 * sw + x0) * 4, b = (y0 * sw + x1) * 4, c = (y1 * sw + x0) * 4, d = (y1 * sw + x1) * 4;
+                var o = (y * dw + x) * 4;
+                for (var k = 0; k < 4; k++) dst[o + k] = (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) >> 2);
+            }
+        }
+    }
+
+    private readonly record struct CachedTexture(Texture2D Texture, int Version);
+}

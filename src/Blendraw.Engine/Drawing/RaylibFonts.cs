@@ -1,0 +1,139 @@
+using Blendraw.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Blendraw.Engine.Drawing;
+
+/// <summary>
+/// Loads fonts on first use (a GL context must exist) and keeps them until disposed. Glyphs are
+/// rasterised once at <see cref="LoadSize"/> pixels and scaled: mipmapped and trilinear-filtered,
+/// so small text stays smooth. The atlas is premultiplied to match the rest of the GPU path.
+/// </summary>
+internal sealed unsafe class RaylibFonts : IDisposable
+{
+    public const int LoadSize = 64;
+
+    private static readonly int[] s_codepoints = BuildCodepoints();
+    private readonly Dictionary<string, LoadedFont> _byPath = new(StringComparer.Ordinal);
+    private readonly ILog _log;
+    private LoadedFont? _builtIn;
+
+    public RaylibFonts(ILog log) => _log = log;
+
+    /// <summary>ASCII, Latin-1, Arabic with its presentation forms, and the symbols the game shows.</summary>
+    public static ReadOnlySpan<int> Codepoints => s_codepoints;
+
+    public LoadedFont Get(FontFace face)
+    {
+        if (face.Path is not { } path) return BuiltIn();
+        if (_byPath.TryGetValue(path, out var loaded)) return loaded;
+        loaded = LoadFile(face, path) ?? BuiltIn();
+        _byPath[path] = loaded;
+        return loaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _byPath.Values.Distinct())
+            if (f.Owned) Raylib.UnloadFont(f.Font);
+        _byPath.Clear();
+        _builtIn = null;
+    }
+
+    private LoadedFont BuiltIn()
+    {
+        if (_builtIn is not null) return _builtIn;
+        var font = Raylib.GetFontDefault();
+        Premultiply(ref font);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Its bitmap glyphs carry no advance; a pixel of air keeps letters apart at spacing 0.
+        return _builtIn = Wrap(font, owned: false, extraAdvance: 1);
+    }
+
+    private LoadedFont? LoadFile(FontFace face, string path)
+    {
+        if (!File.Exists(path))
+        {
+            _log.Warn($"font '{face.Name}' not found at {path}; using the built-in font");
+            return null;
+        }
+
+        var font = Raylib.LoadFontEx(path, LoadSize, s_codepoints, s_codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        {
+            _log.Warn($"font '{face.Name}' at {path} could not be loaded; using the built-in font");
+            return null;
+        }
+
+        Premultiply(ref font);
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        var wrapped = Wrap(font, owned: true, extraAdvance: 0);
+        if (!wrapped.Has('A'))
+            _log.Warn($"font '{face.Name}' has no Latin letters; missing characters show as '?'");
+        return wrapped;
+    }
+
+    private static LoadedFont Wrap(Font font, bool owned, float extraAdvance)
+    {
+        var index = new Dictionary<int, int>(font.GlyphCount);
+        var glyphs = new LoadedFont.Glyph[font.GlyphCount];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            // A zero advance means "use the bitmap width" for bitmap fonts, but "no advance" for
+            // combining marks, which must sit on the previous letter.
+            float advance = info.AdvanceX > 0 ? info.AdvanceX
+                : HeadlessTextMetrics.IsCombining(info.Value) ? 0 : rec.Width + extraAdvance;
+            glyphs[i] = new LoadedFont.Glyph(advance, info.OffsetX, info.OffsetY, rec);
+            // Codepoints the file lacks come back as empty glyphs; leave them out so they fall back.
+            var empty = info.AdvanceX == 0 && rec.Width <= 0;
+            if (!empty || info.Value == ' ') index.TryAdd(info.Value, i);
+        }
+
+        var fallback = index.TryGetValue('?', out var q) ? q : -1;
+        return new LoadedFont(font, owned, index, glyphs, fallback);
+    }
+
+    /// <summary>The atlas is white with coverage in alpha; premultiplied, white becomes the coverage.</summary>
+    private static void Premultiply(ref Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha) return;
+            var data = (byte*)image.Data;
+            var count = image.Width * image.Height;
+            for (var i = 0; i < count; i++) data[2 * i] = data[2 * i + 1];
+            Raylib.UpdateTexture(font.Texture, image.Data);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        void Range(int from, int to)
+        {
+            for (var c = from; c <= to; c++) list.Add(c);
+        }
+
+        Range(0x20, 0x7E);     // ASCII
+        Range(0xA0, 0xFF);     // Latin-1 (× is here)
+        Range(0x600, 0x6FF);   // Arabic
+        Range(0xFB50, 0xFDFF); // Arabic presentation forms A
+        Range(0xFE70, 0xFEFF); // Arabic presentation forms B
+        // Punctuation and symbols the game shows: dashes, quotes, bullet, ellipsis, euro, arrows,
+        // minus, play marks, stars, heart, notes, ticks and crosses.
+        list.AddRange([
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x25B6, 0x25C0, 0x2605, 0x2606, 0x2665,
+            0x266A, 0x266B, 0x2713, 0x2714, 0x2715, 0x2716, 0x2717, 0x2718,
+        ]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Blendraw.Engine.Drawing;
+
+/// <summary>
+/// The headless backend: draws nothing, remembers every call of the current frame so tests and
+/// automation can ask what was on screen, and keeps the same picture bookkeeping a GPU backend
+/// would (which pictures hold a texture, how many uploads happened). Recording reuses its buffers,
+/// so a long headless run does not allocate per call.
+/// </summary>
+public sealed class RecordingDrawContext : IDrawContext
+{
+    private readonly List<DrawCall> _calls = new();
+    private readonly List<Vector2> _points = new();
+    private readonly List<RectF> _clips = new();
+    private readonly Dictionary<long, int> _uploaded = new();
+
+    public RecordingDrawContext(ITextMetrics? metrics = null, Vector2? screenSize = null)
+    {
+        TextMetrics = metrics ?? HeadlessTextMetrics.Instance;
+        ScreenSize = screenSize ?? new Vector2(1440, 720);
+    }
+
+    public Vector2 ScreenSize { get; }
+    public ITextMetrics TextMetrics { get; }
+    public BlendMode Blend { get; private set; }
+    public RectF? Clip => _clips.Count == 0 ? null : _clips[^1];
+
+    /// <summary>How many frames have begun.</summary>
+    public int Frame { get; private set; }
+
+    /// <summary>The calls since the frame began, in order.</summary>
+    public IReadOnlyList<DrawCall> Calls => _calls;
+
+    public int PictureCount => Count(DrawCallKind.Picture) + Count(DrawCallKind.PicturePolygon);
+    public int TextCount => Count(DrawCallKind.Text);
+    public IEnumerable<string> Texts => _calls.Where(c => c.Kind == DrawCallKind.Text).Select(c => c.Text!);
+
+    /// <summary>Pictures that would hold a GPU texture now.</summary>
+    public int CachedPictureCount => _uploaded.Count;
+
+    /// <summary>Texture uploads a GPU backend would have made so far: new pictures and changed ones.</summary>
+    public int UploadCount { get; private set; }
+
+    public int Count(DrawCallKind kind)
+    {
+        var n = 0;
+        foreach (var c in _calls)
+            if (c.Kind == kind) n++;
+        return n;
+    }
+
+    /// <summary>The points of a recorded polygon or polyline call of this frame.</summary>
+    public ReadOnlySpan<Vector2> PointsOf(in DrawCall call) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).Slice(call.PointStart, call.PointCount);
+
+    /// <summary>Forgets the last frame's calls and resets clip and blend.</summary>
+    public void BeginFrame()
+    {
+        _calls.Clear();
+        _points.Clear();
+        _clips.Clear();
+        Blend = BlendMode.Alpha;
+        Frame++;
+    }
+
+    public void Clear(Color color) =>
+        Add(new DrawCall { Kind = DrawCallKind.Clear, Bounds = Clip ?? new RectF(0, 0, ScreenSize.X, ScreenSize.Y), Color = color });
+
+    public void DrawPicture(Picture picture, Vector2 center, Vector2 size, float rotationDegrees, Color tint,
+        bool flipX = false, bool flipY = false, RectF? sourceRect = null)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        Touch(picture);
+        Add(new DrawCall
+        {
+            Kind = DrawCallKind.Picture,
+            Bounds = RotatedBounds(center, size, rotationDegrees),
+            Color = tint,
+            Picture = picture,
+            Position = center,
+            Size = size,
+            Rotation = rotationDegrees,
+            FlipX = flipX,
+            FlipY = flipY,
+            SourceRect = sourceRect,
+        });
+    }
+
+    public void DrawPicturePolygon(Picture picture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uv, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (uv.Length != points.Length) throw new ArgumentException("one uv per point", nameof(uv));
+        Touch(picture);
+        AddShape(DrawCallKind.PicturePolygon, points, new DrawCall { Picture = picture, Color = tint });
+    }
+
+    public void FillRect(RectF rect, Color color) =>
+        Add(new DrawCall { Kind = DrawCallKind.Rect, Bounds = rect, Color = color, Position = rect.Center, Size = rect.Size });
+
+    public void FillRoundedRect(RectF rect, float radius, Color color) =>
+        Add(new DrawCall
+        {
+            Kind = DrawCallKind.RoundedRect, Bounds = rect, Color = color, Position = rect.Center, Size = rect.Size,
+            Radius = radius,
+        });
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Add(new DrawCall
+        {
+            Kind = DrawCallKind.Circle, Bounds = RectF.FromCenter(center, new Vector2(2 * radius)), Color = color,
+            Position = center, Radius = radius,
+        });
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) =>
+        AddShape(DrawCallKind.Polygon, points, new DrawCall { Color = color });
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color startColor,
+        Color endColor, bool loop = false)
+    {
+        var call = new DrawCall { Color = startColor, EndColor = endColor, StartWidth = startWidth, EndWidth = endWidth, Loop = loop };
+        AddShape(DrawCallKind.Polyline, points, call, MathF.Max(startWidth, endWidth) * 0.5f);
+    }
+
+    public void DrawText(FontFace font, string text, Vector2 position, float size, Color color, float spacing = 0)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        ArgumentNullException.ThrowIfNull(text);
+        var measured = TextMetrics.Measure(font, text, size, spacing);
+        Add(new DrawCall
+        {
+            Kind = DrawCallKind.Text,
+            Bounds = new RectF(position.X, position.Y - measured.Y, measured.X, measured.Y),
+            Color = color,
+            Text = text,
+            Font = font,
+            TextSize = size,
+            Position = position,
+            Size = measured,
+        });
+    }
+
+    public void PushClip(RectF rect) => _clips.Add(Clip is { } current ? current.Intersect(rect) : rect);
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip");
+        _clips.RemoveAt(_clips.Count - 1);
+    }
+
+    public void SetBlend(BlendMode mode) => Blend = mode;
+
+    public void ReleaseUnused(IEnumerable<Picture> live)
+    {
+        var keep = live.Select(p => p.Id).ToHashSet();
+        foreach (var id in _uploaded.Keys.Where(id => !keep.Contains(id)).ToList()) _uploaded.Remove(id);
+    }
+
+    private void Touch(Picture picture)
+    {
+        if (_uploaded.TryGetValue(picture.Id, out var version) && version == picture.Version) return;
+        _uploaded[picture.Id] = picture.Version;
+        UploadCount++;
+    }
+
+    private void AddShape(DrawCallKind kind, ReadOnlySpan<Vector2> points, DrawCall call, float grow = 0)
+    {
+        var start = _points.Count;
+        var bounds = RectF.Empty;
+        if (points.Length > 0)
+        {
+            Vector2 min = points[0], max = points[0];
+            foreach (var p in points)
+            {
+                _points.Add(p);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            bounds = RectF.FromMinMax(min, max).Inflate(grow);
+        }
+
+        Add(call with { Kind = kind, Bounds = bounds, PointStart = start, PointCount = points.Length });
+    }
+
+    private void Add(DrawCall call)
+    {
+        if (call.Kind != DrawCallKind.Polyline) call = call with { EndColor = call.Color };
+        _calls.Add(call with { Blend = Blend, Clip = Clip });
+    }
+
+    private static RectF RotatedBounds(Vector2 center, Vector2 size, float degrees)
+    {
+        var radians = degrees * (MathF.PI / 180f);
+        float c = MathF.Abs(MathF.Cos(radians)), s = MathF.Abs(MathF.Sin(radians));
+        float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
+        return RectF.FromCenter(center, new Vector2(w * c + h * s, w * s + h * c));
+    }
+}

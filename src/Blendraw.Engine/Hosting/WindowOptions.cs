@@ -1,0 +1,17 @@
+namespace Blendraw.Engine.Hosting;
+
+/// <summary>
+/// How the window opens. Full screen takes the monitor's desktop size (borderless), whatever
+/// Width and Height say. Quality 1 mipmaps pictures (smoother when drawn small) and asks for a
+/// multisampled window; 0 is cheaper. Shapes are antialiased by their own soft edges either way,
+/// since the virtual screen's render target has no multisampling.
+/// </summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Blendraw";
+    public int Width { get; init; } = 1440;
+    public int Height { get; init; } = 720;
+    public bool FullScreen { get; init; }
+    public int Quality { get; init; } = 1;
+    public int TargetFps { get; init; } = 60;
+}

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using Blendraw.Engine.Device;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Input;
+using Blendraw.Engine.Text;
+
+namespace Blendraw.Engine.Hosting;
+
+/// <summary>The real window: draws the virtual screen letterboxed, reads the mouse and keyboard.</summary>
+internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
+{
+    private readonly RaylibWindow _window;
+    private readonly DeviceServices _device;
+    private readonly GameOptions _options;
+    private readonly ILog _log;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private GameRuntime? _runtime;
+    private bool _began;
+    private InputSnapshot _last = InputSnapshot.Empty;
+
+    public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log)
+    {
+        _options = options;
+        _device = device;
+        _log = log;
+        _window = new RaylibWindow(new WindowOptions { Title = game.Title, Width = VirtualScreen.Width, Height = VirtualScreen.Height }, log);
+        ReportSize();
+        device.ResolutionRequested += OnResolutionRequested;
+    }
+
+    public bool HasWindow => true;
+
+    public void Attach(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.TextMetrics = _window.TextMetrics;
+        if (SystemFonts.FindLatinFont(_log) is { } latin) runtime.DefaultFont = FontFace.FromFile(latin);
+        if (SystemFonts.FindArabicFont(_log) is { } arabic) runtime.ArabicFont = FontFace.FromFile(arabic);
+        runtime.Render += Draw;
+        runtime.Resources.ReleaseUnusedRequested += () => _window.Context.ReleaseUnused(LivePictures(runtime));
+    }
+
+    private static IEnumerable<Picture> LivePictures(GameRuntime rt)
+    {
+        foreach (var o in rt.Objects)
+            foreach (var c in o.Components)
+                if (c is IUsesPictures u)
+                    foreach (var p in u.Pictures) yield return p;
+    }
+
+    private void Draw()
+    {
+        var ctx = _window.Begin();
+        _began = true;
+        ctx.Clear(Color.Black);
+        _runtime!.DrawFrame(ctx);
+    }
+
+    public float MeasureFrame()
+    {
+        var seconds = (float)_clock.Elapsed.TotalSeconds;
+        _clock.Restart();
+        return seconds;
+    }
+
+    public void PollInput(InputFrame frame, bool devices)
+    {
+        var s = _window.PollInput();
+        _last = s;
+        if (!devices) return;
+        frame.PointerPosition = s.Pointer;
+        frame.PrimaryPressed = s.PrimaryDown;
+        frame.PrimaryHeld = s.PrimaryHeld;
+        frame.PrimaryReleased = s.PrimaryUp;
+        frame.Wheel = s.Wheel.Y != 0 ? s.Wheel.Y : s.Wheel.X;
+        frame.PointerDelta = s.MouseDelta / Math.Max(_window.Letterbox.Scale, 1e-3f);
+        frame.KeysHeld.Clear();
+        frame.KeysHeld.UnionWith(s.KeysHeld);
+        frame.KeysPressed.UnionWith(s.KeysDown);
+        frame.KeysReleased.UnionWith(s.KeysUp);
+    }
+
+    public void Present()
+    {
+        if (!_began) _window.Begin();
+        _began = false;
+        _window.End(Color.Black);
+        ReportSize();
+    }
+
+    public bool CloseRequested => _last.CloseRequested;
+
+    public bool Paused => _last.Minimized || !_last.Focused;
+
+    public bool Screenshot(string absolutePath) => _window.CaptureScreenshot(absolutePath);
+
+    private void OnResolutionRequested(ResolutionRequest r)
+    {
+        var fullScreen = r.FullScreen && !_options.Windowed;
+        _window.SetResolution(r.Width, r.Height, fullScreen);
+        ReportSize();
+    }
+
+    private void ReportSize()
+    {
+        var size = _window.WindowSize;
+        _device.SetWindowSize((int)size.X, (int)size.Y);
+    }
+
+    public void Dispose()
+    {
+        _device.ResolutionRequested -= OnResolutionRequested;
+        _window.Dispose();
+    }
+}

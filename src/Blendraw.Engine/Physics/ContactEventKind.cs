@@ -1,0 +1,9 @@
+namespace Blendraw.Engine.Physics;
+
+public enum ContactEventKind
+{
+    TriggerEnter,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}

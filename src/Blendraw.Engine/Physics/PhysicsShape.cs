@@ -1,0 +1,234 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Blendraw.Engine.Physics;
+
+/// <summary>
+/// A collider on a body: one circle, box, polygon or edge chain. A concave or long polygon and an
+/// edge chain are several convex pieces underneath; the handle stands for all of them in contact
+/// events and queries. Its geometry is fixed: to change it, destroy the shape and add a new one.
+/// </summary>
+public sealed class PhysicsShape
+{
+    private readonly Shape[] _pieces;
+    private readonly float[] _pieceAreas;
+    private readonly Vector2[] _pieceCentroids;
+    private bool _isTrigger;
+    private float _friction = 0.4f;
+    private float _restitution;
+    private float _density = 1f;
+    private int? _layer;
+
+    internal readonly List<Fixture> Fixtures;
+    internal readonly List<ContactPair> Pairs = new(2);
+    internal int QueryStamp;
+    internal int SkipStamp;
+
+    internal PhysicsShape(PhysicsBody body, ShapeKind kind, Shape[] pieces, int id)
+    {
+        Body = body;
+        Kind = kind;
+        Id = id;
+        _pieces = pieces;
+        Fixtures = new List<Fixture>(pieces.Length);
+        _pieceAreas = new float[pieces.Length];
+        _pieceCentroids = new Vector2[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            // Read while the template still has density 1: the engine skips mass data at density 0.
+            _pieceAreas[i] = pieces[i].MassData.Area;
+            _pieceCentroids[i] = pieces[i].MassData.Centroid.ToNumerics();
+        }
+    }
+
+    /// <summary>Creation order within the world; the newer shape has the larger id.</summary>
+    public int Id { get; }
+
+    public PhysicsBody Body { get; }
+    public ShapeKind Kind { get; }
+    public object? Owner { get; set; }
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Convex pieces (or edge segments) the shape was split into; 0 for degenerate input.</summary>
+    public int PieceCount => _pieces.Length;
+
+    /// <summary>
+    /// A trigger reports trigger enter/exit and never pushes anything. Changing it while touching
+    /// keeps the kind of the current pair until the two separate.
+    /// </summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            foreach (var f in Fixtures) f.IsSensor = value;
+        }
+    }
+
+    /// <summary>Friction coefficient, 0.4 by default; a pair uses the square root of the product.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0f, value);
+            foreach (var f in Fixtures) f.Friction = _friction;
+            ResetContactMixing();
+        }
+    }
+
+    /// <summary>Bounciness 0..1, 0 by default; a pair uses the larger of the two.</summary>
+    public float Restitution
+    {
+        get => _restitution;
+        set
+        {
+            _restitution = Math.Max(0f, value);
+            foreach (var f in Fixtures) f.Restitution = _restitution;
+            ResetContactMixing();
+        }
+    }
+
+    /// <summary>Mass per unit area, 1 by default; gives the body its mass while it uses auto mass.</summary>
+    public float Density
+    {
+        get => _density;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0) return;
+            _density = value;
+            Body.World.Run(Body, static b => b.RecomputeMass());
+        }
+    }
+
+    /// <summary>The layer used for the collision matrix and query masks: the body's unless set here.</summary>
+    public int Layer
+    {
+        get => _layer ?? Body.Layer;
+        set
+        {
+            LayerNames.CheckLayer(value, nameof(value));
+            _layer = value;
+            Body.World.Run(this, static s => s.ApplyFilter());
+        }
+    }
+
+    public bool HasOwnLayer => _layer.HasValue;
+
+    /// <summary>Follow the body's layer again.</summary>
+    public void InheritBodyLayer()
+    {
+        _layer = null;
+        Body.World.Run(this, static s => s.ApplyFilter());
+    }
+
+    /// <summary>
+    /// Removes the shape. Pairs it was touching get their exit events in the next drain. Safe at any
+    /// time; while the world is stepping the removal itself waits until the step ends.
+    /// </summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        Body.World.EmitExits(this);
+        IsDestroyed = true;
+        Body.OnShapeDestroyed(this);
+        Body.World.Run(this, static s => s.Detach());
+    }
+
+    internal bool IsAttached { get; private set; }
+
+    /// <summary>Called when the body goes: its fixtures leave the world with it.</summary>
+    internal void MarkDestroyed()
+    {
+        Body.World.EmitExits(this);
+        IsDestroyed = true;
+    }
+
+    internal void Attach()
+    {
+        if (IsDestroyed || Body.IsDestroyed || IsAttached) return;
+        var native = Body.Native;
+        foreach (var piece in _pieces)
+        {
+            var f = new Fixture(piece) { Tag = this };
+            native.Add(f);
+            f.IsSensor = _isTrigger;
+            f.Friction = _friction;
+            f.Restitution = _restitution;
+            Fixtures.Add(f);
+        }
+        IsAttached = true;
+        ApplyFilter();
+        Body.RecomputeMass();
+    }
+
+    private void Detach()
+    {
+        if (!IsAttached) return;
+        IsAttached = false;
+        if (!Body.IsDestroyed && Body.Native.World is not null)
+        {
+            foreach (var f in Fixtures) Body.Native.Remove(f);
+            Body.RecomputeMass();
+        }
+        Fixtures.Clear();
+    }
+
+    internal void ApplyFilter()
+    {
+        if (!IsAttached || IsDestroyed) return;
+        int layer = Layer;
+        var category = AetherConvert.LayerCategory(layer);
+        var collidesWith = (Category)unchecked((int)Body.World.CollisionRow(layer));
+        if (Fixtures.Count == 0 || (Fixtures[0].CollisionCategories == category && Fixtures[0].CollidesWith == collidesWith)) return;
+        foreach (var f in Fixtures)
+        {
+            f.CollisionCategories = category;
+            f.CollidesWith = collidesWith;
+        }
+        // Sleeping contacts are not looked at again until woken, so wake both sides for the
+        // change to take effect at the next step.
+        if (Body.Native.World is null) return;
+        if (Body.Native.BodyType != BodyType.Static) Body.Native.Awake = true;
+        for (var edge = Body.Native.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
+    }
+
+    /// <summary>Adds this shape's area-weighted mass at its own density to the sums.</summary>
+    internal void AccumulateMass(ref float mass, ref Vector2 moment)
+    {
+        if (!IsAttached) return;
+        for (int i = 0; i < _pieces.Length; i++)
+        {
+            float m = _pieceAreas[i] * _density;
+            mass += m;
+            moment += m * _pieceCentroids[i];
+        }
+    }
+
+    internal void ApplyDensityScale(float scale)
+    {
+        float d = _density * scale;
+        foreach (var f in Fixtures)
+            if (f.Shape.Density != d) f.Shape.Density = d;
+    }
+
+    private void ResetContactMixing()
+    {
+        // A contact mixes friction and bounciness once when it starts; refresh the ones under way.
+        if (Fixtures.Count == 0 || Body.Native.World is null) return;
+        for (var edge = Body.Native.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            if (c.FixtureA.Tag == this || c.FixtureB.Tag == this)
+            {
+                c.ResetFriction();
+                c.ResetRestitution();
+            }
+        }
+    }
+
+    public override string ToString() => $"{Kind} shape #{Id}";
+}

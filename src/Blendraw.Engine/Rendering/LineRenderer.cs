@@ -1,0 +1,130 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+
+namespace Blendraw.Engine.Rendering;
+
+/// <summary>
+/// A strip through a list of points. In world space the points are world positions; in local space
+/// they are in the object's space and follow its transform. Widths are world units, from
+/// <see cref="StartWidth"/> at the first point to <see cref="EndWidth"/> at the last, and so are the
+/// colours; <see cref="Color"/> tints both ends.
+/// </summary>
+public sealed class LineRenderer : Renderer
+{
+    private List<Vector3> _positions = new();
+
+    /// <summary>Multiplies both end colours; animations fade a line through it.</summary>
+    public override Color Color { get; set; } = Color.White;
+
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White;
+    public float StartWidth { get; set; } = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
+
+    /// <summary>Scales both widths.</summary>
+    public float WidthMultiplier { get; set; } = 1f;
+
+    public bool UseWorldSpace { get; set; } = true;
+
+    /// <summary>Joins the last point back to the first.</summary>
+    public bool Loop { get; set; }
+
+    /// <summary>Growing adds points at the origin; shrinking drops points from the end.</summary>
+    public int PositionCount
+    {
+        get => _positions.Count;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value < _positions.Count) _positions.RemoveRange(value, _positions.Count - value);
+            else
+            {
+                _positions.EnsureCapacity(value);
+                while (_positions.Count < value) _positions.Add(Vector3.Zero);
+            }
+        }
+    }
+
+    public void SetPosition(int index, Vector3 position)
+    {
+        if ((uint)index >= (uint)_positions.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"point {index} of a line with {_positions.Count}");
+        _positions[index] = position;
+    }
+
+    public Vector3 GetPosition(int index)
+    {
+        if ((uint)index >= (uint)_positions.Count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"point {index} of a line with {_positions.Count}");
+        return _positions[index];
+    }
+
+    /// <summary>Replaces every point; the count becomes the span's length.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        _positions.Clear();
+        _positions.EnsureCapacity(positions.Length);
+        foreach (var p in positions) _positions.Add(p);
+    }
+
+    public void SetPositions(Vector3[] positions) => SetPositions(positions.AsSpan());
+
+    /// <summary>Copies the points into <paramref name="into"/> (as many as fit) and returns how many were copied.</summary>
+    public int GetPositions(Span<Vector3> into)
+    {
+        var n = Math.Min(into.Length, _positions.Count);
+        for (int i = 0; i < n; i++) into[i] = _positions[i];
+        return n;
+    }
+
+    /// <summary>A point in world space, wherever the line keeps its points.</summary>
+    public Vector3 GetWorldPosition(int index)
+    {
+        var p = GetPosition(index);
+        return UseWorldSpace ? p : Vector3.Transform(p, WorldMatrix);
+    }
+
+    /// <summary>The box around the points and half the widest width; world coordinates when the points are in world space.</summary>
+    public override Bounds LocalBounds
+    {
+        get
+        {
+            if (_positions.Count == 0) return default;
+            Vector3 min = _positions[0], max = _positions[0];
+            foreach (var p in _positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return Bounds.FromMinMax(min, max).Expand(HalfWidth);
+        }
+    }
+
+    internal override bool HasContent => _positions.Count > 0;
+
+    private float HalfWidth => MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * MathF.Abs(WidthMultiplier) * 0.5f;
+
+    internal override Bounds ComputeWorldBounds(in Matrix4x4 world)
+    {
+        if (_positions.Count == 0) return new Bounds(new Vector3(world.M41, world.M42, world.M43), Vector3.Zero);
+        if (!UseWorldSpace) return LocalBounds.Transformed(world);
+        return LocalBounds;
+    }
+
+    internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
+    {
+        var n = _positions.Count;
+        var points = pass.Points(n);
+        if (UseWorldSpace)
+        {
+            var m = pass.WorldToScreen;
+            for (int i = 0; i < n; i++) points[i] = ToScreen(_positions[i], m);
+        }
+        else
+        {
+            for (int i = 0; i < n; i++) points[i] = ToScreen(_positions[i], toScreen);
+        }
+        var scale = pass.PixelsPerUnit * WidthMultiplier;
+        pass.Context.DrawPolyline(points, StartWidth * scale, EndWidth * scale, StartColor * Color, EndColor * Color, Loop);
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Drawing;
+
+namespace Blendraw.Engine.Rendering;
+
+/// <summary>
+/// The cameras, renderers, sorting groups and sorting layers of one world, and the drawing of
+/// them. Only what is on active objects is listed here; lists are reused from frame to frame.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly GameRuntime _rt;
+    private readonly List<Renderer> _renderers = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Camera> _drawOrder = new();
+    private readonly List<DrawItem> _root = new();
+    private readonly DrawPass _pass = new();
+    private readonly HashSet<string> _warnedShaders = new(StringComparer.Ordinal);
+    private readonly HashSet<Renderer> _failed = new(ReferenceEqualityComparer.Instance);
+    private readonly Func<Vector3, Vector2?> _worldToScreen;
+    private readonly Func<Vector2, Vector3?> _screenToWorld;
+    private Camera? _main;
+    private bool _mainValid;
+    private int _sequence;
+    private int _stamp;
+
+    internal RenderWorld(GameRuntime rt)
+    {
+        _rt = rt;
+        SortingLayers = new SortingLayers(rt.Log);
+        _worldToScreen = world => MainCamera is { } cam ? ToVector2(cam.WorldToScreenPoint(world)) : null;
+        _screenToWorld = screen => MainCamera is { } cam ? cam.ScreenToWorldPoint(screen) with { Z = 0 } : null;
+    }
+
+    public SortingLayers SortingLayers { get; }
+
+    /// <summary>
+    /// The first enabled camera tagged "MainCamera" (in creation order), or null. Cached: looked up
+    /// again when a camera comes, goes, is enabled or disabled, or the cached one loses its tag.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            if (_main is { } m && _mainValid && m.Object.CompareTag(Camera.MainCameraTag)) return m;
+            _main = null;
+            _mainValid = true;
+            foreach (var c in _cameras)
+                if (c.Enabled && c.Object.CompareTag(Camera.MainCameraTag)) { _main = c; break; }
+            return _main;
+        }
+    }
+
+    /// <summary>Cameras on active objects, in creation order (enabled or not).</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Renderers on active objects (enabled or not).</summary>
+    public int RendererCount => _renderers.Count;
+
+    /// <summary>Renderers drawn by the last <see cref="Draw"/>, over all cameras.</summary>
+    public int DrawnCount { get; private set; }
+
+    internal int GroupsVersion { get; private set; }
+
+    internal void CamerasChanged() => _mainValid = false;
+
+    internal void GroupsChanged() => GroupsVersion++;
+
+    /// <summary>True when some enabled camera would draw the renderer now.</summary>
+    public bool IsVisibleToAnyCamera(Renderer renderer)
+    {
+        foreach (var c in _cameras)
+            if (c.IsVisible(renderer)) return true;
+        return false;
+    }
+
+    // --- registration --------------------------------------------------------------------
+
+    internal void Add(Renderer r)
+    {
+        if (r.Registered) return;
+        r.Registered = true;
+        if (r.Sequence < 0) r.Sequence = _sequence++;
+        r.WorldIndex = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        if (!r.Registered) return;
+        r.Registered = false;
+        // Swap with the last: the order here does not matter, drawing sorts anyway.
+        var i = r.WorldIndex;
+        var last = _renderers[^1];
+        _renderers[i] = last;
+        last.WorldIndex = i;
+        _renderers.RemoveAt(_renderers.Count - 1);
+        r.WorldIndex = -1;
+    }
+
+    internal void Add(Camera c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        var i = 0;
+        while (i < _cameras.Count && _cameras[i].Object.CreationIndex <= c.Object.CreationIndex) i++;
+        _cameras.Insert(i, c);
+        CamerasChanged();
+        // Automation clicks and pointer hooks on world objects go through the main camera, whichever it is at the time.
+        _rt.WorldToScreen ??= _worldToScreen;
+        _rt.ScreenToWorld ??= _screenToWorld;
+    }
+
+    internal void Remove(Camera c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _cameras.Remove(c);
+        CamerasChanged();
+    }
+
+    internal void Add(SortingGroup g)
+    {
+        if (g.Registered) return;
+        g.Registered = true;
+        if (g.Sequence < 0) g.Sequence = _sequence++;
+        GroupsChanged();
+    }
+
+    internal void Remove(SortingGroup g)
+    {
+        if (!g.Registered) return;
+        g.Registered = false;
+        GroupsChanged();
+    }
+
+    // --- drawing ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// Draws the world: every enabled camera from the lowest depth up clears (when it clears) and draws
+    /// the renderers it shows, in sorting order. With no camera the screen is cleared to black.
+    /// Leaves the blend mode at alpha for whatever draws next.
+    /// </summary>
+    public void Draw(IDrawContext ctx)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        DrawnCount = 0;
+
+        _drawOrder.Clear();
+        foreach (var c in _cameras)
+            if (c.Enabled) _drawOrder.Add(c);
+        if (_drawOrder.Count == 0)
+        {
+            ctx.Clear(Color.Black);
+            return;
+        }
+        // Stable by creation for equal depths: the list is in creation order and the key includes it.
+        _drawOrder.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
+
+        _pass.Context = ctx;
+        foreach (var cam in _drawOrder)
+        {
+            if (cam.ClearFlags == CameraClearFlags.SolidColor) ctx.Clear(cam.BackgroundColor);
+            _pass.Camera = cam;
+            _pass.WorldToScreen = cam.WorldToScreenMatrix;
+            _pass.PixelsPerUnit = cam.PixelsPerUnit;
+            Collect(cam);
+            Emit(_root);
+            _root.Clear();
+        }
+        if (ctx.Blend != BlendMode.Alpha) ctx.SetBlend(BlendMode.Alpha);
+        _pass.Context = null!;
+        _pass.Camera = null!;
+    }
+
+    private void Collect(Camera cam)
+    {
+        _stamp++;
+        _root.Clear();
+        var view = cam.ViewBounds;
+        var groupsVersion = GroupsVersion;
+        var mask = cam.CullingMask;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.Enabled || !r.HasContent) continue;
+            var layer = r.Object.Layer;
+            if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
+            var m = r.WorldMatrix;
+            if (!view.IntersectsXY(r.ComputeWorldBounds(m))) continue;
+            var item = new DrawItem(r.LayerRank(SortingLayers), r.SortingOrder, m.M43,
+                r.Object.CreationIndex, r.Sequence, r, null);
+            if (r.ResolveGroup(groupsVersion) is { } g) Enlist(g, item, groupsVersion);
+            else _root.Add(item);
+        }
+    }
+
+    /// <summary>Adds an item to a group, and the group to its own parent the first time in this pass.</summary>
+    private void Enlist(SortingGroup g, DrawItem item, int groupsVersion)
+    {
+        if (g.Stamp != _stamp)
+        {
+            g.Stamp = _stamp;
+            g.Items.Clear();
+            var groupItem = new DrawItem(SortingLayers.RankOf(g.SortingLayerName), g.SortingOrder, g.Transform.Position.Z,
+                g.Object.CreationIndex, g.Sequence, null, g);
+            if (g.ResolveParent(groupsVersion) is { } parent) Enlist(parent, groupItem, groupsVersion);
+            else _root.Add(groupItem);
+        }
+        g.Items.Add(item);
+    }
+
+    private void Emit(List<DrawItem> items)
+    {
+        items.Sort(DrawItemComparer.Comparison);
+        var ctx = _pass.Context;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.Group is { } g)
+            {
+                Emit(g.Items);
+                continue;
+            }
+            var r = item.Renderer!;
+            var material = r.Material;
+            if (!material.IsKnownShader && _warnedShaders.Add(material.ShaderName))
+                _rt.Log.Warn($"unknown shader '{material.ShaderName}' on '{r.Object.Path}': drawn with alpha blending");
+            if (ctx.Blend != material.Blend) ctx.SetBlend(material.Blend);
+            try
+            {
+                r.Draw(_pass, r.WorldMatrix * _pass.WorldToScreen);
+                DrawnCount++;
+            }
+            catch (Exception e)
+            {
+                if (_failed.Add(r))
+                    _rt.Log.Error($"{r.GetType().Name} on '{r.Object.Path}' failed to draw: {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    private static Vector2? ToVector2(Vector3 v) => new Vector2(v.X, v.Y);
+}

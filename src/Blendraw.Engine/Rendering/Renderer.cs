@@ -1,0 +1,177 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Objects;
+
+namespace Blendraw.Engine.Rendering;
+
+/// <summary>
+/// Something drawn in the world through the cameras. Renderers draw by sorting layer, then
+/// <see cref="SortingOrder"/>, then depth (larger z is further away and drawn first), then creation
+/// order; under a <see cref="SortingGroup"/> they sort as one unit by the group's key.
+/// Only renderers that are enabled, on an active object and on a layer the camera shows are drawn.
+/// </summary>
+public abstract class Renderer : Component, ITintable
+{
+    private string _sortingLayerName = SortingLayers.DefaultName;
+    private Material _material = Material.Default;
+    private int _matrixVersion = -1;
+    private Matrix4x4 _matrix;
+    private int _groupTransformVersion = -1;
+    private int _groupsVersion = -1;
+    private SortingGroup? _group;
+    private string? _rankName;
+    private int _rankVersion = -1;
+    private int _rank;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Enabled, on an object active in a running world, and not removed.</summary>
+    public bool IsActiveAndEnabled => Enabled && Registered && !IsRemoved;
+
+    public string SortingLayerName
+    {
+        get => _sortingLayerName;
+        set => _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+    }
+
+    /// <summary>The id of <see cref="SortingLayerName"/> in this world's sorting layers (0 is "Default").</summary>
+    public int SortingLayerID
+    {
+        get => Math.Max(0, Runtime.Rendering.SortingLayers.IdOf(_sortingLayerName));
+        set => SortingLayerName = Runtime.Rendering.SortingLayers.NameOf(value) ?? SortingLayers.DefaultName;
+    }
+
+    /// <summary>Order within the sorting layer; higher draws on top.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>How the renderer blends with the screen; null restores the default material.</summary>
+    public Material Material
+    {
+        get => _material;
+        set => _material = value ?? Material.Default;
+    }
+
+    public BlendMode Blend => _material.Blend;
+
+    /// <summary>The colour the renderer is tinted with; animations fade renderers through it.</summary>
+    public abstract Color Color { get; set; }
+
+    /// <summary>What is drawn, in the object's own space (world units).</summary>
+    public abstract Bounds LocalBounds { get; }
+
+    /// <summary>The box around what is drawn, in world space.</summary>
+    public Bounds Bounds => ComputeWorldBounds(WorldMatrix);
+
+    /// <summary>True when an enabled camera of this world shows this renderer now (on screen, on a shown layer).</summary>
+    public bool IsVisible => ObjectOrNull?.Runtime is { } rt && rt.Rendering.IsVisibleToAnyCamera(this);
+
+    // --- world bookkeeping -----------------------------------------------------------
+
+    internal bool Registered { get; set; }
+    internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>Ties renderers of one object in the order they joined the world.</summary>
+    internal int Sequence { get; set; } = -1;
+
+    /// <summary>The object's world matrix, recomputed only when the transform (or a parent) moved.</summary>
+    internal Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var t = Transform;
+            if (t.Version != _matrixVersion)
+            {
+                _matrix = t.LocalToWorld;
+                _matrixVersion = t.Version;
+            }
+            return _matrix;
+        }
+    }
+
+    /// <summary>False when there is nothing to draw (no sprite, no text, no points).</summary>
+    internal abstract bool HasContent { get; }
+
+    internal virtual Bounds ComputeWorldBounds(in Matrix4x4 world) => LocalBounds.Transformed(world);
+
+    /// <summary>Draws through <paramref name="toScreen"/>: object space to virtual pixels (y up).</summary>
+    internal abstract void Draw(DrawPass pass, in Matrix4x4 toScreen);
+
+    /// <summary>Place of the sorting layer in the drawing order, looked up again only when the name or the layers change.</summary>
+    internal int LayerRank(SortingLayers layers)
+    {
+        if (!ReferenceEquals(_rankName, _sortingLayerName) || _rankVersion != layers.Version)
+        {
+            _rank = layers.RankOf(_sortingLayerName);
+            _rankName = _sortingLayerName;
+            _rankVersion = layers.Version;
+        }
+        return _rank;
+    }
+
+    /// <summary>The nearest enabled sorting group on this object or above it.</summary>
+    internal SortingGroup? ResolveGroup(int groupsVersion)
+    {
+        var t = Transform;
+        if (t.Version == _groupTransformVersion && groupsVersion == _groupsVersion) return _group;
+        _group = SortingGroup.Find(t);
+        _groupTransformVersion = t.Version;
+        _groupsVersion = groupsVersion;
+        return _group;
+    }
+
+    internal override void OnEnableInternal()
+    {
+        if (ObjectOrNull?.Runtime is { } rt) rt.Rendering.Add(this);
+    }
+
+    internal override void OnDisableInternal()
+    {
+        if (ObjectOrNull?.Runtime is { } rt) rt.Rendering.Remove(this);
+    }
+
+    internal override void OnRemoveInternal() => OnDisableInternal();
+
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        Registered = false;
+        WorldIndex = -1;
+        Sequence = -1;
+        _matrixVersion = -1;
+        _groupTransformVersion = -1;
+        _groupsVersion = -1;
+        _group = null;
+        _rankName = null;
+        _rankVersion = -1;
+    }
+
+    // --- helpers for the drawing of subclasses ---------------------------------------
+
+    /// <summary>
+    /// Splits a 2D affine map into what a picture draw call takes: the screen lengths of local x and
+    /// y, a rotation, and the flip a mirrored map needs (a negative scale mirrors the picture). The
+    /// mirror goes to the axis whose own scale is negative, so a scale of (1, -1) reads as a flip in y.
+    /// </summary>
+    internal static void Decompose(in Matrix4x4 m, Objects.Transform t, out float rotationDegrees, out float scaleX,
+        out float scaleY, out bool flipX, out bool flipY)
+    {
+        var ax = new Vector2(m.M11, m.M12);
+        var ay = new Vector2(m.M21, m.M22);
+        flipX = flipY = false;
+        if (ax.X * ay.Y - ax.Y * ay.X < 0)
+        {
+            var s = t.LossyScale;
+            if (s.Y < 0 && s.X >= 0) { ay = -ay; flipY = true; }
+            else { ax = -ax; flipX = true; }
+        }
+        scaleX = ax.Length();
+        scaleY = ay.Length();
+        rotationDegrees = scaleX > 1e-9f
+            ? MathF.Atan2(ax.Y, ax.X) * (180f / MathF.PI)
+            : MathF.Atan2(-ay.X, ay.Y) * (180f / MathF.PI);
+    }
+
+    internal static Vector2 ToScreen(Vector3 local, in Matrix4x4 m) =>
+        new(local.X * m.M11 + local.Y * m.M21 + local.Z * m.M31 + m.M41,
+            local.X * m.M12 + local.Y * m.M22 + local.Z * m.M32 + m.M42);
+}

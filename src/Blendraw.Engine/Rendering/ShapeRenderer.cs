@@ -1,0 +1,129 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+
+namespace Blendraw.Engine.Rendering;
+
+/// <summary>
+/// A flat coloured shape centred on its object, in the object's units: a circle or a rounded box
+/// of <see cref="Size"/>, or a convex polygon through <see cref="Points"/>. Cheap procedural art
+/// without a picture.
+/// </summary>
+public sealed class ShapeRenderer : Renderer
+{
+    private const int CircleSegments = 40;
+    private const int CornerSegments = 8;
+
+    public FlatShape Shape { get; set; } = FlatShape.Box;
+
+    public Vector2 Size { get; set; } = Vector2.One;
+
+    /// <summary>Box corners, in the object's units; limited to half the shorter side.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Polygon outline in the object's units (convex, either winding).</summary>
+    public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
+
+    public override Color Color { get; set; } = Color.White;
+
+    internal override bool HasContent => Shape == FlatShape.Polygon ? Points.Length >= 3 : Size.X > 0 && Size.Y > 0;
+
+    public override Bounds LocalBounds
+    {
+        get
+        {
+            if (Shape != FlatShape.Polygon) return new Bounds(Vector3.Zero, new Vector3(Size * 0.5f, 0));
+            if (Points.Length == 0) return default;
+            Vector2 min = Points[0], max = Points[0];
+            foreach (var p in Points)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            return Bounds.FromMinMax(new Vector3(min, 0), new Vector3(max, 0));
+        }
+    }
+
+    internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
+    {
+        if (Color.A <= 0) return;
+        var ctx = pass.Context;
+        switch (Shape)
+        {
+            case FlatShape.Polygon:
+            {
+                var pts = pass.Points(Points.Length);
+                for (int i = 0; i < Points.Length; i++) pts[i] = ToScreen(new Vector3(Points[i], 0), toScreen);
+                ctx.FillPolygon(pts, Color);
+                return;
+            }
+            case FlatShape.Circle:
+            {
+                var ax = new Vector2(toScreen.M11, toScreen.M12) * Size.X * 0.5f;
+                var ay = new Vector2(toScreen.M21, toScreen.M22) * Size.Y * 0.5f;
+                var centre = ToScreen(Vector3.Zero, toScreen);
+                if (MathF.Abs(ax.Length() - ay.Length()) < 0.25f && MathF.Abs(Vector2.Dot(ax, ay)) < 0.25f)
+                {
+                    ctx.FillCircle(centre, ax.Length(), Color);
+                    return;
+                }
+                // Squashed or skewed: an ellipse outline, which stays convex.
+                var pts = pass.Points(CircleSegments);
+                for (int i = 0; i < CircleSegments; i++)
+                {
+                    var a = i * (2 * MathF.PI / CircleSegments);
+                    pts[i] = centre + ax * MathF.Cos(a) + ay * MathF.Sin(a);
+                }
+                ctx.FillPolygon(pts, Color);
+                return;
+            }
+            default:
+                DrawBox(pass, toScreen);
+                return;
+        }
+    }
+
+    private void DrawBox(DrawPass pass, in Matrix4x4 toScreen)
+    {
+        var ctx = pass.Context;
+        var half = Size * 0.5f;
+        var radius = Math.Clamp(CornerRadius, 0, MathF.Min(half.X, half.Y));
+        Decompose(toScreen, Transform, out _, out var sx, out var sy, out _, out _);
+        var upright = MathF.Abs(toScreen.M12) < 1e-4f && MathF.Abs(toScreen.M21) < 1e-4f;
+        if (upright && (radius <= 0 || MathF.Abs(sx - sy) < 1e-3f * MathF.Max(sx, sy)))
+        {
+            var rect = RectF.FromCenter(ToScreen(Vector3.Zero, toScreen), new Vector2(Size.X * sx, Size.Y * sy));
+            if (radius > 0) ctx.FillRoundedRect(rect, radius * sx, Color);
+            else ctx.FillRect(rect, Color);
+            return;
+        }
+        if (radius <= 0)
+        {
+            var corners = pass.Points(4);
+            corners[0] = ToScreen(new Vector3(-half.X, -half.Y, 0), toScreen);
+            corners[1] = ToScreen(new Vector3(half.X, -half.Y, 0), toScreen);
+            corners[2] = ToScreen(new Vector3(half.X, half.Y, 0), toScreen);
+            corners[3] = ToScreen(new Vector3(-half.X, half.Y, 0), toScreen);
+            ctx.FillPolygon(corners, Color);
+            return;
+        }
+        // Turned rounded box: trace its outline corner by corner in the object's space.
+        var pts = pass.Points(4 * (CornerSegments + 1));
+        var n = 0;
+        Span<Vector2> centres = stackalloc Vector2[]
+        {
+            new(half.X - radius, -half.Y + radius), new(half.X - radius, half.Y - radius),
+            new(-half.X + radius, half.Y - radius), new(-half.X + radius, -half.Y + radius),
+        };
+        for (int c = 0; c < 4; c++)
+        {
+            var start = -MathF.PI / 2 + c * (MathF.PI / 2);
+            for (int i = 0; i <= CornerSegments; i++)
+            {
+                var a = start + i * (MathF.PI / 2 / CornerSegments);
+                var p = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                pts[n++] = ToScreen(new Vector3(p, 0), toScreen);
+            }
+        }
+        ctx.FillPolygon(pts[..n], Color);
+    }
+}

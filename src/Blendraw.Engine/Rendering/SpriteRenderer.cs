@@ -1,0 +1,118 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+
+namespace Blendraw.Engine.Rendering;
+
+/// <summary>
+/// Draws a sprite at its object: the sprite's pivot on the object's position, scaled, turned and
+/// mirrored with the transform, tinted by <see cref="Color"/>. Flips mirror about the pivot.
+/// </summary>
+public sealed class SpriteRenderer : Renderer, IUsesPictures
+{
+    private Vector2? _size;
+
+    public Sprite? Sprite { get; set; }
+
+    public override Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
+
+    /// <summary>
+    /// The drawn size in the object's units: the sprite's own size unless set. A set size stretches a
+    /// simple sprite and lays out a sliced one (its borders keep their size).
+    /// </summary>
+    public Vector2 Size
+    {
+        get => _size ?? Sprite?.Size ?? Vector2.Zero;
+        set => _size = value;
+    }
+
+    /// <summary>Goes back to the sprite's own size.</summary>
+    public void ResetSize() => _size = null;
+
+    /// <summary>The picture in use, so releasing unused assets keeps it.</summary>
+    public IEnumerable<Picture> Pictures => Sprite is { } s ? new[] { s.Picture } : Array.Empty<Picture>();
+
+    public override Bounds LocalBounds
+    {
+        get
+        {
+            if (Sprite is null) return default;
+            var (min, max) = LocalRect(Sprite);
+            return Bounds.FromMinMax(new Vector3(min, 0), new Vector3(max, 0));
+        }
+    }
+
+    internal override bool HasContent => Sprite is not null;
+
+    /// <summary>The drawn rectangle around the pivot, flips applied.</summary>
+    private (Vector2 Min, Vector2 Max) LocalRect(Sprite sprite)
+    {
+        var size = Size;
+        var min = -sprite.Pivot * size;
+        var max = min + size;
+        if (FlipX) (min.X, max.X) = (-max.X, -min.X);
+        if (FlipY) (min.Y, max.Y) = (-max.Y, -min.Y);
+        return (min, max);
+    }
+
+    internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
+    {
+        var sprite = Sprite!;
+        if (Color.A <= 0) return;
+        Decompose(toScreen, Transform, out var rotation, out var sx, out var sy, out var fx, out var fy);
+        fx ^= FlipX;
+        fy ^= FlipY;
+        if (DrawMode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero)
+        {
+            DrawSliced(pass, toScreen, sprite, rotation, sx, sy, fx, fy);
+            return;
+        }
+        var (min, max) = LocalRect(sprite);
+        var size = Size;
+        pass.Context.DrawPicture(sprite.Picture, ToScreen(new Vector3((min + max) * 0.5f, 0), toScreen),
+            new Vector2(size.X * sx, size.Y * sy), rotation, Color, fx, fy, sprite.SourceRect);
+    }
+
+    private void DrawSliced(DrawPass pass, in Matrix4x4 toScreen, Sprite sprite, float rotation, float sx, float sy,
+        bool fx, bool fy)
+    {
+        var size = Size;
+        var ppu = sprite.PixelsPerUnit;
+        var b = sprite.Border; // left, bottom, right, top in pixels
+        float left = b.X / ppu, bottom = b.Y / ppu, right = b.Z / ppu, top = b.W / ppu;
+        // Borders wider than the whole shrink together, as a sliced sprite does when squeezed.
+        if (left + right > size.X && left + right > 0) { var k = size.X / (left + right); left *= k; right *= k; }
+        if (bottom + top > size.Y && bottom + top > 0) { var k = size.Y / (bottom + top); bottom *= k; top *= k; }
+
+        var min = -sprite.Pivot * size;
+        var max = min + size;
+        Span<float> xs = stackalloc float[] { min.X, min.X + left, max.X - right, max.X };
+        Span<float> ys = stackalloc float[] { min.Y, min.Y + bottom, max.Y - top, max.Y };
+        var r = sprite.Rect;
+        Span<float> srcX = stackalloc float[] { r.X, r.X + b.X, r.Right - b.Z, r.Right };
+        // Picture rows run from the top, world rows from the bottom.
+        Span<float> srcY = stackalloc float[] { r.Y + r.Height, r.Y + r.Height - b.Y, r.Y + b.W, r.Y };
+
+        for (int j = 0; j < 3; j++)
+        {
+            var h = ys[j + 1] - ys[j];
+            var srcH = srcY[j] - srcY[j + 1];
+            if (h <= 0 || srcH <= 0) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                var w = xs[i + 1] - xs[i];
+                var srcW = srcX[i + 1] - srcX[i];
+                if (w <= 0 || srcW <= 0) continue;
+                var c = new Vector2((xs[i] + xs[i + 1]) * 0.5f, (ys[j] + ys[j + 1]) * 0.5f);
+                if (FlipX) c.X = -c.X;
+                if (FlipY) c.Y = -c.Y;
+                pass.Context.DrawPicture(sprite.Picture, ToScreen(new Vector3(c, 0), toScreen), new Vector2(w * sx, h * sy),
+                    rotation, Color, fx, fy, new RectF(srcX[i], srcY[j + 1], srcW, srcH));
+            }
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Blendraw.Engine.Drawing;
+
+namespace Blendraw.Engine.Tests.Drawing;
+
+public sealed class RecordingDrawContextTests
+{
+    private static readonly FontFace Font = FontFace.BuiltIn;
+
+    [Fact]
+    public void Counts_what_one_frame_drew_and_forgets_it_at_the_next()
+    {
+        var d = new RecordingDrawContext();
+        var ball = new Picture(8, 8, "ball");
+        d.BeginFrame();
+        d.Clear(Color.Black);
+        d.DrawPicture(ball, new Vector2(100, 100), new Vector2(50, 50), 0, Color.White);
+        d.DrawPicture(ball, new Vector2(200, 100), new Vector2(50, 50), 0, Color.White);
+        d.DrawText(Font, "Level 1", new Vector2(10, 700), 30, Color.White);
+        d.DrawText(Font, "★★★", new Vector2(10, 650), 30, Color.Yellow);
+        d.DrawPolyline([new(0, 0), new(10, 10), new(20, 0)], 4, 8, Color.Black, Color.Red);
+
+        Assert.Equal(2, d.PictureCount);
+        Assert.Equal(2, d.TextCount);
+        Assert.Equal(["Level 1", "★★★"], d.Texts);
+        var line = d.Calls.Single(c => c.Kind == DrawCallKind.Polyline);
+        Assert.Equal([new(0, 0), new(10, 10), new(20, 0)], d.PointsOf(line).ToArray());
+        Assert.Equal(Color.Red, line.EndColor);
+        Assert.Equal(new RectF(-4, -4, 28, 18), line.Bounds); // grown by the widest half width
+
+        d.BeginFrame();
+        Assert.Empty(d.Calls);
+        Assert.Equal(2, d.Frame);
+    }
+
+    [Fact]
+    public void Text_and_turned_pictures_report_the_box_they_cover()
+    {
+        var d = new RecordingDrawContext();
+        d.DrawText(Font, "abcd", new Vector2(100, 500), 20, Color.White);
+        d.DrawPicture(new Picture(4, 2), new Vector2(300, 300), new Vector2(100, 40), 90, Color.White);
+
+        // Text hangs down from its top-left corner: 4 × 0.55 × 20 wide, 1.2 × 20 tall.
+        Assert.Equal(new RectF(100, 476, 44, 24), d.Calls[0].Bounds);
+        var turned = d.Calls[1].Bounds;
+        Assert.Equal(40, turned.Width, 0.01f);
+        Assert.Equal(100, turned.Height, 0.01f);
+        Assert.Equal(new Vector2(300, 300), turned.Center);
+    }
+
+    [Fact]
+    public void Nested_clips_intersect_and_unwind_and_the_frame_resets_clip_and_blend()
+    {
+        var d = new RecordingDrawContext();
+        d.PushClip(new RectF(0, 0, 100, 100));
+        d.PushClip(new RectF(50, 50, 100, 100));
+        d.SetBlend(BlendMode.Additive);
+        d.FillCircle(new Vector2(60, 60), 5, Color.White);
+        d.PopClip();
+        d.FillRect(new RectF(0, 0, 10, 10), Color.White);
+        d.PopClip();
+
+        Assert.Equal(new RectF(50, 50, 50, 50), d.Calls[0].Clip);
+        Assert.Equal(BlendMode.Additive, d.Calls[0].Blend);
+        Assert.Equal(new RectF(0, 0, 100, 100), d.Calls[1].Clip);
+        Assert.Null(d.Clip);
+        Assert.Throws<InvalidOperationException>(d.PopClip);
+
+        d.PushClip(new RectF(0, 0, 1, 1));
+        d.BeginFrame();
+        Assert.Null(d.Clip);
+        Assert.Equal(BlendMode.Alpha, d.Blend);
+    }
+
+    [Fact]
+    public void Keeps_the_texture_bookkeeping_a_gpu_backend_would()
+    {
+        var d = new RecordingDrawContext();
+        var a = new Picture(2, 2);
+        var b = new Picture(2, 2);
+        d.DrawPicture(a, Vector2.Zero, Vector2.One, 0, Color.White);
+        d.DrawPicture(a, Vector2.Zero, Vector2.One, 0, Color.White);
+        d.DrawPicture(b, Vector2.Zero, Vector2.One, 0, Color.White);
+        Assert.Equal(2, d.UploadCount);
+
+        a.SetPixel(0, 0, Color.Red); // changed: uploaded again when next drawn
+        d.DrawPicturePolygon(a, [new(0, 0), new(1, 0), new(0, 1)], [new(0, 0), new(1, 0), new(0, 1)], Color.White);
+        Assert.Equal(3, d.UploadCount);
+
+        d.ReleaseUnused([a]);
+        Assert.Equal(1, d.CachedPictureCount);
+        d.DrawPicture(b, Vector2.Zero, Vector2.One, 0, Color.White);
+        Assert.Equal(4, d.UploadCount);
+        Assert.Equal(2, d.CachedPictureCount);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json.Nodes;
+using Blendraw.Engine.Hosting;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Scenes;
+
+namespace Blendraw.Engine.Tests.Hosting;
+
+public sealed class LauncherTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("blendraw-launch-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private sealed class Quitter : Behaviour
+    {
+        protected internal override void Update()
+        {
+            if (Runtime.Input.BackPressed) Runtime.Device.Quit();
+        }
+    }
+
+    private static GameDefinition Game() => new()
+    {
+        Title = "Test",
+        Scenes = new[]
+        {
+            new SceneDefinition("First", rt => rt.CreateObject("Quitter").AddComponent<Quitter>()),
+            new SceneDefinition("Second", rt => rt.CreateObject("Thing")),
+        },
+    };
+
+    private (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        var code = GameLauncher.Run(args.Concat(new[] { "--data-dir", Path.Combine(_dir, "data") }).ToArray(), Game(), o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    [Fact]
+    public void Prefs_given_on_the_command_line_are_stored_and_dumped()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "3", "--pref", "K=i:5", "--pref", "Name=s:Ada", "--dump-prefs");
+        Assert.Equal(0, code);
+        var prefs = JsonNode.Parse(output)!.AsObject();
+        Assert.Equal(5, (int)prefs["K"]!);
+        Assert.Equal("Ada", (string)prefs["Name"]!);
+
+        // Kept for the next run.
+        var (_, again, _) = Run("--headless", "--frames", "1", "--dump-prefs");
+        Assert.Equal(5, (int)JsonNode.Parse(again)!["K"]!);
+    }
+
+    [Fact]
+    public void A_script_reaches_the_game_and_its_quit_ends_the_run_cleanly()
+    {
+        var script = Path.Combine(_dir, "s.txt");
+        File.WriteAllText(script, "0.2 key Escape\n5 tap 1 1\n");
+        var (code, output, _) = Run("--headless", "--input", script, "--scene", "First", "--dump-scene");
+        Assert.Equal(0, code);
+        var dump = JsonNode.Parse(output)!;
+        Assert.True((bool)dump["quitRequested"]!);
+        Assert.InRange((int)dump["frame"]!, 12, 14); // quit at 0.2 s, not at the script's end
+    }
+
+    [Theory]
+    [InlineData("unknown option '--nope'", "--nope")]
+    [InlineData("not KEY=T:VALUE", "--headless", "--frames", "1", "--pref", "broken")]
+    [InlineData("no scene 'Third'", "--headless", "--frames", "1", "--scene", "Third")]
+    [InlineData("no scene '5'", "--headless", "--frames", "1", "--scene", "5")]
+    [InlineData("does not exist", "--headless", "--input", "/no/such/script")]
+    [InlineData("needs --frames", "--headless")]
+    public void Bad_input_stops_before_the_game_starts_with_one_line(string expected, params string[] args)
+    {
+        var (code, output, err) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line);
+    }
+
+    [Fact]
+    public void A_malformed_script_line_is_named()
+    {
+        var script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, "0.1 tap 1 1\n0.2 wiggle\n");
+        var (code, _, err) = Run("--headless", "--input", script);
+        Assert.Equal(2, code);
+        Assert.Contains("bad.txt:2: unknown verb 'wiggle'", err);
+    }
+}
