@@ -57,6 +57,7 @@ public sealed partial class GameRuntime
         Device = services.Device ?? new DeviceServices(new DeviceOptions { Automation = true, Log = Log });
         Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
         AddDrawPass(DrawOrder.World, ctx => SceneRenderer.Draw(this, ctx));
+        AddDrawPass(DrawOrder.Ui, ctx => { if (_ui is not null) UiRenderer.Draw(this, ctx); });
         AddDrawPass(DrawOrder.Overlays, ctx => AdOverlay.Draw(Ads, ctx, DefaultFont));
         InitServices(services);
     }

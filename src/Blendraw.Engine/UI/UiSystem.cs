@@ -41,9 +41,10 @@ internal sealed class UiSystem
         }
     }
 
-    public static ITextMetrics Metrics(GameRuntime? rt) => HeadlessTextMetrics.Instance;
+    /// <summary>The world's text metrics; templates, outside any world, measure headless.</summary>
+    public static ITextMetrics Metrics(GameRuntime? rt) => rt?.TextMetrics ?? HeadlessTextMetrics.Instance;
 
-    public static FontFace DefaultFont(GameRuntime? rt) => FontFace.BuiltIn;
+    public static FontFace DefaultFont(GameRuntime? rt) => rt?.DefaultFont ?? FontFace.BuiltIn;
 
     // --- registration ---------------------------------------------------------------
 

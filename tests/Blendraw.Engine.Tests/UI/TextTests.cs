@@ -73,6 +73,26 @@ public class TextTests
         Assert.Equal(1, fit.LineCount);
     }
 
+    /// <summary>Metrics of a wide font: every character 30 px at any size.</summary>
+    private sealed class WideMetrics : ITextMetrics
+    {
+        public Vector2 Measure(FontFace font, string text, float size, float spacing = 0) => new(text.Length * 30f, size * 1.2f);
+        public float LineHeight(FontFace font, float size) => size * 1.2f;
+    }
+
+    [Fact]
+    public void Lines_are_measured_with_the_worlds_metrics_and_font()
+    {
+        var ui = new UiWorld();
+        var t = Label(ui, "abc def");
+        Assert.Equal(1, t.LineCount);
+        ui.Rt.TextMetrics = new WideMetrics();
+        ui.Rt.DefaultFont = FontFace.FromFile("/fonts/wide.ttf");
+        Assert.Equal(new[] { 0, 4 }, t.GeneratedLines.Select(l => l.StartCharIndex));
+        Assert.Equal(90f, t.GeneratedLines[0].Width);
+        Assert.Equal("wide", t.FontInUse.Name);
+    }
+
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 100, 200)]
     [InlineData(TextAnchor.MiddleCenter, 143.5f, 162)]

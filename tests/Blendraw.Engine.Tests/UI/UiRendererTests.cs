@@ -31,6 +31,12 @@ public class UiRendererTests
         parent.Object.Transform.SetAsLastSibling();
         order = ui.Draw().Calls.Select(c => (int)MathF.Round(c.Color.R * 10)).ToArray();
         Assert.Equal(new[] { 1, 5, 2, 3, 4, 9 }, order);
+
+        // The runtime's frame drawing includes the UI pass.
+        var frame = new RecordingDrawContext();
+        frame.BeginFrame();
+        ui.Rt.DrawFrame(frame);
+        Assert.Equal(order, frame.Calls.Where(c => c.Kind == DrawCallKind.Rect).Select(c => (int)MathF.Round(c.Color.R * 10)).ToArray());
     }
 
     [Fact]
