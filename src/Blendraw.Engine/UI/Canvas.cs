@@ -39,15 +39,20 @@ public sealed class Canvas : UiBehaviour
     /// </summary>
     public static void ForceUpdateCanvases(GameRuntime runtime) => runtime.Ui.UpdateLayout();
 
+    // A canvas coming or going changes which rectangle covers the screen.
+    public Canvas() => RectTransform.GeometryChanged();
+
     internal override void OnEnableInternal()
     {
         base.OnEnableInternal();
+        RectTransform.GeometryChanged();
         Ui?.Register(this);
     }
 
     internal override void OnDisableInternal()
     {
         base.OnDisableInternal();
+        RectTransform.GeometryChanged();
         Ui?.Unregister(this);
     }
 }

@@ -30,10 +30,12 @@ public abstract class Graphic : UiBehaviour, ITintable
         return c with { A = c.A * StateAlpha * groupAlpha };
     }
 
-    /// <summary>Whether a screen point hits this graphic; the rectangle by default.</summary>
-    internal virtual bool HitTest(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+    /// <summary>Whether a screen point hits this graphic; the rectangle by default. The ray cast brings
+    /// rectangles up to date from the top down before asking.</summary>
+    internal virtual bool HitTest(Vector2 screenPoint, in Matrix4x4 world) => UiMatrix.Contains(world, RectTransform.Rect, screenPoint);
 
-    internal abstract void Draw(IDrawContext ctx, float groupAlpha);
+    /// <summary>Draws through the object's world matrix (built by the renderer on its way down).</summary>
+    internal abstract void Draw(IDrawContext ctx, float groupAlpha, in Matrix4x4 world);
 
     // A copy starts untinted; its control sets the state tint again on the next UI step.
     internal override void OnClonedInternal()

@@ -65,12 +65,11 @@ public sealed class Image : Graphic, ILayoutElement, ISceneDescribed
         return RectF.FromCenter(r.Center, size);
     }
 
-    internal override void Draw(IDrawContext ctx, float groupAlpha)
+    internal override void Draw(IDrawContext ctx, float groupAlpha, in Matrix4x4 world)
     {
         var color = DrawColor(groupAlpha);
         if (color.A <= 0) return;
-        RectTransform.SyncChain();
-        var d = new UiDraw(Transform);
+        var d = new UiDraw(world);
         var rect = DrawRect();
         if (Type == ImageType.Filled && _fillAmount < 1f)
         {

@@ -27,6 +27,9 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     private Vector2 _anchoredPosition;
     private Vector2 _written = new(float.NaN);
 
+    // A new rectangle may be the parent of rectangles measured before it existed.
+    public RectTransform() => GeometryChanged();
+
     public static Vector2 ScreenSize => new(VirtualScreen.Width, VirtualScreen.Height);
 
     /// <summary>The object's rectangle, added when it has none.</summary>
@@ -92,16 +95,22 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     }
 
     /// <summary>The element's size in its own pixels.</summary>
-    public Vector2 Size => IsScreenCanvas ? ScreenSize : (_anchorMax - _anchorMin) * ParentSize + _sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            EnsureGeometry();
+            return _size;
+        }
+    }
 
     /// <summary>The rectangle in the element's own space: the pivot is the origin.</summary>
     public RectF Rect
     {
         get
         {
-            var size = Size;
-            var pivot = IsScreenCanvas ? new Vector2(0.5f) : _pivot;
-            return new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            EnsureGeometry();
+            return _rect;
         }
     }
 
@@ -141,6 +150,12 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     public bool ContainsScreenPoint(Vector2 point)
     {
         SyncChain();
+        return ContainsSynced(point);
+    }
+
+    /// <summary>The hit test for callers that have just brought the chain up to date.</summary>
+    internal bool ContainsSynced(Vector2 point)
+    {
         if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inv)) return false;
         var local = Vector3.Transform(new Vector3(point, Transform.Position.Z), inv);
         return Rect.Contains(new Vector2(local.X, local.Y));
@@ -175,46 +190,101 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
 
     // --- keeping the transform in step -------------------------------------------------
 
-    internal RectTransform? ParentRect => Transform.Parent?.Object.GetComponent<RectTransform>();
-
-    /// <summary>A canvas at the top of a UI tree covers the screen whatever its fields say.</summary>
-    private bool IsScreenCanvas =>
-        ObjectOrNull is { } o && o.GetComponent<Canvas>() is not null && (o.Transform.Parent?.Object.GetComponentInParent<Canvas>() is null);
-
-    private Vector2 ParentSize
+    internal RectTransform? ParentRect
     {
         get
         {
-            if (ParentRect is { } p) return p.Size;
-            return Transform.Parent is null ? ScreenSize : Vector2.Zero;
+            EnsureGeometry();
+            return _parentRect;
         }
     }
+
+    private bool IsScreenCanvas
+    {
+        get
+        {
+            EnsureGeometry();
+            return _screenCanvas;
+        }
+    }
+
+    // --- derived geometry, cached -----------------------------------------------------
+    // Sizes and reference points depend on the fields of this rectangle and its ancestors and on
+    // the hierarchy. Any change of a size, an anchor or a pivot anywhere (and any canvas coming or
+    // going) bumps one counter; a move or a re-parenting bumps the transform's version. Either
+    // makes the next read compute again, so reading is cheap while nothing changes.
+
+    private static long s_geometryEpoch;
+    private long _cachedEpoch = -1;
+    private int _cachedVersion = -1;
+    private RectTransform? _parentRect;
+    private bool _screenCanvas;
+    private Vector2 _size;
+    private RectF _rect;
+    private Vector2 _anchorReference;
+
+    internal static void GeometryChanged() => Interlocked.Increment(ref s_geometryEpoch);
+
+    private void EnsureGeometry()
+    {
+        if (ObjectOrNull is not { } o) return;
+        var epoch = Volatile.Read(ref s_geometryEpoch);
+        var version = o.Transform.Version;
+        if (epoch == _cachedEpoch && version == _cachedVersion) return;
+
+        var parent = o.Transform.Parent;
+        _parentRect = parent?.Object.GetComponent<RectTransform>();
+        var ownCanvas = false;
+        foreach (var c in o.Components)
+            if (c is Canvas && !c.IsRemoved) { ownCanvas = true; break; }
+        _screenCanvas = ownCanvas && parent?.Object.GetComponentInParent<Canvas>() is null;
+
+        Vector2 parentMin, parentSize;
+        if (_parentRect is { } p)
+        {
+            var r = p.Rect;
+            parentMin = r.Min;
+            parentSize = r.Size;
+        }
+        else
+        {
+            parentMin = Vector2.Zero;
+            parentSize = parent is null ? ScreenSize : Vector2.Zero;
+        }
+        if (_screenCanvas)
+        {
+            _size = ScreenSize;
+            _rect = new RectF(-_size.X / 2, -_size.Y / 2, _size.X, _size.Y);
+            _anchorReference = Vector2.Zero;
+        }
+        else
+        {
+            _size = (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+            _rect = new RectF(-_pivot.X * _size.X, -_pivot.Y * _size.Y, _size.X, _size.Y);
+            _anchorReference = parentMin + Vector2.Lerp(_anchorMin, _anchorMax, _pivot) * parentSize;
+        }
+        _cachedEpoch = epoch;
+        _cachedVersion = version;
+    }
+
+    private Vector2 ParentSize => ParentRect is { } p ? p.Size : Transform.Parent is null ? ScreenSize : Vector2.Zero;
 
     /// <summary>Where the anchors put the pivot before the anchored position, relative to the parent's pivot.</summary>
     private Vector2 AnchorReference
     {
         get
         {
-            Vector2 parentMin, parentSize;
-            if (ParentRect is { } p)
-            {
-                var r = p.Rect;
-                parentMin = r.Min;
-                parentSize = r.Size;
-            }
-            else
-            {
-                parentMin = Vector2.Zero;
-                parentSize = Transform.Parent is null ? ScreenSize : Vector2.Zero;
-            }
-            return parentMin + Vector2.Lerp(_anchorMin, _anchorMax, _pivot) * parentSize;
+            EnsureGeometry();
+            return _anchorReference;
         }
     }
 
     private void Change(Action set)
     {
         Sync();
+        var before = (_anchorMin, _anchorMax, _pivot, _sizeDelta);
         set();
+        if (before != (_anchorMin, _anchorMax, _pivot, _sizeDelta)) GeometryChanged();
         Write();
     }
 
@@ -251,7 +321,13 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
         if (ObjectOrNull is null || IsScreenCanvas) return;
         var want = AnchorReference + _anchoredPosition;
         var lp = Transform.LocalPosition;
-        if (lp.X != want.X || lp.Y != want.Y) Transform.LocalPosition = new Vector3(want, lp.Z);
+        if (lp.X != want.X || lp.Y != want.Y)
+        {
+            var fresh = _cachedVersion == Transform.Version;
+            Transform.LocalPosition = new Vector3(want, lp.Z);
+            // Our own move changes no size: the cache stays good.
+            if (fresh) _cachedVersion = Transform.Version;
+        }
         _written = want;
     }
 

@@ -193,14 +193,13 @@ public sealed class Text : Graphic, ILayoutElement, ISceneDescribed
         return true;
     }
 
-    internal override void Draw(IDrawContext ctx, float groupAlpha)
+    internal override void Draw(IDrawContext ctx, float groupAlpha, in Matrix4x4 world)
     {
         var color = DrawColor(groupAlpha);
         if (color.A <= 0 || _content.Length == 0) return;
         EnsureLayout();
         if (_lines.Count == 0) return;
-        RectTransform.SyncChain();
-        var d = new UiDraw(Transform);
+        var d = new UiDraw(world);
         var rect = RectTransform.Rect;
         var metrics = _laidOut.Metrics;
         var font = _laidOut.Font;

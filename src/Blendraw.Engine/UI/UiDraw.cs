@@ -9,12 +9,31 @@ internal readonly struct UiDraw
 {
     private readonly Matrix4x4 _m;
 
-    public UiDraw(Transform t)
+    public UiDraw(Transform t) : this(t.LocalToWorld)
     {
-        _m = t.LocalToWorld;
-        var s = t.LossyScale;
-        Scale = new Vector2(s.X, s.Y);
-        Rotation = EulerMath.Wrap(t.EulerAngles.Z);
+    }
+
+    /// <summary>Scale, mirror and turn are read off the matrix: x mirrored when it flips the plane.</summary>
+    public UiDraw(in Matrix4x4 world)
+    {
+        _m = world;
+        if (UiMatrix.AxisAligned(world))
+        {
+            Scale = new Vector2(world.M11, world.M22);
+            Rotation = 0;
+            if (world.M11 < 0 && world.M22 < 0)
+            {
+                // Both mirrored is a half turn.
+                Scale = -Scale;
+                Rotation = 180;
+            }
+            return;
+        }
+        var det = world.M11 * world.M22 - world.M21 * world.M12;
+        var sx = MathF.Sqrt(world.M11 * world.M11 + world.M12 * world.M12) * (det < 0 ? -1 : 1);
+        var sy = MathF.Sqrt(world.M21 * world.M21 + world.M22 * world.M22);
+        Scale = new Vector2(sx, sy);
+        Rotation = EulerMath.Wrap(MathF.Atan2(world.M12 / sx, world.M11 / sx) * (180f / MathF.PI));
     }
 
     public Vector2 Scale { get; }
@@ -24,20 +43,9 @@ internal readonly struct UiDraw
 
     public bool Turned => Rotation > 0.01f && Rotation < 359.99f;
 
-    public Vector2 Point(Vector2 local)
-    {
-        var v = Vector3.Transform(new Vector3(local, 0), _m);
-        return new Vector2(v.X, v.Y);
-    }
+    public Vector2 Point(Vector2 local) => UiMatrix.Apply(_m, local);
 
-    public RectF Bounds(RectF local)
-    {
-        var a = Point(local.Min);
-        var b = Point(new Vector2(local.Right, local.Bottom));
-        var c = Point(local.Max);
-        var d = Point(new Vector2(local.Left, local.Top));
-        return RectF.FromMinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
-    }
+    public RectF Bounds(RectF local) => UiMatrix.Bounds(_m, local);
 
     /// <summary>False when the shape is wholly outside the current clip: nothing to draw.</summary>
     public static bool Visible(IDrawContext ctx, RectF screenBounds) =>

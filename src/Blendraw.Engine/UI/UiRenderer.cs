@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 
@@ -17,23 +18,24 @@ public static class UiRenderer
         ui.UpdateLayout();
         ui.RefreshSelectables();
         foreach (var canvas in ui.SortedCanvases().ToArray())
-            Visit(ui, canvas.Object, ctx, 1f);
+            Visit(ui, canvas.Object, UiMatrix.ParentWorld(canvas.Transform), ctx, 1f);
     }
 
-    private static void Visit(UiSystem ui, SceneObject o, IDrawContext ctx, float alpha)
+    private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha)
     {
         if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
+        var world = UiMatrix.World(o.Transform, parentWorld);
         foreach (var c in o.Components)
         {
             if (c is CanvasGroup g && g.Enabled && !g.IsRemoved) alpha = (g.IgnoreParentGroups ? 1f : alpha) * g.Alpha;
             else if (c is Canvas cv && !cv.Enabled) return;
         }
         if (alpha <= 0) return;
-        var clipped = ui.Clips(o) && o.GetComponent<RectTransform>() is not null;
+        var rect = o.GetComponent<RectTransform>();
+        var clipped = rect is not null && ui.Clips(o);
         if (clipped)
         {
-            var r = o.GetComponent<RectTransform>()!.ScreenRect;
-            ctx.PushClip(r);
+            ctx.PushClip(UiMatrix.Bounds(world, rect!.Rect));
             if (ctx.Clip is { IsEmpty: true })
             {
                 ctx.PopClip();
@@ -45,13 +47,13 @@ public static class UiRenderer
             foreach (var c in o.Components)
             {
                 if (c is not Graphic g || !g.Enabled || g.IsRemoved) continue;
-                try { g.Draw(ctx, alpha); }
+                try { g.Draw(ctx, alpha, world); }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     ui.Runtime.Log.Write(Diagnostics.LogLevel.Error, $"drawing {g.GetType().Name} on '{o.Path}' failed: {e.GetType().Name}: {e.Message}");
                 }
             }
-            foreach (var child in o.Transform.Children) Visit(ui, child.Object, ctx, alpha);
+            foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha);
         }
         finally
         {

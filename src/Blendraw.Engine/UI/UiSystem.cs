@@ -178,14 +178,17 @@ internal sealed class UiSystem
         foreach (var c in SortedCanvases())
         {
             var depth = 0;
-            Visit(c.Object, point, blocks: true, c.SortingOrder, ref depth, into);
+            Visit(c.Object, UiMatrix.ParentWorld(c.Transform), point, blocks: true, c.SortingOrder, ref depth, into);
         }
         into.Reverse(start, into.Count - start);
     }
 
-    private void Visit(SceneObject o, Vector2 point, bool blocks, int order, ref int depth, List<RaycastResult> into)
+    private void Visit(SceneObject o, Matrix4x4 parentWorld, Vector2 point, bool blocks, int order, ref int depth, List<RaycastResult> into)
     {
         if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
+        var rect = o.GetComponent<RectTransform>();
+        rect?.Sync();
+        var world = UiMatrix.World(o.Transform, parentWorld);
         foreach (var comp in o.Components)
         {
             if (comp is CanvasGroup g && g.Enabled && !g.IsRemoved)
@@ -193,13 +196,13 @@ internal sealed class UiSystem
             else if (comp is Canvas cv && !cv.Enabled)
                 return;
         }
-        if (Clips(o) && o.GetComponent<RectTransform>() is { } clip && !clip.ScreenRect.Contains(point)) return;
+        if (rect is not null && Clips(o) && !UiMatrix.Bounds(world, rect.Rect).Contains(point)) return;
         foreach (var comp in o.Components)
         {
             if (comp is not Graphic gr || !gr.Enabled || gr.IsRemoved) continue;
             depth++;
-            if (blocks && gr.RaycastTarget && gr.HitTest(point)) into.Add(new RaycastResult(o, gr, order, depth));
+            if (blocks && gr.RaycastTarget && gr.HitTest(point, world)) into.Add(new RaycastResult(o, gr, order, depth));
         }
-        foreach (var child in o.Transform.Children) Visit(child.Object, point, blocks, order, ref depth, into);
+        foreach (var child in o.Transform.Children) Visit(child.Object, world, point, blocks, order, ref depth, into);
     }
 }
