@@ -5,6 +5,7 @@ using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics;
 using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
@@ -52,6 +53,7 @@ public sealed partial class GameRuntime
         Store = services.Store ?? KeyValueStore.OpenInMemory(Log);
         Device = services.Device ?? new DeviceServices(new DeviceOptions { Automation = true, Log = Log });
         Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
+        Physics = new Physics2D(this);
         InitServices(services);
     }
 
@@ -100,6 +102,9 @@ public sealed partial class GameRuntime
     /// <summary>The persistent key-value store: progress, wallets, settings.</summary>
     public KeyValueStore Store { get; }
     public AdService Ads { get; }
+
+    /// <summary>2D physics: gravity, layers, queries; steps inside each fixed step.</summary>
+    public Physics2D Physics { get; }
 
     // --- objects -------------------------------------------------------------
 
