@@ -168,7 +168,7 @@ public abstract class Collider2D : Component
     internal abstract void BuildShapes(PhysicsBody body, in ShapeFrame frame, List<PhysicsShape> into);
 
     /// <summary>Geometry changed: build the shapes again (or drop them when the collider should have none).</summary>
-    protected void Rebuild()
+    private protected void Rebuild()
     {
         if (!Live) return;
         DestroyShapes();
