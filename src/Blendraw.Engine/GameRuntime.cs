@@ -8,6 +8,7 @@ using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics3D;
 using Blendraw.Engine.Rendering;
+using Blendraw.Engine.Physics;
 using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
@@ -57,6 +58,7 @@ public sealed partial class GameRuntime
         Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
         AddDrawPass(DrawOrder.World, ctx => SceneRenderer.Draw(this, ctx));
         AddDrawPass(DrawOrder.Overlays, ctx => AdOverlay.Draw(Ads, ctx, DefaultFont));
+        Physics = new Physics2D(this);
         InitServices(services);
     }
 
@@ -145,6 +147,8 @@ public sealed partial class GameRuntime
 
     /// <summary>The minimal 3D bodies and the ray casts against their colliders.</summary>
     public Physics3DWorld Physics3D => _physics3D ??= new Physics3DWorld(this);
+    /// <summary>2D physics: gravity, layers, queries; steps inside each fixed step.</summary>
+    public Physics2D Physics { get; }
 
     // --- objects -------------------------------------------------------------
 
