@@ -8,6 +8,7 @@ using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics3D;
 using Blendraw.Engine.Rendering;
+using Blendraw.Engine.Physics;
 using Blendraw.Engine.Resources;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.Scenes;
@@ -59,6 +60,7 @@ public sealed partial class GameRuntime
         AddDrawPass(DrawOrder.World, ctx => SceneRenderer.Draw(this, ctx));
         AddDrawPass(DrawOrder.Ui, ctx => { if (_ui is not null) UiRenderer.Draw(this, ctx); });
         AddDrawPass(DrawOrder.Overlays, ctx => AdOverlay.Draw(Ads, ctx, DefaultFont));
+        Physics = new Physics2D(this);
         InitServices(services);
     }
 
@@ -155,6 +157,8 @@ public sealed partial class GameRuntime
 
     /// <summary>The minimal 3D bodies and the ray casts against their colliders.</summary>
     public Physics3DWorld Physics3D => _physics3D ??= new Physics3DWorld(this);
+    /// <summary>2D physics: gravity, layers, queries; steps inside each fixed step.</summary>
+    public Physics2D Physics { get; }
 
     // --- objects -------------------------------------------------------------
 

@@ -1,0 +1,14 @@
+namespace Blendraw.Engine.Physics;
+
+/// <summary>How a <see cref="Rigidbody2D"/> takes part in the simulation.</summary>
+public enum RigidbodyType2D
+{
+    /// <summary>Moved by gravity, forces and contacts.</summary>
+    Dynamic,
+
+    /// <summary>Moved only by its velocity or <see cref="Rigidbody2D.MovePosition"/>; pushes dynamic bodies, is never pushed.</summary>
+    Kinematic,
+
+    /// <summary>Never moves unless its transform is moved.</summary>
+    Static,
+}

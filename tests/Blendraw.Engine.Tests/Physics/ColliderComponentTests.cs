@@ -1,0 +1,288 @@
+using System.Numerics;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics;
+using Blendraw.Engine.Tests.Support;
+
+namespace Blendraw.Engine.Tests.Physics;
+
+public class ColliderComponentTests
+{
+    [Fact]
+    public void ScaleGrowsTheShapeAndAChangeOfScaleRebuildsIt()
+    {
+        SceneObject ball = null!;
+        var w = new TestWorld(rt =>
+        {
+            rt.Ground(top: 0.5f);
+            ball = rt.Ball(new Vector2(0, 4), radius: 0.5f);
+            ball.Transform.LocalScale = new Vector3(2, 1, 1); // the larger axis sets the radius
+        });
+        w.StepSeconds(2);
+        Assert.Equal(1.5f, ball.Transform.Position.Y, 0.02f);
+
+        ball.Transform.LocalScale = new Vector3(3, 3, 1);
+        w.StepSeconds(2);
+        Assert.Equal(2.0f, ball.Transform.Position.Y, 0.02f);
+        Assert.Equal(new Vector2(3, 3), ball.GetComponent<CircleCollider2D>()!.Bounds.Size, new Vector2Comparer(0.01f));
+    }
+
+    [Fact]
+    public void AColliderOnAChildMovesWithTheRigidbody()
+    {
+        SceneObject cart = null!, wheel = null!;
+        var w = new TestWorld(rt =>
+        {
+            rt.Ground(top: 0.5f);
+            cart = rt.CreateObject("Cart");
+            cart.Transform.Position = new Vector3(2, 5, 0);
+            cart.AddComponent<BoxCollider2D>().Size = new Vector2(2, 0.5f);
+            wheel = cart.CreateChild("Wheel");
+            wheel.Transform.LocalPosition = new Vector3(0, -1, 0);
+            wheel.AddComponent<CircleCollider2D>().Radius = 0.25f;
+            cart.AddComponent<Rigidbody2D>().FreezeRotation = true;
+        });
+        var rb = cart.Body();
+        var wheelCollider = wheel.GetComponent<CircleCollider2D>()!;
+        Assert.Same(rb, wheelCollider.AttachedRigidbody);
+        Assert.Equal(2, rb.AttachedColliders.Count);
+        Assert.Equal(2, w.Runtime.Physics.BodyCount); // ground and cart: the wheel has no body of its own
+
+        w.StepSeconds(3);
+
+        // The wheel stands on the ground and holds the cart up by its offset.
+        Assert.Equal(0.5f + 0.25f + 1f, cart.Transform.Position.Y, 0.03f);
+        Assert.Equal(0.75f, wheel.Transform.Position.Y, 0.03f);
+        Assert.Equal(new Vector2(2, 0.75f), wheelCollider.Bounds.Center, new Vector2Comparer(0.03f));
+    }
+
+    [Fact]
+    public void MovingAChildWithinTheBodyRebuildsItsShapeThere()
+    {
+        SceneObject cart = null!, wheel = null!;
+        var w = new TestWorld(rt =>
+        {
+            rt.Physics.Gravity = Vector2.Zero;
+            cart = rt.CreateObject("Cart");
+            cart.AddComponent<Rigidbody2D>().Velocity = new Vector2(1, 0);
+            wheel = cart.CreateChild("Wheel");
+            wheel.AddComponent<CircleCollider2D>();
+        });
+        w.StepSeconds(0.5f);
+        wheel.Transform.LocalPosition = new Vector3(0, 3, 0);
+        w.Step();
+
+        var hit = w.Runtime.Physics.OverlapPoint(new Vector2(cart.Transform.Position.X, 3));
+        Assert.Same(wheel.GetComponent<CircleCollider2D>(), hit);
+        Assert.Null(w.Runtime.Physics.OverlapPoint(new Vector2(cart.Transform.Position.X, 0)));
+        Assert.Equal(1f, cart.Body().Velocity.X, 1e-4f);
+    }
+
+    [Fact]
+    public void ADrawnStrokeOfFortyPointsCollidesBothStaticAndFalling()
+    {
+        var outline = PhysicsTestKit.StrokeOutline(pointsPerSide: 20);
+        SceneObject ball = null!, stroke = null!, fallingStroke = null!;
+        var w = new TestWorld(rt =>
+        {
+            rt.Ground(top: -3f);
+            stroke = rt.CreateObject("Stroke");
+            stroke.Transform.Position = new Vector3(0, 1, 0);
+            stroke.AddComponent<PolygonCollider2D>().Points = outline;
+            ball = rt.Ball(new Vector2(0, 4), radius: 0.3f);
+
+            fallingStroke = rt.CreateObject("Drawn");
+            fallingStroke.Transform.Position = new Vector3(10, 2, 0);
+            fallingStroke.AddComponent<PolygonCollider2D>().Points = outline;
+            fallingStroke.AddComponent<Rigidbody2D>();
+        });
+        var piece = stroke.GetComponent<PolygonCollider2D>()!;
+        Assert.Equal(40, piece.TotalPointCount);
+        Assert.True(piece.PieceCount > 1, "a curved stroke is split into convex pieces");
+
+        w.StepSeconds(1.5f);
+
+        Assert.True(ball.Transform.Position.Y > 1f, $"the ball lies on the stroke, at {ball.Transform.Position.Y}");
+        Assert.True(fallingStroke.Transform.Position.Y > -3.2f, $"the drawn stroke lies on the ground, at {fallingStroke.Transform.Position.Y}");
+        Assert.True(fallingStroke.Transform.Position.Y < 0f, "and it did fall");
+    }
+
+    [Fact]
+    public void AStaticColliderFollowsItsTransform()
+    {
+        SceneObject wall = null!;
+        var w = new TestWorld(rt =>
+        {
+            wall = rt.CreateObject("Wall");
+            wall.AddComponent<BoxCollider2D>().Size = new Vector2(1, 4);
+        });
+        var physics = w.Runtime.Physics;
+        Assert.NotNull(physics.OverlapPoint(new Vector2(0, 1.9f)));
+
+        wall.Transform.Position = new Vector3(5, 0, 0);
+        wall.Transform.EulerAngles = new Vector3(0, 0, 90);
+
+        Assert.Null(physics.OverlapPoint(new Vector2(0, 0)));
+        Assert.NotNull(physics.OverlapPoint(new Vector2(6.9f, 0))); // lying on its side now
+        var bounds = wall.GetComponent<BoxCollider2D>()!.Bounds;
+        Assert.Equal(new Vector2(4, 1), bounds.Size, new Vector2Comparer(1e-3f));
+        Assert.Equal(new Vector2(5, 0), bounds.Center, new Vector2Comparer(1e-3f));
+    }
+
+    [Fact]
+    public void ARigidbodyAddedOrRemovedAtRunTimeTakesOrGivesBackTheColliders()
+    {
+        SceneObject crate = null!;
+        var w = new TestWorld(rt =>
+        {
+            crate = rt.CreateObject("Crate");
+            crate.Transform.Position = new Vector3(0, 5, 0);
+            crate.AddComponent<BoxCollider2D>();
+        });
+        var rt = w.Runtime;
+        w.StepSeconds(0.5f);
+        Assert.Equal(5f, crate.Transform.Position.Y);
+        Assert.Equal(1, rt.Physics.BodyCount);
+
+        var rb = crate.AddComponent<Rigidbody2D>();
+        Assert.Same(rb, crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+        Assert.Equal(1, rt.Physics.BodyCount);
+        w.StepSeconds(0.5f);
+        var fallen = crate.Transform.Position.Y;
+        Assert.True(fallen < 4f);
+
+        rt.Destroy(rb);
+        w.Step();
+        Assert.Null(crate.GetComponent<BoxCollider2D>()!.AttachedRigidbody);
+        var stoppedAt = crate.Transform.Position.Y;
+        w.StepSeconds(0.5f);
+        Assert.Equal(stoppedAt, crate.Transform.Position.Y);
+        Assert.Same(crate.GetComponent<BoxCollider2D>(), rt.Physics.OverlapPoint(new Vector2(0, stoppedAt)));
+    }
+
+    [Fact]
+    public void ADisabledColliderHasNoShape()
+    {
+        SceneObject ball = null!, ground = null!;
+        var w = new TestWorld(rt =>
+        {
+            ground = rt.Ground(top: 0.5f);
+            ball = rt.Ball(new Vector2(0, 2));
+        });
+        var floor = ground.GetComponent<BoxCollider2D>()!;
+        floor.Enabled = false;
+        Assert.Null(w.Runtime.Physics.OverlapPoint(new Vector2(0, 0)));
+        w.StepSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < 0f, "falls through");
+
+        ball.Transform.Position = new Vector3(0, 2, 0);
+        ball.Body().Velocity = Vector2.Zero;
+        floor.Enabled = true;
+        w.StepSeconds(1.5f);
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void BouncinessComesFromTheMaterialAndASharedEditReachesEveryCollider()
+    {
+        var shared = new PhysicsMaterial2D("Rubber", friction: 0.4f, bounciness: 0f);
+        SceneObject a = null!, b = null!;
+        var w = new TestWorld(rt =>
+        {
+            rt.Ground(top: 0.5f);
+            a = rt.Ball(new Vector2(0, 3));
+            b = rt.Ball(new Vector2(3, 3));
+            a.GetComponent<CircleCollider2D>()!.Material = shared;
+            b.GetComponent<CircleCollider2D>()!.Material = shared;
+        });
+        w.StepSeconds(1.5f);
+        Assert.Equal(1f, a.Transform.Position.Y, 0.02f);
+
+        shared.Bounciness = 0.9f;
+        a.Transform.Position = new Vector3(0, 3, 0);
+        b.Transform.Position = new Vector3(3, 3, 0);
+        float highestA = 0, highestB = 0;
+        w.StepSeconds(0.9f); // down and back up
+        for (int i = 0; i < 60; i++)
+        {
+            w.Step();
+            highestA = MathF.Max(highestA, a.Transform.Position.Y);
+            highestB = MathF.Max(highestB, b.Transform.Position.Y);
+        }
+        Assert.True(highestA > 2f, $"bounced back up to {highestA}");
+        Assert.Equal(highestA, highestB, 0.01f);
+    }
+
+    [Fact]
+    public void AnEdgeChainHoldsABall()
+    {
+        SceneObject ball = null!;
+        var w = new TestWorld(rt =>
+        {
+            var slope = rt.CreateObject("Slope");
+            slope.AddComponent<EdgeCollider2D>().Points = [new(-3, 1), new(0, 0), new(30, 0)];
+            ball = rt.Ball(new Vector2(-2, 3), radius: 0.25f);
+        });
+        w.StepSeconds(3);
+        Assert.Equal(0.25f, ball.Transform.Position.Y, 0.03f);
+        Assert.True(ball.Transform.Position.X > 0f, "rolled down the slope");
+    }
+
+    [Fact]
+    public void GeometryTriggerAndParentChangesRebuildTheShapeWithExitAndEnter()
+    {
+        SceneObject ball = null!, ground = null!;
+        var w = new TestWorld(rt =>
+        {
+            ground = rt.Ground(top: 0.5f);
+            ball = rt.Ball(new Vector2(0, 1.2f));
+            ball.AddComponent<ContactLog>();
+        });
+        var log = ball.GetComponent<ContactLog>()!;
+        w.StepSeconds(1);
+        Assert.Equal(["Ball>CollisionEnter:Ground"], log.Journal);
+
+        ball.GetComponent<CircleCollider2D>()!.Radius = 0.7f;
+        w.StepSeconds(1);
+        Assert.Equal(["Ball>CollisionEnter:Ground", "Ball>CollisionExit:Ground", "Ball>CollisionEnter:Ground"], log.Journal);
+        Assert.Equal(1.2f, ball.Transform.Position.Y, 0.02f);
+
+        log.Journal.Clear();
+        ground.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        w.StepSeconds(1);
+        Assert.Equal(["Ball>CollisionExit:Ground", "Ball>TriggerEnter:Ground", "Ball>TriggerExit:Ground"], log.Journal);
+        Assert.True(ball.Transform.Position.Y < -1f);
+
+        // A collider moved out from under its rigidbody becomes a static one of its own.
+        var rt = w.Runtime;
+        var holder = rt.CreateObject("Holder");
+        holder.AddComponent<Rigidbody2D>().GravityScale = 0;
+        var peg = holder.CreateChild("Peg");
+        peg.AddComponent<CircleCollider2D>();
+        Assert.Same(holder.Body(), peg.GetComponent<CircleCollider2D>()!.AttachedRigidbody);
+        peg.Transform.SetParent(null);
+        holder.Body().Velocity = new Vector2(5, 0);
+        w.StepSeconds(0.5f);
+        Assert.Null(peg.GetComponent<CircleCollider2D>()!.AttachedRigidbody);
+        Assert.Empty(holder.Body().AttachedColliders);
+        Assert.Same(peg.GetComponent<CircleCollider2D>(), rt.Physics.OverlapPoint(Vector2.Zero));
+    }
+
+    [Fact]
+    public void ASceneLoadDropsTheOldBodiesAndKeepsTheWorldSettings()
+    {
+        var w = new TestWorld(
+            ("First", rt => { rt.Ground(); rt.Ball(new Vector2(0, 3)); rt.Ball(new Vector2(2, 3)); }),
+            ("Second", rt => rt.Ball(new Vector2(0, 3))));
+        var rt = w.Runtime;
+        rt.Physics.Gravity = new Vector2(0, -2);
+        w.StepSeconds(0.5f);
+        Assert.Equal(3, rt.Physics.BodyCount);
+
+        rt.Scenes.LoadScene("Second");
+        w.Step();
+        Assert.Equal(1, rt.Physics.BodyCount);
+        var ball = rt.Find("Ball")!;
+        w.StepSeconds(1);
+        Assert.Equal(2f, ball.Transform.Position.Y, 0.05f); // 3 - 0.5 * 2 * 1^2
+    }
+}
