@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics;
 using Blendraw.Engine.UI;
 
 namespace Blendraw.Engine.Tests.UI;
@@ -22,23 +23,25 @@ public class ButtonTests
     {
         var ui = new UiWorld();
         var clicks = new List<string>();
-        var play = ui.Button("Play", new RectF(100, 100, 200, 80), clicks: clicks);
+        // A 2 × 2 unit box at the world origin covers the screen's middle, 648..792 by 288..432.
+        var ball = ui.Rt.CreateObject("Ball");
+        ball.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        var world = ball.AddComponent<WorldTarget>();
+        var play = ui.Button("Play", new RectF(620, 300, 200, 80), clicks: clicks);
         // The label covers the middle of the button; hitting it still clicks the button.
-        var label = ui.Element("Label", new RectF(120, 110, 160, 60), play.Object).AddComponent<Text>();
+        var label = ui.Element("Label", new RectF(640, 310, 160, 60), play.Object).AddComponent<Text>();
         label.Content = "Play";
-        var world = ui.Rt.CreateObject("Ball").AddComponent<WorldTarget>();
-        ui.Rt.PointerTarget = _ => world.Object;
         ui.Step();
 
-        ui.Down(new Vector2(200, 140));
+        ui.Down(new Vector2(720, 340));
         Assert.Equal(SelectionState.Pressed, play.CurrentState);
-        ui.Up(new Vector2(200, 140));
-        ui.Tap(new Vector2(105, 105));
+        ui.Up(new Vector2(720, 340));
+        ui.Tap(new Vector2(700, 305));
         Assert.Equal(new[] { "Play", "Play" }, clicks);
         Assert.Empty(world.Hooks);
 
-        // Beside the UI the world gets its pointer as before.
-        ui.Tap(new Vector2(900, 500));
+        // Beside the button the box gets the pointer as before.
+        ui.Tap(new Vector2(720, 420));
         Assert.Equal(new[] { "down", "tap" }, world.Hooks);
         Assert.Equal(2, clicks.Count);
     }
