@@ -136,7 +136,8 @@ internal sealed class UiSystem
     public void RefreshSelectables()
     {
         var es = Current;
-        foreach (var s in Selectables.ToArray()) s.RefreshState(es);
+        for (int i = Selectables.Count - 1; i >= 0; i--)
+            if (i < Selectables.Count) Selectables[i].RefreshState(es);
     }
 
     /// <summary>
