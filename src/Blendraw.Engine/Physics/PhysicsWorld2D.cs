@@ -59,11 +59,14 @@ public sealed partial class PhysicsWorld2D
         set { if (AetherConvert.IsFinite(value)) Native.Gravity = value.ToAether(); }
     }
 
-    /// <summary>Solver passes per step; piles of balls want more than the usual 8.</summary>
-    public int VelocityIterations { get; set; } = 10;
+    /// <summary>
+    /// Solver passes per step. The physics library's own defaults (8 and 3): more position passes
+    /// keep resting balls trembling just enough that they never fall asleep, which costs every step.
+    /// </summary>
+    public int VelocityIterations { get; set; } = 8;
 
     /// <summary>Overlap-correction passes per step (stops early once nothing overlaps).</summary>
-    public int PositionIterations { get; set; } = 8;
+    public int PositionIterations { get; set; } = 3;
 
     /// <summary>Queries report triggers too (true by default).</summary>
     public bool QueriesHitTriggers { get; set; } = true;
