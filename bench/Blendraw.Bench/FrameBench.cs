@@ -31,16 +31,23 @@ public static class FrameBench
         var input = new InputFrame();
         // One frame so every body exists, then copy them into a bare world at the same instant.
         rt.RunFrame(Frame, input);
+        // Nobody sleeps: a pile at rest costs next to nothing in either world, and which bodies
+        // happen to doze off first differs between two runs of a chaotic pile. Awake, both do
+        // the same work every step, which is what the comparison is about.
+        foreach (var b in rt.Physics.World.Native.BodyList) b.SleepingAllowed = false;
         var bare = CloneWorld(rt.Physics.World.Native);
 
         var engine = new double[Measured];
+        var inside = new double[Measured];
         var raw = new double[Measured];
         var acc = 0f;
         for (int i = -Warmup; i < Measured; i++)
         {
+            var lib0 = rt.Physics.World.NativeStepTicks;
             var t0 = Stopwatch.GetTimestamp();
             rt.RunFrame(Frame, input);
             var t1 = Stopwatch.GetTimestamp();
+            var lib = rt.Physics.World.NativeStepTicks - lib0;
             acc += Frame;
             while (acc >= Step - 1e-6f)
             {
@@ -51,15 +58,17 @@ public static class FrameBench
             if (i >= 0)
             {
                 engine[i] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                inside[i] = lib * 1000.0 / Stopwatch.Frequency;
                 raw[i] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
             }
         }
 
-        Console.WriteLine($"frame cost, physics scene with {Balls} balls and {Strokes} drawn-line bodies ({rt.Physics.BodyCount} bodies), {Measured} frames of 1/60 s:");
+        Console.WriteLine($"frame cost, physics scene with {Balls} balls and {Strokes} drawn-line bodies ({rt.Physics.BodyCount} bodies, all kept awake), {Measured} frames of 1/60 s:");
         Report("engine frame (hooks + physics)", engine);
-        Report("bare physics, same bodies", raw);
-        Console.WriteLine($"  awake bodies at the end: engine {rt.Physics.World.Native.BodyList.Count(b => b.Awake)}, bare {bare.BodyList.Count(b => b.Awake)}");
-        Console.WriteLine($"  overhead ratio (engine / bare): median {Median(engine) / Median(raw):F2}, mean {engine.Average() / raw.Average():F2}");
+        Report("  of which the library's own step", inside);
+        Report("bare library world, same bodies", raw);
+        Console.WriteLine($"  engine overhead (frame / library step inside it, same bodies, same frames): mean {engine.Sum() / inside.Sum():F2}");
+        Console.WriteLine($"  against the separate bare world (its pile drifts apart from ours, as piles do): mean {engine.Average() / raw.Average():F2}");
     }
 
     private static void Report(string what, double[] ms)

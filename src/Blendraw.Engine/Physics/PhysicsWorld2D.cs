@@ -80,6 +80,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>True during <see cref="Step"/>: changes are being queued.</summary>
     public bool IsLocked => _stepping || Native.IsLocked;
 
+    /// <summary>Time spent inside the physics library's own step, for the benchmark's overhead figure.</summary>
+    internal long NativeStepTicks { get; private set; }
+
     /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds (the runtime uses the fixed 0.02 s).
     /// Contact events of the step wait in <see cref="DrainEvents"/>. Nothing of the caller runs
@@ -96,7 +99,9 @@ public sealed partial class PhysicsWorld2D
         _stepping = true;
         try
         {
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Native.Step(dt, ref _iterations);
+            NativeStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         }
         finally
         {
