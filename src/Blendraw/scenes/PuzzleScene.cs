@@ -13,7 +13,11 @@ public static class PuzzleScene
 {
     public const float BallRadius = 0.35f;
 
-    public static void Build(GameRuntime rt) => BuildPlayground(rt, balls: 8, strokes: 0);
+    public static void Build(GameRuntime rt)
+    {
+        BuildPlayground(rt, balls: 8, strokes: 0);
+        rt.Find("Main Camera")!.AddComponent<BackKey>().BackTo = SceneTable.Home;
+    }
 
     /// <summary>The playground, with as many balls and line-like bodies as asked (the benchmark asks for many).</summary>
     public static void BuildPlayground(GameRuntime rt, int balls, int strokes)
