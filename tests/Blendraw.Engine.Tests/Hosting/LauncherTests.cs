@@ -19,6 +19,15 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
+    private sealed class Linker : Behaviour
+    {
+        protected internal override void Start()
+        {
+            Runtime.Device.OpenUrl("https://example.org/more-games");
+            Runtime.Device.OpenUrl("file:///etc/passwd");
+        }
+    }
+
     private static GameDefinition Game() => new()
     {
         Title = "Test",
@@ -26,6 +35,7 @@ public sealed class LauncherTests : IDisposable
         {
             new SceneDefinition("First", rt => rt.CreateObject("Quitter").AddComponent<Quitter>()),
             new SceneDefinition("Second", rt => rt.CreateObject("Thing")),
+            new SceneDefinition("Links", rt => rt.CreateObject("Linker").AddComponent<Linker>()),
         },
     };
 
@@ -61,6 +71,15 @@ public sealed class LauncherTests : IDisposable
         var dump = JsonNode.Parse(output)!;
         Assert.True((bool)dump["quitRequested"]!);
         Assert.InRange((int)dump["frame"]!, 12, 14); // quit at 0.2 s, not at the script's end
+    }
+
+    [Fact]
+    public void Under_automation_a_web_address_is_recorded_in_the_dump_and_a_bad_one_refused()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "2", "--scene", "Links", "--dump-scene");
+        Assert.Equal(0, code);
+        var urls = JsonNode.Parse(output)!["openedUrls"]!.AsArray().Select(u => (string)u!).ToList();
+        Assert.Equal(new[] { "https://example.org/more-games" }, urls);
     }
 
     [Theory]

@@ -1,2 +1,0 @@
-namespace Blendraw.Tests;
-public class SmokeTests { [Fact] public void Builds() { } }
