@@ -1,0 +1,75 @@
+using System.Numerics;
+using Blendraw.Engine;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Input;
+using Blendraw.Engine.Scenes;
+
+namespace Blendraw.Tests.Support;
+
+/// <summary>
+/// A headless game world for tests: scenes made of lambdas (or the game's own build table), an
+/// in-memory store, stepped at exactly 1/60 s, with a finger that presses, drags and releases in
+/// virtual-screen pixels (bottom-left origin, y up) or in world units through the default camera.
+/// </summary>
+public sealed class GameWorld
+{
+    public const float Frame = 1f / 60f;
+
+    public GameWorld(params (string Name, Action<GameRuntime> Build)[] scenes) : this(0, scenes) { }
+
+    public GameWorld(int firstScene, params (string Name, Action<GameRuntime> Build)[] scenes)
+    {
+        Log = new MemoryLog();
+        var defs = scenes.Select(s => new SceneDefinition(s.Name, s.Build)).ToArray();
+        Runtime = new GameRuntime(defs, new RuntimeServices { Log = Log, Seed = 1 });
+        art.GameArt.Register(Runtime);
+        Runtime.LoadFirstScene(firstScene);
+    }
+
+    /// <summary>The game's own scenes, starting at one of them, with values stored first.</summary>
+    public static GameWorld OfGame(int firstScene, Action<GameRuntime>? beforeLoad = null)
+    {
+        var w = new GameWorld(new MemoryLog(), scenes.SceneTable.Build(), beforeLoad);
+        w.Runtime.LoadFirstScene(firstScene);
+        return w;
+    }
+
+    private GameWorld(MemoryLog log, IReadOnlyList<SceneDefinition> defs, Action<GameRuntime>? beforeLoad)
+    {
+        Log = log;
+        Runtime = new GameRuntime(defs, new RuntimeServices { Log = Log, Seed = 1 });
+        art.GameArt.Register(Runtime);
+        beforeLoad?.Invoke(Runtime);
+    }
+
+    public GameRuntime Runtime { get; }
+    public MemoryLog Log { get; }
+    public InputFrame Input { get; } = new();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.RunFrame(Frame, Input);
+            Input.ClearEvents();
+        }
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+
+    /// <summary>World point → virtual-screen point through a camera of size 5 at the origin.</summary>
+    public static Vector2 ToScreen(Vector2 world) => world * 72f + new Vector2(720, 360);
+
+    public void Press(Vector2 screen) { Input.PointerPosition = screen; Input.PrimaryPressed = true; Input.PrimaryHeld = true; Step(); }
+    public void Drag(Vector2 screen) { Input.PointerPosition = screen; Step(); }
+    public void Release(Vector2 screen) { Input.PointerPosition = screen; Input.PrimaryReleased = true; Input.PrimaryHeld = false; Step(); }
+    public void Tap(Vector2 screen) { Input.PointerPosition = screen; Input.PrimaryPressed = true; Input.PrimaryReleased = true; Step(); }
+
+    /// <summary>Draws a stroke through world points, one frame per point, like a finger.</summary>
+    public void Stroke(params Vector2[] world)
+    {
+        Press(ToScreen(world[0]));
+        for (int i = 1; i < world.Length; i++) Drag(ToScreen(world[i]));
+        Release(ToScreen(world[^1]));
+    }
+}
