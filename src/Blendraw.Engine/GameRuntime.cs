@@ -22,7 +22,7 @@ namespace Blendraw.Engine;
 /// One running game: its objects, clock, input, scenes and services, and the frame loop that both
 /// hosts drive. The order of one frame is written once, in <see cref="RunFrame"/>.
 /// </summary>
-public sealed partial class GameRuntime
+public sealed class GameRuntime
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
@@ -61,7 +61,6 @@ public sealed partial class GameRuntime
         AddDrawPass(DrawOrder.Ui, ctx => { if (_ui is not null) UiRenderer.Draw(this, ctx); });
         AddDrawPass(DrawOrder.Overlays, ctx => AdOverlay.Draw(Ads, ctx, DefaultFont));
         Physics = new Physics2D(this);
-        InitServices(services);
     }
 
     public ILog Log { get; }
@@ -99,8 +98,6 @@ public sealed partial class GameRuntime
 
     /// <summary>True while the pointer began its press over UI: world pointer hooks then stay quiet.</summary>
     internal Func<bool>? PointerOverUi { get; set; }
-
-    partial void InitServices(RuntimeServices services);
 
     private UiSystem? _ui;
 
@@ -157,6 +154,7 @@ public sealed partial class GameRuntime
 
     /// <summary>The minimal 3D bodies and the ray casts against their colliders.</summary>
     public Physics3DWorld Physics3D => _physics3D ??= new Physics3DWorld(this);
+
     /// <summary>2D physics: gravity, layers, queries; steps inside each fixed step.</summary>
     public Physics2D Physics { get; }
 
