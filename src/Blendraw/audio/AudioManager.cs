@@ -8,15 +8,15 @@ using Blendraw.Engine.Objects;
 /// </summary>
 public class AudioManager : Behaviour
 {
-    /// <summary>The registered manager of this thread's game.</summary>
-    [ThreadStatic] public static AudioManager? instance;
-
     public AudioSource? characterSound;
     public AudioSource? characterSoundone;
     public AudioSource? mainMusic;
     public AudioClip? starHitSound;
     public AudioClip? levelCompleteSfx;
     public AudioClip? clickSound;
+
+    /// <summary>The registered manager of this thread's game.</summary>
+    [ThreadStatic] public static AudioManager? instance;
 
     /// <summary>The registered manager, or null once it went with its scene.</summary>
     public static AudioManager? Instance => instance == null ? null : instance;

@@ -8,15 +8,15 @@ using Blendraw.Engine.Objects;
 /// </summary>
 public class AudioManagerScene : Behaviour
 {
-    /// <summary>The registered manager of this thread's game.</summary>
-    [ThreadStatic] public static AudioManagerScene? instance;
-
     public AudioSource? characterSound;
     public AudioSource? mainMusic;
     public AudioClip? starHitSound;
     public AudioClip? levelCompleteSfx;
     public AudioClip? clickSound;
     public AudioClip? losesound;
+
+    /// <summary>The registered manager of this thread's game.</summary>
+    [ThreadStatic] public static AudioManagerScene? instance;
 
     /// <summary>The registered manager, or null once it went with its scene.</summary>
     public static AudioManagerScene? Instance => instance == null ? null : instance;
