@@ -1,4 +1,5 @@
 using Blendraw.core;
+using Blendraw.shop;
 using Blendraw.Engine.Objects;
 
 /// <summary>
@@ -27,6 +28,6 @@ public class coinsongame : Behaviour
         levelnumber = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
         coins = Runtime.Store.GetInt(SaveKeys.Coins);
         var reward = ClearReward(levelnumber);
-        if (reward > 0) Runtime.Store.SetInt(SaveKeys.Coins, coins + reward);
+        if (reward > 0) Wallet.Pay(Runtime.Store, SaveKeys.Coins, reward);
     }
 }
