@@ -1,0 +1,35 @@
+using Blendraw.core;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.UI;
+
+/// <summary>
+/// The home screen's wallet labels, re-read from the store every frame; also grants the starting
+/// coins, once per installation.
+/// </summary>
+public class balance_home : Behaviour
+{
+    public const int StartingCoins = 500;
+
+    public Text? balan;
+    public Text? balancesoin;
+    public int intbalan;
+    public int coincount;
+    public int moneygive;
+
+    protected override void Start()
+    {
+        moneygive = Runtime.Store.GetInt(SaveKeys.StartingCoinsGiven);
+        if (moneygive != 0) return;
+        // Set, not added: the grant is the wallet's opening balance.
+        Runtime.Store.SetInt(SaveKeys.Coins, StartingCoins);
+        Runtime.Store.SetInt(SaveKeys.StartingCoinsGiven, 1);
+    }
+
+    protected override void Update()
+    {
+        intbalan = Runtime.Store.GetInt(SaveKeys.Stars);
+        if (balan != null) balan.Content = "    " + intbalan;
+        coincount = Runtime.Store.GetInt(SaveKeys.Coins);
+        if (balancesoin != null) balancesoin.Content = "      " + coincount;
+    }
+}
