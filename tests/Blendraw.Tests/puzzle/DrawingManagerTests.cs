@@ -308,6 +308,17 @@ public class DrawingManagerTests
         Assert.Equal(new Color(r, g, b, a), line.EndColor);
         Assert.Equal(ShaderBlend.ParticlesAdditive, line.Material.ShaderName);
         Assert.False(line.UseWorldSpace);
+
+        // On screen: one additive strip where the stroke was, as wide as the line (0.1 unit = 7.2 px).
+        var ctx = new RecordingDrawContext();
+        ctx.BeginFrame();
+        f.Runtime.DrawFrame(ctx);
+        var strip = Assert.Single(ctx.Calls, c => c.Kind == DrawCallKind.Polyline);
+        Assert.Equal(BlendMode.Additive, strip.Blend);
+        Assert.Equal(7.2f, strip.StartWidth, 2);
+        var from = GameWorld.ToScreen(TenPoints[0]);
+        var to = GameWorld.ToScreen(f.Manager.newVerticies[^2]);
+        Assert.InRange(strip.Bounds.Width, to.X - from.X, to.X - from.X + 8);
     }
 
     [Fact]
