@@ -21,6 +21,9 @@ public class DrawingManagerTests
         var ramp = DrawingFixture.Straight(new(-4.5f, 1.2f), new(4.5f, -1.5f), 31);
         f.PressAndDrag(ramp);
         int n = f.Manager.newVerticies.Count;
+        var taken = f.Manager.newVerticies_;
+        for (int i = 1; i < taken.Count; i++)
+            Assert.True(Vector2.Distance(taken[i - 1], taken[i]) > 0.1f, $"points {i - 1} and {i} are too close");
         f.World.Release(GameWorld.ToScreen(ramp[^1]));
         f.World.Step(2);
 
