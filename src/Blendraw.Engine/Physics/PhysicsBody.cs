@@ -94,9 +94,12 @@ public sealed class PhysicsBody
         set
         {
             if (!Check(value, nameof(GravityScale))) return;
+            var changed = value != _gravityScale;
             _gravityScale = value;
             Native.IgnoreGravity = value == 0f;
             World.SetGravityScaled(this, value != 0f && value != 1f);
+            // A ball that dozed off floating must feel gravity come back.
+            if (changed) Wake();
         }
     }
 

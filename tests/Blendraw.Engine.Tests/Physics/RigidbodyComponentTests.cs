@@ -61,6 +61,23 @@ public class RigidbodyComponentTests
     }
 
     [Fact]
+    public void A_ball_that_fell_asleep_floating_falls_when_its_gravity_comes_back()
+    {
+        SceneObject ball = null!;
+        var w = new TestWorld(rt =>
+        {
+            ball = rt.Ball(new Vector2(0, 3));
+            ball.Body().GravityScale = 0;
+        });
+        w.StepSeconds(2f);
+        Assert.True(ball.Body().IsSleeping);
+
+        ball.Body().GravityScale = 2;
+        w.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < 2f);
+    }
+
+    [Fact]
     public void BodyTypeSwitchesAtRunTime()
     {
         SceneObject ball = null!;
