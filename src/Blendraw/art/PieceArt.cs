@@ -307,7 +307,7 @@ public static class PieceArt
             foreach (var x in new[] { 44f, 84f })
                 c.StrokePolyline(new[] { new Vector2(x - 13, 60), new Vector2(x, 68), new Vector2(x + 13, 60) }, 6, Palette.Cream);
             c.StrokePolyline(new[] { new Vector2(60, 90), new Vector2(68, 90) }, 5, Palette.Cream);
-            c.StrokePolyline(new[] { new Vector2(86, 18), new Vector2(100, 18), new Vector2(86, 32), new Vector2(100, 32) }, 4, Palette.Cream);
+            c.StrokePolyline(new[] { new Vector2(80, 14), new Vector2(100, 14), new Vector2(80, 34), new Vector2(100, 34) }, 6, Palette.Cream);
         }
         return new Sprite(pic, pixelsPerUnit: 128, name: name);
     }

@@ -86,7 +86,7 @@ public static class PieceKit
         Solid(rt, o, "WallRight", new[] { tr + new Vector2(-wall, 0), tr + new Vector2(wall, 0), br + new Vector2(wall, 0), br + new Vector2(-wall, 0) });
         Solid(rt, o, "Bottom", new[] { bl + new Vector2(-wall, wall), br + new Vector2(wall, wall), br + new Vector2(wall, -0.3f), bl + new Vector2(-wall, -0.3f) });
 
-        var cocktail = Place(rt, "Coktel", o.Transform, new Vector2(1.55f, -0.2f));
+        var cocktail = Place(rt, "Coktel", o.Transform, new Vector2(1.7f, -0.25f));
         Picture(rt, cocktail, PieceArt.Cocktail, CocktailOrder);
         cocktail.SetActive(false);
 
