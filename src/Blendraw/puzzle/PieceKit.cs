@@ -74,8 +74,9 @@ public static class PieceKit
         Picture(rt, o, PieceArt.Blender, BlenderOrder);
         var trigger = o.AddComponent<BoxCollider2D>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector2(1.0f, 0.8f);
-        trigger.Offset = new Vector2(0, -0.28f);
+        // From the bottom to well inside the rim, so every ball of a full jar counts.
+        trigger.Size = new Vector2(1.0f, 1.3f);
+        trigger.Offset = new Vector2(0, -0.02f);
 
         const float wall = 0.09f;
         var tl = PieceArt.BlenderUnits(PieceArt.JarTopLeft.X, PieceArt.JarTopLeft.Y);

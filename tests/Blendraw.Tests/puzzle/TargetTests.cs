@@ -42,6 +42,21 @@ public sealed class TargetTests
     }
 
     [Fact]
+    public void Every_ball_of_a_full_jar_is_marked()
+    {
+        var balls = new List<Ball>();
+        var scene = new PieceScene(rt =>
+        {
+            PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
+            PieceKit.Target(rt, null, new Vector2(0, -2.75f));
+            for (int i = 0; i < 4; i++) balls.Add(PieceKit.Ball(rt, null, "Ball" + (i + 1), new Vector2(i % 2 == 0 ? -0.25f : 0.25f, 0.5f + i * 0.9f)));
+        });
+        scene.StepSeconds(4);
+        Assert.All(balls, b => Assert.True(b.hitTarget, b.Name));
+        Assert.Equal(4, scene.Manager._ball);
+    }
+
+    [Fact]
     public void A_ball_that_leaves_and_enters_again_is_counted_again_and_stays_marked()
     {
         var scene = Blender(out var target);
