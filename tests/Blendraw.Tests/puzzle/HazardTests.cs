@@ -96,10 +96,19 @@ public sealed class HazardTests
             bar = PieceKit.Rotator(rt, null, Vector2.Zero, length: 3f, degreesPerSecond: 90f);
             ball = PieceKit.Ball(rt, null, "Ball", new Vector2(1.2f, 0.6f));
         });
-        scene.StepSeconds(0.5f);
+        var start = ball!.Transform.Position;
+        for (int i = 0; i < 30; i++)
+        {
+            scene.Step();
+            // The bar is driven as a spinning body: the ball is pushed by it, never left inside it.
+            var angle = bar!.Transform.EulerAngles.Z * MathF.PI / 180;
+            var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var p = new Vector2(ball.Transform.Position.X, ball.Transform.Position.Y);
+            var across = MathF.Abs(p.X * along.Y - p.Y * along.X);
+            if (MathF.Abs(Vector2.Dot(p, along)) < 1.5f) Assert.True(across > 0.5f, $"ball {across:0.00} from the bar's middle line");
+        }
         Assert.InRange(bar!.Transform.EulerAngles.Z, 43f, 47f);
-        // The ball that landed on the rising right arm is thrown up and to the left, not left inside the bar.
-        Assert.True(ball!.Transform.Position.Y > 0.6f || ball.Transform.Position.X < 1.2f);
+        Assert.True(Vector3.Distance(ball.Transform.Position, start) > 0.3f, "the rising arm moved the ball");
         scene.StepSeconds(1.5f);
         Assert.InRange(bar.Transform.EulerAngles.Z, 178f, 182f);
     }
