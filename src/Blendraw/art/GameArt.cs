@@ -16,5 +16,6 @@ public static class GameArt
         foreach (var (name, body) in Fruits)
             rt.Resources.Register("Art/Balls/" + name, ProceduralSprites.Ball(body, name));
         GameSounds.Register(rt);
+        PieceArt.Register(rt);
     }
 }

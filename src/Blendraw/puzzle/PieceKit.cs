@@ -1,0 +1,300 @@
+using System.Numerics;
+using Blendraw.art;
+using Blendraw.Engine;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics;
+using Blendraw.Engine.Rendering;
+
+namespace Blendraw.puzzle;
+
+/// <summary>
+/// Places the pieces of a puzzle level as the editor would: object trees with their pictures,
+/// colliders, bodies and components with their fields filled. Positions are world units relative
+/// to <c>parent</c> (the level's root).
+/// </summary>
+public static class PieceKit
+{
+    public const float BallRadius = 0.35f;
+
+    /// <summary>
+    /// Heavy enough that the bomb's one-step push (3000 × 0.02 / 8.5 ≈ 7.06 units/s) throws a ball
+    /// about 2.5 units up (v² / 2g), a clear hop that stays on screen.
+    /// </summary>
+    public const float BallMass = 8.5f;
+
+    public const int BlenderOrder = 2, PieceOrder = 4, BallOrder = 10, CocktailOrder = 15, BurstOrder = 20;
+
+    public enum SwitchKind
+    {
+        /// <summary><see cref="bombeyes"/>: wakes 2 s after it starts.</summary>
+        WakesSlowly,
+
+        /// <summary><see cref="Switchwake"/>: wakes 0.1 s after it starts.</summary>
+        WakesQuickly,
+
+        /// <summary><see cref="switchimg"/>: falls asleep after its own time.</summary>
+        FallsAsleep,
+    }
+
+    private static SceneObject Place(GameRuntime rt, string name, Transform? parent, Vector2 at, float degrees = 0)
+    {
+        var o = rt.CreateObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        if (degrees != 0) o.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
+        return o;
+    }
+
+    private static SpriteRenderer Picture(GameRuntime rt, SceneObject o, string path, int order, Vector2? size = null)
+    {
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = rt.Resources.Load<Sprite>(path);
+        r.SortingOrder = order;
+        if (size is { } s) r.Size = s;
+        return r;
+    }
+
+    /// <summary>A ball: tag "Ball", the <see cref="global::Ball"/> component, a dynamic circle of <see cref="BallRadius"/>.</summary>
+    public static global::Ball Ball(GameRuntime rt, Transform? parent, string name, Vector2 at, string picture = "Art/Balls/Berry")
+    {
+        var o = Place(rt, name, parent, at);
+        o.Tag = global::Ball.BallTag;
+        Picture(rt, o, picture, BallOrder, new Vector2(BallRadius * 2));
+        o.AddComponent<CircleCollider2D>().Radius = BallRadius;
+        o.AddComponent<Rigidbody2D>().Mass = BallMass;
+        return o.AddComponent<global::Ball>();
+    }
+
+    /// <summary>
+    /// The blender: an open jar whose walls and bottom are solid, a trigger inside counting the
+    /// balls, and the cocktail figure (hidden) standing above it.
+    /// </summary>
+    public static global::Target Target(GameRuntime rt, Transform? parent, Vector2 at)
+    {
+        var o = Place(rt, "Target", parent, at);
+        Picture(rt, o, PieceArt.Blender, BlenderOrder);
+        var trigger = o.AddComponent<BoxCollider2D>();
+        trigger.IsTrigger = true;
+        // From the bottom to well inside the rim, so every ball of a full jar counts.
+        trigger.Size = new Vector2(1.0f, 1.3f);
+        trigger.Offset = new Vector2(0, -0.02f);
+
+        const float wall = 0.09f;
+        var tl = PieceArt.BlenderUnits(PieceArt.JarTopLeft.X, PieceArt.JarTopLeft.Y);
+        var bl = PieceArt.BlenderUnits(PieceArt.JarBottomLeft.X, PieceArt.JarBottomLeft.Y);
+        var br = PieceArt.BlenderUnits(PieceArt.JarBottomRight.X, PieceArt.JarBottomRight.Y);
+        var tr = PieceArt.BlenderUnits(PieceArt.JarTopRight.X, PieceArt.JarTopRight.Y);
+        Solid(rt, o, "WallLeft", new[] { tl + new Vector2(-wall, 0), tl + new Vector2(wall, 0), bl + new Vector2(wall, 0), bl + new Vector2(-wall, 0) });
+        Solid(rt, o, "WallRight", new[] { tr + new Vector2(-wall, 0), tr + new Vector2(wall, 0), br + new Vector2(wall, 0), br + new Vector2(-wall, 0) });
+        Solid(rt, o, "Bottom", new[] { bl + new Vector2(-wall, wall), br + new Vector2(wall, wall), br + new Vector2(wall, -0.3f), bl + new Vector2(-wall, -0.3f) });
+
+        var cocktail = Place(rt, "Coktel", o.Transform, new Vector2(1.7f, -0.25f));
+        Picture(rt, cocktail, PieceArt.Cocktail, CocktailOrder);
+        cocktail.SetActive(false);
+
+        var target = o.AddComponent<global::Target>();
+        target.Coktelmade = cocktail;
+        return target;
+    }
+
+    private static void Solid(GameRuntime rt, SceneObject parent, string name, Vector2[] outline)
+    {
+        var o = rt.CreateObject(name, parent.Transform);
+        o.AddComponent<PolygonCollider2D>().SetPath(0, outline);
+    }
+
+    /// <summary>A star pickup: a round trigger 0.7 across.</summary>
+    public static global::Star Star(GameRuntime rt, Transform? parent, Vector2 at)
+    {
+        var o = Place(rt, "Star", parent, at);
+        Picture(rt, o, PieceArt.Star, PieceOrder);
+        var c = o.AddComponent<CircleCollider2D>();
+        c.Radius = 0.35f;
+        c.IsTrigger = true;
+        return o.AddComponent<global::Star>();
+    }
+
+    /// <summary>A bomb with its explosion template (built the first time it goes off).</summary>
+    public static global::Bomb Bomb(GameRuntime rt, Transform? parent, Vector2 at)
+    {
+        var o = Place(rt, "Bomb", parent, at);
+        Picture(rt, o, PieceArt.Bomb, PieceOrder);
+        var c = o.AddComponent<CircleCollider2D>();
+        c.Radius = 0.36f;
+        c.Offset = new Vector2(-0.04f, -0.1f);
+        c.IsTrigger = true;
+        var bomb = o.AddComponent<global::Bomb>();
+        bomb._explosion = ObjectTemplate.Lazy(() => ExplosionTree(rt));
+        return bomb;
+    }
+
+    /// <summary>The explosion left by a bomb: a burst that fades and removes itself.</summary>
+    public static SceneObject ExplosionTree(GameRuntime rt)
+    {
+        var t = SceneObject.CreateTemplate("Explosion");
+        var r = t.AddComponent<SpriteRenderer>();
+        r.Sprite = rt.Resources.Load<Sprite>(PieceArt.Explosion);
+        r.SortingOrder = BurstOrder;
+        t.AddComponent<Burst>();
+        return t;
+    }
+
+    /// <summary>The fall-out area: a trigger box, usually below the play field (nothing to see).</summary>
+    public static global::DieArea DieArea(GameRuntime rt, Transform? parent, Vector2 centre, Vector2 size)
+    {
+        var o = Place(rt, "DieArea", parent, centre);
+        var c = o.AddComponent<BoxCollider2D>();
+        c.Size = size;
+        c.IsTrigger = true;
+        return o.AddComponent<global::DieArea>();
+    }
+
+    /// <summary>A moving platform: a kinematic bar walking its waypoints (offsets from <paramref name="at"/>).</summary>
+    public static PathMovement Platform(GameRuntime rt, Transform? parent, Vector2 at, Vector2 size, IEnumerable<Vector2> waypoints,
+        IEnumerable<float>? delays = null, float speed = 1f, bool loop = false,
+        PathMovement.PossibleMovementType movement = PathMovement.PossibleMovementType.ConstantSpeed,
+        PathMovement.MovementDirection direction = PathMovement.MovementDirection.Ascending)
+    {
+        var o = Place(rt, "Platform", parent, at);
+        var r = Picture(rt, o, PieceArt.Platform, PieceOrder, size);
+        r.DrawMode = SpriteDrawMode.Sliced;
+        o.AddComponent<BoxCollider2D>().Size = size;
+        o.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        return Path(o, waypoints, delays, speed, loop, movement, direction);
+    }
+
+    private static PathMovement Path(SceneObject o, IEnumerable<Vector2> waypoints, IEnumerable<float>? delays, float speed, bool loop,
+        PathMovement.PossibleMovementType movement, PathMovement.MovementDirection direction)
+    {
+        var path = o.AddComponent<PathMovement>();
+        path.Path = waypoints.Select(p => new Vector3(p, 0)).ToList();
+        path.Delays = delays?.ToList() ?? new List<float>();
+        path.Speed = speed;
+        path.LoopPath = loop;
+        path.MovementType = movement;
+        path.InitialMovementDirection = direction;
+        return path;
+    }
+
+    /// <summary>
+    /// A spinning saw tagged "saw": a kinematic disc that cuts fruit. With waypoints it also travels.
+    /// </summary>
+    public static SceneObject Saw(GameRuntime rt, Transform? parent, Vector2 at, float radius = 0.75f, float degreesPerSecond = -240f,
+        IEnumerable<Vector2>? waypoints = null, IEnumerable<float>? delays = null, float speed = 1f, bool loop = false)
+    {
+        var o = Place(rt, "Saw", parent, at);
+        o.Tag = colliderFound.SawTag;
+        // The teeth reach 93 of 96 px: the disc is drawn a little larger than its collider.
+        Picture(rt, o, PieceArt.Saw, PieceOrder, new Vector2(radius * 2 * 96f / 93f));
+        o.AddComponent<CircleCollider2D>().Radius = radius;
+        o.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var spin = o.AddComponent<AutoRotate>();
+        spin.RotationSpeed = new Vector3(0, 0, degreesPerSecond);
+        if (waypoints is not null) Path(o, waypoints, delays, speed, loop, PathMovement.PossibleMovementType.ConstantSpeed, PathMovement.MovementDirection.Ascending);
+        return o;
+    }
+
+    /// <summary>
+    /// A cuttable apple: "Apple" (a dynamic round fruit with <see cref="colliderFound"/>) and, hidden,
+    /// "Apple_Piece" with its two halves, each a body of its own that falls apart once shown.
+    /// </summary>
+    public static colliderFound Fruit(GameRuntime rt, Transform? parent, Vector2 at, float gravityScale = 1f)
+    {
+        var root = Place(rt, "Fruit", parent, at);
+        var apple = Place(rt, "Apple", root.Transform, Vector2.Zero);
+        Picture(rt, apple, PieceArt.Apple, BallOrder - 1);
+        apple.AddComponent<CircleCollider2D>().Radius = BallRadius;
+        var body = apple.AddComponent<Rigidbody2D>();
+        body.Mass = BallMass / 2;
+        body.GravityScale = gravityScale;
+
+        var pieces = Place(rt, "Apple_Piece", root.Transform, Vector2.Zero);
+        foreach (var left in new[] { true, false })
+        {
+            var half = Place(rt, left ? "Left" : "Right", pieces.Transform, new Vector2(left ? -0.03f : 0.03f, 0));
+            Picture(rt, half, left ? PieceArt.AppleLeft : PieceArt.AppleRight, BallOrder - 1);
+            half.AddComponent<PolygonCollider2D>().SetPath(0, PieceArt.HalfOutline(BallRadius, left));
+            var hb = half.AddComponent<Rigidbody2D>();
+            hb.Mass = BallMass / 4;
+            // A small kick apart so the cut reads.
+            hb.Velocity = new Vector2(left ? -1.2f : 1.2f, 1f);
+            hb.AngularVelocity = left ? 90 : -90;
+        }
+        pieces.SetActive(false);
+
+        var cut = apple.AddComponent<colliderFound>();
+        cut.Apple = apple;
+        cut.Apple_Piece = pieces;
+        return cut;
+    }
+
+    /// <summary>A bar spinning about its centre (a kinematic body), with a pin drawn on the pivot.</summary>
+    public static AutoRotate Rotator(GameRuntime rt, Transform? parent, Vector2 at, float length = 3f, float degreesPerSecond = 60f, float startDegrees = 0f)
+    {
+        var o = Place(rt, "Rotator", parent, at, startDegrees);
+        var size = new Vector2(length, 0.4f);
+        var r = Picture(rt, o, PieceArt.Bar, PieceOrder, size);
+        r.DrawMode = SpriteDrawMode.Sliced;
+        o.AddComponent<BoxCollider2D>().Size = size;
+        o.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var pin = Place(rt, "Pin", o.Transform, Vector2.Zero);
+        Picture(rt, pin, PieceArt.Pin, PieceOrder + 1);
+        var spin = o.AddComponent<AutoRotate>();
+        spin.RotationSpeed = new Vector3(0, 0, degreesPerSecond);
+        return spin;
+    }
+
+    /// <summary>
+    /// The sleepy face: "Wake" and "Sleep" pictures under one object, with the switch of the kind
+    /// asked for. A solid face is a static circle balls bounce off.
+    /// </summary>
+    public static SceneObject Switch(GameRuntime rt, Transform? parent, Vector2 at, SwitchKind kind, float timetowake = 2f, float radius = BallRadius, bool solid = true)
+    {
+        var o = Place(rt, "Switch", parent, at);
+        var size = new Vector2(radius * 2);
+        var wake = Place(rt, "Wake", o.Transform, Vector2.Zero);
+        Picture(rt, wake, PieceArt.FaceAwake, PieceOrder, size);
+        var sleep = Place(rt, "Sleep", o.Transform, Vector2.Zero);
+        Picture(rt, sleep, PieceArt.FaceAsleep, PieceOrder, size);
+        if (solid) o.AddComponent<CircleCollider2D>().Radius = radius;
+
+        switch (kind)
+        {
+            case SwitchKind.WakesSlowly:
+            {
+                wake.SetActive(false);
+                var s = o.AddComponent<bombeyes>();
+                s.imgWakep = wake;
+                s.imgSleepT = sleep;
+                break;
+            }
+            case SwitchKind.WakesQuickly:
+            {
+                wake.SetActive(false);
+                var s = o.AddComponent<Switchwake>();
+                s.imgWakep = wake;
+                s.imgSleepT = sleep;
+                break;
+            }
+            default:
+            {
+                sleep.SetActive(false);
+                var s = o.AddComponent<switchimg>();
+                s.imgWake = wake;
+                s.imgSleep = sleep;
+                s.timetowake = timetowake;
+                break;
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The object tagged "lock" carrying the disabled <see cref="lock_Num"/> (one per puzzle scene).</summary>
+    public static lock_Num Lock(GameRuntime rt, Transform? parent = null)
+    {
+        var o = rt.CreateObject("Lock", parent);
+        o.Tag = global::Target.LockTag;
+        var mark = o.AddComponent<lock_Num>();
+        mark.Enabled = false;
+        return mark;
+    }
+}
