@@ -15,5 +15,6 @@ public static class GameArt
         rt.Resources.Register("Art/Logo", ProceduralSprites.Logo());
         foreach (var (name, body) in Fruits)
             rt.Resources.Register("Art/Balls/" + name, ProceduralSprites.Ball(body, name));
+        PuzzleArt.Register(rt);
     }
 }
