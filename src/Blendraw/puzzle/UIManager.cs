@@ -221,17 +221,28 @@ public class UIManager : Behaviour
         if (image != null && picture is not null) image!.Sprite = picture;
     }
 
-    /// <summary>The scene's audio manager, when there is one.</summary>
-    private static class Sounds
-    {
-        private static AudioManagerScene? Manager => AudioManagerScene.instance == null ? null : AudioManagerScene.instance;
+    private SceneSounds Sounds => new(this);
 
-        public static void Click() => Manager?.PlayClickSound();
-        public static void LevelComplete() => Manager?.PlayLevelComplete();
-        public static void Lose() => Manager?.PlayClickSoundlose();
+    /// <summary>The scene's audio manager, when there is one.</summary>
+    private readonly struct SceneSounds(UIManager owner)
+    {
+        // The registered manager, unless it belongs to another game run earlier on this thread.
+        private AudioManagerScene? Manager
+        {
+            get
+            {
+                var m = AudioManagerScene.instance;
+                if (m != null && m!.Object.Runtime == owner.Runtime) return m;
+                return owner.Runtime.FindObjectOfType<AudioManagerScene>();
+            }
+        }
+
+        public void Click() => Manager?.PlayClickSound();
+        public void LevelComplete() => Manager?.PlayLevelComplete();
+        public void Lose() => Manager?.PlayClickSoundlose();
 
         // Sent by name: the manager grows its toggles on its own schedule.
-        public static void Music(bool on) => Manager?.Object.SendMessage("ToggleMusic", on);
-        public static void Effects(bool on) => Manager?.Object.SendMessage("ToggleSound", on);
+        public void Music(bool on) => Manager?.Object.SendMessage("ToggleMusic", on);
+        public void Effects(bool on) => Manager?.Object.SendMessage("ToggleSound", on);
     }
 }
