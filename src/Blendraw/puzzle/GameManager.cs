@@ -126,7 +126,12 @@ public class GameManager : Behaviour
     private void SetGravity(float scale)
     {
         foreach (var b in ballList)
-            if (b != null && b.GetComponent<Rigidbody2D>() is { } body) body.GravityScale = scale;
+            if (b != null && b.GetComponent<Rigidbody2D>() is { } body)
+            {
+                body.GravityScale = scale;
+                // A ball left hanging has gone to sleep; a new gravity alone would not move it.
+                body.WakeUp();
+            }
     }
 
     /// <summary>Shows the multi-mode walls and puts the side walls just outside the screen edges.</summary>

@@ -16,7 +16,7 @@ namespace Blendraw.Tests.puzzle;
 /// </summary>
 internal sealed class PuzzleRun
 {
-    public PuzzleRun(int mode, int level, LevelData? data = null, Action<KeyValueStore>? prefs = null)
+    public PuzzleRun(int mode, int level, LevelData? data = null, Action<KeyValueStore>? prefs = null, Func<GameRuntime, ObjectTemplate>? entry = null)
     {
         var first = true;
         World = new GameWorld(2,
@@ -32,12 +32,12 @@ internal sealed class PuzzleRun
                     first = false;
                 }
                 PuzzleScene.Build(rt);
-                if (data is not null)
+                if (data is not null || entry is not null)
                 {
                     var gm = rt.FindObjectOfType<GameManager>()!;
                     var list = Enumerable.Range(0, SaveKeys.LevelCount)
-                        .Select(_ => ObjectTemplate.Lazy(() => LevelLoader.Build(data, rt.Resources))).ToArray();
-                    if (data.mode == 0) gm.levelList = list; else gm.levelNewModeList = list;
+                        .Select(_ => entry?.Invoke(rt) ?? ObjectTemplate.Lazy(() => LevelLoader.Build(data!, rt.Resources))).ToArray();
+                    if (mode == 0) gm.levelList = list; else gm.levelNewModeList = list;
                 }
             }));
         World.Step(); // the first frame: starts run
