@@ -171,37 +171,14 @@ public static class PuzzleScene
         ui.SoundSpr = IconButton(rt, canvas, "SoundButton", "SoundOn", new Vector2(645, 305), 90, ui.ToggleSound).Object.GetComponent<Image>();
         ui.playButton = IconButton(rt, canvas, "PlayButton", "Play", new Vector2(620, -280), 130, ui.ActiveBall).Object;
 
-        var go = UiKit.Label(canvas, "SoundEffect", "GO!", new Vector2(480, -280), new Vector2(160, 80), 56, Palette.Orange);
+        var go = UiKit.Label(canvas, "SoundEffect", "GO!", new Vector2(620, -175), new Vector2(160, 80), 56, Palette.Orange);
         go.Object.SetActive(false);
         ui.soundeffect = go.Object;
 
-        // The fader covers everything, on its own canvas above the screen.
-        var top = UiKit.Canvas(rt, "FaderCanvas", sortingOrder: 100);
-        var cover = UiKit.Rect(top, "LevelChanger", Vector2.Zero, new Vector2(VirtualWidth, VirtualHeight));
-        var image = cover.Object.AddComponent<Image>();
-        image.Color = new Color(0.1f, 0.1f, 0.16f, 0);
-        image.RaycastTarget = false;
-        var animator = cover.Object.AddComponent<Animator>();
-        animator.Controller = FaderController();
-        var fader = cover.Object.AddComponent<LevelChanger>();
-        fader.animator = animator;
+        var fader = FaderKit.Place(rt);
 
         ResultPanel(rt, canvas, ui, fader);
         return ui;
-    }
-
-    private const float VirtualWidth = 1440, VirtualHeight = 720;
-
-    /// <summary>Opens from dark; "FadeOut" and "FadeIn" darken the screen and call OnFadeComplete at their end.</summary>
-    public static AnimatorController FaderController()
-    {
-        var open = new AnimationClip("Open", 0.4f).Alpha("", (0, 1f), (0.4f, 0f));
-        var fadeOut = new AnimationClip(LevelChanger.FadeOutTrigger, 0.5f).Alpha("", (0, 0f), (0.5f, 1f)).Event(0.5f, nameof(LevelChanger.OnFadeComplete));
-        var fadeIn = new AnimationClip(LevelChanger.FadeInTrigger, 0.35f).Alpha("", (0, 0f), (0.35f, 1f)).Event(0.35f, nameof(LevelChanger.OnFadeComplete));
-        var c = new AnimatorController("Fader").State("Open", open).State("Out", fadeOut).State("In", fadeIn);
-        c.AddAnyStateTransition("Out").OnTrigger(LevelChanger.FadeOutTrigger);
-        c.AddAnyStateTransition("In").OnTrigger(LevelChanger.FadeInTrigger);
-        return c;
     }
 
     /// <summary>"GameOver" true slides the result panel up from below the screen.</summary>

@@ -21,7 +21,7 @@ public sealed class FaderTests
             loads.Add(index);
             var o = rt.CreateObject("Fader");
             var animator = o.AddComponent<Engine.Animation.Animator>();
-            animator.Controller = Blendraw.scenes.PuzzleScene.FaderController();
+            animator.Controller = Blendraw.scenes.FaderKit.Controller();
             o.AddComponent<LevelChanger>().animator = animator;
         };
         var world = new GameWorld(from, ("A", scene(0)), ("B", scene(1)), ("C", scene(2)), ("D", scene(3)));
