@@ -84,14 +84,14 @@ public static class PuzzleScene
     /// <summary>wall1 left, wall2 right (placed at the screen edges in multi mode), wall3 and wall4 above; all hidden until then.</summary>
     private static SceneObject[] Walls(GameRuntime rt)
     {
-        var specs = new[]
+        var walls = new[]
         {
             ("wall1", new Vector2(-10.5f, 0), new Vector2(1, 14)),
             ("wall2", new Vector2(10.5f, 0), new Vector2(1, 14)),
             ("wall3", new Vector2(0, 5.6f), new Vector2(22, 0.6f)),
             ("wall4", new Vector2(0, 6.4f), new Vector2(22, 0.6f)),
         };
-        return specs.Select(w =>
+        return walls.Select(w =>
         {
             var o = rt.CreateObject(w.Item1);
             o.Transform.Position = new Vector3(w.Item2, 0);
