@@ -24,7 +24,7 @@ public sealed class PlaceholderFlowTests : IDisposable
     private static IEnumerable<JsonNode> Objects(JsonNode dump) => dump["objects"]!.AsArray().Select(o => o!);
 
     [Fact]
-    public void Splash_then_home_then_the_play_button_opens_the_physics_scene_where_balls_fall()
+    public void Splash_then_home_then_the_play_button_opens_the_first_level_with_its_ball_waiting_for_play()
     {
         var (code, dump) = Run("""
             1.5 click Canvas/PlayButton
@@ -33,9 +33,9 @@ public sealed class PlaceholderFlowTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("Puzzle", (string)dump["scene"]!["name"]!);
         var balls = Objects(dump).Where(o => (string)o["tag"]! == "Ball").ToList();
-        Assert.Equal(8, balls.Count);
-        // Every ball starts at 3.2 or higher; after a couple of seconds all have dropped.
-        Assert.All(balls, b => Assert.True((double)b["position"]![1]! < 3.0));
+        var ball = Assert.Single(balls);
+        // Single mode: the ball hangs where the level put it until play is pressed.
+        Assert.Equal(3.2, (double)ball["position"]![1]!, 2);
     }
 
     [Fact]

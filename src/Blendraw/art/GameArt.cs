@@ -17,5 +17,6 @@ public static class GameArt
             rt.Resources.Register("Art/Balls/" + name, ProceduralSprites.Ball(body, name));
         GameSounds.Register(rt);
         PieceArt.Register(rt);
+        PuzzleArt.Register(rt);
     }
 }

@@ -17,10 +17,11 @@ public static class PieceKit
     public const float BallRadius = 0.35f;
 
     /// <summary>
-    /// Heavy enough that the bomb's one-step push (3000 × 0.02 / 8.5 ≈ 7.06 units/s) throws a ball
-    /// about 2.5 units up (v² / 2g), a clear hop that stays on screen.
+    /// Heavy enough that the bomb's one-step push (3000 × 0.02 / 6 = 10 units/s) throws a ball
+    /// falling at twice the gravity (as balls do once a level plays) about 2.5 units up
+    /// (v² / (2 · 2g)), a clear hop that stays on screen.
     /// </summary>
-    public const float BallMass = 8.5f;
+    public const float BallMass = 6f;
 
     public const int BlenderOrder = 2, PieceOrder = 4, BallOrder = 10, CocktailOrder = 15, BurstOrder = 20;
 

@@ -1,22 +1,248 @@
+using Blendraw.core;
+using Blendraw.Engine.Animation;
+using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Routines;
+using Blendraw.Engine.UI;
 
-/// <summary>The puzzle screen: labels, play button, ink gauge, sound buttons, result panel. (Being filled in.)</summary>
+/// <summary>The puzzle screen: labels, play button, ink gauge, sound buttons, result panel.</summary>
 public class UIManager : Behaviour
 {
+    public const int HomeScene = 1;
+    public const int PuzzleScene = 2;
+    public const string ClearText = "Tasty";
+    public const string LostText = "NO!!!!";
+
     /// <summary>The running screen, one per thread like the manager.</summary>
     [ThreadStatic] public static UIManager? _uiManager;
+
+    public Image? inkImage;
+    public Animator? _animator;
+    public Text? resultText;
+    public Text? levelText;
+    public Text? _ballText;
+    public Text? _starText;
+    public Picture? pauseSpr;
+    public Picture? musicOn;
+    public Picture? musicOff;
+    public Picture? SoundOn;
+    public Picture? SoundOff;
+    public Image? musicSpr;
+    public Image? SoundSpr;
+    public SceneObject? nextButton;
+    public SceneObject? playButton;
 
     /// <summary>The play button has been pressed; drawing stops.</summary>
     public bool isPlayingBall;
 
+    public Text? levNUM;
+    public SceneObject? soundeffect;
+
+    // The 16 panel gates as Next reads them: "lockcheck", "lockcheck1" … "lockcheck15".
+    public int levelchk, levelchk1, levelchk2, levelchk3, levelchk4, levelchk5, levelchk6, levelchk7,
+        levelchk8, levelchk9, levelchk10, levelchk11, levelchk12, levelchk13, levelchk14, levelchk15;
+
     /// <summary>Last ink value given to the gauge, 0..1.</summary>
     public float inkShown = 1f;
 
+    /// <summary>A game-over panel has been asked for in this run.</summary>
     public bool gameOverShown;
 
     protected override void Awake() => _uiManager = this;
 
-    public void SetInkProgress(float _ink) => inkShown = _ink;
+    protected override void Start()
+    {
+        var n = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
+        if (levNUM != null) levNUM!.Content = "LV." + n;
+        if (levelText != null) levelText!.Content = "LEVEL " + n;
+        isPlayingBall = false;
+        LoadSoundAndMusic();
+        if (playButton != null) playButton!.SetActive(Mode == 0);
+    }
 
-    public void ShowGameOver() => gameOverShown = true;
+    private int Mode => GameManager._instance != null ? GameManager._instance!._mode : Runtime.Store.GetInt(SaveKeys.Mode);
+
+    /// <summary>The play button: lets the balls fall; from then on nothing can be drawn.</summary>
+    public void ActiveBall()
+    {
+        if (isPlayingBall) return;
+        isPlayingBall = true;
+        if (playButton != null && playButton!.GetComponent<Image>() is { } image && pauseSpr is not null) image.Sprite = pauseSpr;
+        if (soundeffect != null) soundeffect!.SetActive(true);
+        if (GameManager._instance != null) GameManager._instance!.ActiveBalls();
+    }
+
+    public void SetInkProgress(float _ink)
+    {
+        inkShown = _ink;
+        if (inkImage != null) inkImage!.FillAmount = _ink;
+    }
+
+    public void ShowGameOver()
+    {
+        gameOverShown = true;
+        StartRoutine(ShowGameOverIE());
+    }
+
+    public void ShowClear()
+    {
+        StartRoutine(ShowClearIE());
+        Sounds.LevelComplete();
+    }
+
+    public IEnumerator<Wait> ShowGameOverIE()
+    {
+        yield return Wait.ForSeconds(1f);
+        SetText(resultText, LostText);
+        Sounds.Lose();
+        if (nextButton != null) nextButton!.SetActive(false);
+        SetCounts();
+        OpenPanel();
+    }
+
+    public IEnumerator<Wait> ShowClearIE()
+    {
+        yield return Wait.ForSeconds(1f);
+        Sounds.LevelComplete();
+        SetText(resultText, ClearText);
+        SetCounts();
+        var n = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
+        Runtime.Store.SetInt(SaveKeys.UnlockFlag(Mode, n + 1), 1);
+        OpenPanel();
+    }
+
+    private void SetCounts()
+    {
+        var gm = GameManager._instance;
+        SetText(_ballText, "X" + (gm != null ? gm!._ball : 0));
+        SetText(_starText, "X" + (gm != null ? gm!._star : 0));
+    }
+
+    private void OpenPanel()
+    {
+        if (_animator != null) _animator!.SetBool("GameOver", true);
+    }
+
+    private static void SetText(Text? text, string content)
+    {
+        if (text != null) text!.Content = content;
+    }
+
+    // --- result panel buttons
+
+    public void Replay()
+    {
+        Runtime.Resources.ReleaseUnusedAssets();
+        Sounds.Click();
+        Runtime.Scenes.LoadScene(PuzzleScene);
+    }
+
+    /// <summary>Only the sound and the clean-up: the button's own fader call leaves the scene.</summary>
+    public void Back()
+    {
+        Sounds.Click();
+        Runtime.Resources.ReleaseUnusedAssets();
+    }
+
+    public void Next()
+    {
+        Runtime.Resources.ReleaseUnusedAssets();
+        Sounds.Click();
+        var store = Runtime.Store;
+        var n = store.GetInt(SaveKeys.CurrentLevel);
+        var gates = new int[SaveKeys.LockCount];
+        for (int k = 0; k < gates.Length; k++) gates[k] = store.GetInt(SaveKeys.PanelGate(k));
+        (levelchk, levelchk1, levelchk2, levelchk3, levelchk4, levelchk5, levelchk6, levelchk7) =
+            (gates[0], gates[1], gates[2], gates[3], gates[4], gates[5], gates[6], gates[7]);
+        (levelchk8, levelchk9, levelchk10, levelchk11, levelchk12, levelchk13, levelchk14, levelchk15) =
+            (gates[8], gates[9], gates[10], gates[11], gates[12], gates[13], gates[14], gates[15]);
+
+        var gate = GateAfter(n);
+        if (gate >= 0 && gates[gate] != 2)
+        {
+            Runtime.Scenes.LoadScene(HomeScene);
+            return;
+        }
+        // After the last level there is nothing to load: the level map is the way on.
+        if (n >= LevelCount)
+        {
+            Runtime.Scenes.LoadScene(HomeScene);
+            return;
+        }
+        store.SetInt(SaveKeys.CurrentLevel, n + 1);
+        Runtime.Scenes.LoadScene(PuzzleScene);
+    }
+
+    private int LevelCount
+    {
+        get
+        {
+            var gm = GameManager._instance;
+            if (gm == null) return SaveKeys.LevelCount;
+            return (gm!._mode != 0 ? gm.levelNewModeList : gm.levelList).Length;
+        }
+    }
+
+    /// <summary>The gate guarding the panel that level n ends (6 → 0, 12 → 1 … 96 → 15), or −1.</summary>
+    public static int GateAfter(int n)
+    {
+        if (n < 6 || n % 6 != 0) return -1;
+        var k = n / 6 - 1;
+        return k < SaveKeys.LockCount ? k : -1;
+    }
+
+    // --- music and sound
+
+    public void LoadSoundAndMusic()
+    {
+        var store = Runtime.Store;
+        if (store.GetInt(SaveKeys.Music) == 1) { Sounds.Music(false); Show(musicSpr, musicOff); }
+        else { Sounds.Music(true); Show(musicSpr, musicOn); }
+        if (store.GetInt(SaveKeys.Sound) == 1) { Sounds.Effects(false); Show(SoundSpr, SoundOff); }
+        else { Sounds.Effects(true); Show(SoundSpr, SoundOn); }
+    }
+
+    public void ToggleMusic()
+    {
+        var store = Runtime.Store;
+        if (store.GetInt(SaveKeys.Music) == 1) { Sounds.Music(true); store.SetInt(SaveKeys.Music, 0); Show(musicSpr, musicOn); }
+        else { Sounds.Music(false); store.SetInt(SaveKeys.Music, 1); Show(musicSpr, musicOff); }
+    }
+
+    public void ToggleSound()
+    {
+        var store = Runtime.Store;
+        if (store.GetInt(SaveKeys.Sound) == 1) { Sounds.Effects(true); store.SetInt(SaveKeys.Sound, 0); Show(SoundSpr, SoundOn); }
+        else { Sounds.Effects(false); store.SetInt(SaveKeys.Sound, 1); Show(SoundSpr, SoundOff); }
+    }
+
+    private static void Show(Image? image, Picture? picture)
+    {
+        if (image != null && picture is not null) image!.Sprite = picture;
+    }
+
+    private SceneSounds Sounds => new(this);
+
+    /// <summary>The scene's audio manager, when there is one.</summary>
+    private readonly struct SceneSounds(UIManager owner)
+    {
+        // The registered manager, unless it belongs to another game run earlier on this thread.
+        private AudioManagerScene? Manager
+        {
+            get
+            {
+                var m = AudioManagerScene.instance;
+                if (m != null && m!.Object.Runtime == owner.Runtime) return m;
+                return owner.Runtime.FindObjectOfType<AudioManagerScene>();
+            }
+        }
+
+        public void Click() => Manager?.PlayClickSound();
+        public void LevelComplete() => Manager?.PlayLevelComplete();
+        public void Lose() => Manager?.PlayClickSoundlose();
+
+        // Sent by name: the manager grows its toggles on its own schedule.
+        public void Music(bool on) => Manager?.Object.SendMessage("ToggleMusic", on);
+        public void Effects(bool on) => Manager?.Object.SendMessage("ToggleSound", on);
+    }
 }

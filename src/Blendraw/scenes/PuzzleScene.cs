@@ -5,18 +5,224 @@ using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics;
 using Blendraw.Engine.Rendering;
+using Blendraw.Engine.Animation;
+using Blendraw.Engine.Audio;
+using Blendraw.Engine.UI;
+using Blendraw.puzzle;
 
 namespace Blendraw.scenes;
 
-/// <summary>Until the real puzzle: fruit balls falling onto a few static shapes.</summary>
+/// <summary>
+/// The puzzle scene as the editor lays it out: camera, audio, the multi-mode walls, the level run,
+/// the screen (labels, play button, ink gauge, sound buttons, result panel), the win and lose
+/// figures and the fader. <see cref="BuildPlayground"/> is the physics playground the benchmark uses.
+/// </summary>
 public static class PuzzleScene
 {
     public const float BallRadius = 0.35f;
 
+    /// <summary>Background colours the level run picks from.</summary>
+    public static readonly Color[] Backgrounds =
+    {
+        Palette.Sky, Color.FromHex("#FFD6A5"), Color.FromHex("#CAFFBF"), Color.FromHex("#FFC6FF"), Color.FromHex("#BDB2FF"),
+    };
+
+    // Objects are created in wake order: the audio manager registers before anyone plays a sound,
+    // the walls exist before the level run (the level may move walls 3 and 4 while it is built),
+    // and the level run wakes (and builds its level) before the screen starts.
     public static void Build(GameRuntime rt)
     {
-        BuildPlayground(rt, balls: 8, strokes: 0);
-        rt.Find("Main Camera")!.AddComponent<BackKey>().BackTo = SceneTable.Home;
+        Audio(rt);
+        SceneKit.MainCamera(rt, Palette.Sky).Object.AddComponent<BackKey>().BackTo = SceneTable.Home;
+        var walls = Walls(rt);
+
+        // The object carrying the completion mark writer: tagged "lock", its writer stays disabled
+        // until the target enables it on a clear.
+        var lockObject = rt.CreateObject("LevelLock");
+        lockObject.Tag = "lock";
+        lockObject.CreateChild("lock_Num placeholder");
+
+        var gm = rt.CreateObject("GameManager").AddComponent<GameManager>();
+        gm.levelList = LevelLibrary.Build(0, rt.Resources, rt.Log);
+        gm.levelNewModeList = LevelLibrary.Build(1, rt.Resources, rt.Log);
+        gm._color = Backgrounds;
+        (gm.wall1, gm.wall2, gm.wall3, gm.wall4) = (walls[0], walls[1], walls[2], walls[3]);
+
+        Figures(rt);
+        var ui = Screen(rt);
+
+        // Drawing goes here: the "DrawingManager" and "MousePointer" objects, the line template and
+        // the ink manager are placed by PlaceDrawing once they exist; they find the screen through
+        // UIManager._uiManager.
+        PlaceDrawing(rt, ui);
+    }
+
+    /// <summary>Call point for the drawing pieces (drawing manager, finger pointer, ink).</summary>
+    private static void PlaceDrawing(GameRuntime rt, UIManager ui)
+    {
+    }
+
+    private static AudioManagerScene Audio(GameRuntime rt)
+    {
+        var o = rt.CreateObject("AudioManager");
+        var effects = o.AddComponent<AudioSource>();
+        var music = o.AddComponent<AudioSource>();
+        music.Clip = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Music");
+        music.Loop = true;
+        music.Volume = 0.5f;
+        music.PlayOnAwake = true;
+        var m = o.AddComponent<AudioManagerScene>();
+        m.characterSound = effects;
+        m.mainMusic = music;
+        m.clickSound = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Click");
+        m.starHitSound = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Star");
+        m.levelCompleteSfx = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Complete");
+        m.losesound = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Lose");
+        return m;
+    }
+
+    /// <summary>wall1 left, wall2 right (placed at the screen edges in multi mode), wall3 and wall4 above; all hidden until then.</summary>
+    private static SceneObject[] Walls(GameRuntime rt)
+    {
+        var walls = new[]
+        {
+            ("wall1", new Vector2(-10.5f, 0), new Vector2(1, 14)),
+            ("wall2", new Vector2(10.5f, 0), new Vector2(1, 14)),
+            ("wall3", new Vector2(0, 5.6f), new Vector2(22, 0.6f)),
+            ("wall4", new Vector2(0, 6.4f), new Vector2(22, 0.6f)),
+        };
+        return walls.Select(w =>
+        {
+            var o = rt.CreateObject(w.Item1);
+            o.Transform.Position = new Vector3(w.Item2, 0);
+            var r = o.AddComponent<ShapeRenderer>();
+            r.Shape = FlatShape.Box;
+            r.Size = w.Item3;
+            r.CornerRadius = MathF.Min(w.Item3.X, w.Item3.Y) / 2;
+            r.Color = Palette.Stone;
+            o.AddComponent<BoxCollider2D>().Size = w.Item3;
+            o.SetActive(false);
+            return o;
+        }).ToArray();
+    }
+
+    private static void Figures(GameRuntime rt)
+    {
+        var o = rt.CreateObject("WinLose");
+        o.Transform.Position = new Vector3(0, 4.25f, 0);
+        o.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
+        var figures = o.AddComponent<LoseOR_WIn>();
+        SceneObject Figure(string name, string picture, bool shown)
+        {
+            var f = o.CreateChild(name);
+            var r = f.AddComponent<SpriteRenderer>();
+            r.Sprite = rt.Resources.Load<Sprite>(PuzzleArt.Sprites + picture);
+            r.SortingOrder = 20;
+            f.SetActive(shown);
+            return f;
+        }
+        figures.win = Figure("win", "Win", false);
+        figures.lose = Figure("lose", "Lose", false);
+        figures.wake = Figure("wake", "Wake", false);
+        figures.sleep = Figure("sleep", "Sleep", true);
+    }
+
+    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
+
+    private static Button IconButton(GameRuntime rt, SceneObject parent, string name, string icon, Vector2 at, float size, Action onClick)
+    {
+        var r = UiKit.Rect(parent, name, at, new Vector2(size));
+        var image = r.Object.AddComponent<Image>();
+        image.Sprite = Icon(rt, icon);
+        var button = r.Object.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    private static UIManager Screen(GameRuntime rt)
+    {
+        var canvas = UiKit.Canvas(rt, "Canvas", sortingOrder: 10);
+        var ui = canvas.AddComponent<UIManager>();
+
+        ui.levNUM = UiKit.Label(canvas, "LevNum", "LV.", new Vector2(-610, 310), new Vector2(200, 70), 44, Palette.Ink);
+
+        var gauge = UiKit.Rect(canvas, "InkGauge", new Vector2(-300, 312), new Vector2(400, 36));
+        var back = gauge.Object.AddComponent<Image>();
+        back.Color = new Color(1, 1, 1, 0.6f);
+        back.CornerRadius = 18;
+        back.RaycastTarget = false;
+        var fill = UiKit.Rect(gauge.Object, "Ink", Vector2.Zero, new Vector2(392, 28));
+        var ink = fill.Object.AddComponent<Image>();
+        ink.Color = Palette.Berry;
+        ink.CornerRadius = 14;
+        ink.Type = ImageType.Filled;
+        ink.FillMethod = FillMethod.Horizontal;
+        ink.FillAmount = 1;
+        ink.RaycastTarget = false;
+        ui.inkImage = ink;
+
+        ui.musicOn = Icon(rt, "MusicOn");
+        ui.musicOff = Icon(rt, "MusicOff");
+        ui.SoundOn = Icon(rt, "SoundOn");
+        ui.SoundOff = Icon(rt, "SoundOff");
+        ui.pauseSpr = Icon(rt, "Pause");
+        ui.musicSpr = IconButton(rt, canvas, "MusicButton", "MusicOn", new Vector2(540, 305), 90, ui.ToggleMusic).Object.GetComponent<Image>();
+        ui.SoundSpr = IconButton(rt, canvas, "SoundButton", "SoundOn", new Vector2(645, 305), 90, ui.ToggleSound).Object.GetComponent<Image>();
+        ui.playButton = IconButton(rt, canvas, "PlayButton", "Play", new Vector2(620, -280), 130, ui.ActiveBall).Object;
+
+        var go = UiKit.Label(canvas, "SoundEffect", "GO!", new Vector2(620, -175), new Vector2(160, 80), 56, Palette.Orange);
+        go.Object.SetActive(false);
+        ui.soundeffect = go.Object;
+
+        var fader = FaderKit.Place(rt);
+
+        ResultPanel(rt, canvas, ui, fader);
+        return ui;
+    }
+
+    /// <summary>"GameOver" true slides the result panel up from below the screen.</summary>
+    public static AnimatorController ResultController()
+    {
+        var slide = new AnimationClip("GameOver", 0.5f).PositionY("", (0, -ResultHiddenY), (0.5f, 0f)).Ease(EasingCurve.EaseOutCubic);
+        var c = new AnimatorController("ResultPanel").State("Hidden").State("Shown", slide);
+        c.AddTransition("Hidden", "Shown").When("GameOver", true);
+        return c;
+    }
+
+    private const float ResultHiddenY = 900;
+
+    private static void ResultPanel(GameRuntime rt, SceneObject canvas, UIManager ui, LevelChanger fader)
+    {
+        var panel = UiKit.Rect(canvas, "ResultPanel", new Vector2(0, -ResultHiddenY), new Vector2(640, 520));
+        var face = panel.Object.AddComponent<Image>();
+        face.Color = Palette.Cream;
+        face.CornerRadius = 48;
+        var p = panel.Object;
+        ui.resultText = UiKit.Label(p, "ResultText", "", new Vector2(0, 175), new Vector2(600, 110), 90, Palette.Orange);
+        ui.levelText = UiKit.Label(p, "LevelText", "LEVEL ", new Vector2(0, 95), new Vector2(600, 60), 40, Palette.Ink);
+
+        var ball = UiKit.Rect(p, "BallIcon", new Vector2(-170, 0), new Vector2(80, 80)).Object.AddComponent<Image>();
+        ball.Sprite = rt.Resources.Load<Sprite>("Art/Balls/Orange")?.Picture;
+        ball.RaycastTarget = false;
+        ui._ballText = UiKit.Label(p, "BallText", "X0", new Vector2(-70, 0), new Vector2(140, 70), 48, Palette.Ink);
+        var star = UiKit.Rect(p, "StarIcon", new Vector2(70, 0), new Vector2(80, 80)).Object.AddComponent<Image>();
+        star.Sprite = rt.Resources.Load<Sprite>(PuzzleArt.Sprites + "Star")?.Picture;
+        star.RaycastTarget = false;
+        ui._starText = UiKit.Label(p, "StarText", "X0", new Vector2(170, 0), new Vector2(140, 70), 48, Palette.Ink);
+
+        IconButton(rt, p, "Back", "Home", new Vector2(-180, -160), 120, () =>
+        {
+            ui.Back();
+            // The button's second binding: fade back to the level map.
+            fader.FadeToOutLevel();
+        });
+        IconButton(rt, p, "Replay", "Replay", new Vector2(0, -160), 120, ui.Replay);
+        ui.nextButton = IconButton(rt, p, "Next", "Next", new Vector2(180, -160), 120, ui.Next).Object;
+
+        var animator = p.AddComponent<Animator>();
+        animator.Controller = ResultController();
+        ui._animator = animator;
     }
 
     /// <summary>The playground, with as many balls and line-like bodies as asked (the benchmark asks for many).</summary>

@@ -22,7 +22,7 @@ public sealed class PickupTests
         scene.StepSeconds(3);
 
         Assert.Equal(7, scene.Runtime.Store.GetInt(SaveKeys.Stars));
-        Assert.Equal(2, scene.Manager._star);
+        Assert.Equal(7, scene.Manager._star); // the panel count starts from the stored stars
         Assert.Empty(scene.Runtime.FindObjectsOfType<Star>());
         Assert.True(ball!.Transform.Position.Y < -3);
     }

@@ -25,6 +25,9 @@ public sealed class PieceScene
             Blendraw.puzzle.PieceKit.Lock(rt);
             place(rt);
         })));
+        // As in a single-mode level once play is pressed: the balls fall at twice the gravity.
+        Step();
+        Manager.ActiveBalls();
     }
 
     public GameWorld World { get; }

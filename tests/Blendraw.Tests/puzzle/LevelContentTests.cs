@@ -1,0 +1,216 @@
+using System.Numerics;
+using Blendraw.core;
+using Blendraw.Engine.Json;
+using Blendraw.Engine.Physics;
+using Blendraw.Engine.Resources;
+using Blendraw.puzzle;
+
+namespace Blendraw.Tests.puzzle;
+
+/// <summary>Level files, the loader, and the lazy level lists of the puzzle scene.</summary>
+public sealed class LevelContentTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("blendraw-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Theory]
+    [InlineData(0, 7)]
+    [InlineData(1, 3)]
+    public void Loading_the_scene_builds_only_the_level_being_played(int mode, int level)
+    {
+        var run = new PuzzleRun(mode, level);
+        var played = mode == 0 ? run.Gm.levelList : run.Gm.levelNewModeList;
+        var other = mode == 0 ? run.Gm.levelNewModeList : run.Gm.levelList;
+        Assert.Equal(SaveKeys.LevelCount, played.Length);
+        Assert.Equal(SaveKeys.LevelCount, other.Length);
+        Assert.Equal(new[] { level - 1 }, played.Select((t, i) => (t, i)).Where(x => x.t.IsBuilt).Select(x => x.i));
+        Assert.DoesNotContain(other, t => t.IsBuilt);
+        Assert.NotNull(run.Gm.levelInstance);
+        Assert.NotEmpty(run.Gm.ballList);
+    }
+
+    [Fact]
+    public void The_shipped_first_levels_read_back_with_their_pieces_and_reference_solution()
+    {
+        foreach (var mode in new[] { 0, 1 })
+        {
+            var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, 1));
+            Assert.Equal((mode, 1), (d.mode, d.number));
+            var ball = Assert.Single(d.balls);
+            Assert.Equal(mode == 0 ? "Ball" : "Ball2", ball.name);
+            Assert.NotNull(d.target);
+            Assert.NotNull(d.fallOut);
+            Assert.True(d.fallOut!.y < -5, "the fall-out area lies below the field");
+            var stroke = Assert.Single(d.solution!.strokes);
+            Assert.True(stroke.points.Count >= 2);
+            Assert.All(stroke.points, p => Assert.Equal(3, p.Length));
+            Assert.Equal(stroke.points.Select(p => p[2]).Order(), stroke.points.Select(p => p[2]));
+            Assert.Equal(mode == 0, d.solution.play >= 0);
+        }
+    }
+
+    [Fact]
+    public void The_loader_builds_balls_shapes_target_and_fall_out_area()
+    {
+        var file = Write("level.json", """
+            {
+              "mode": 0, "number": 9,
+              "balls": [ { "name": "Ball", "x": -2, "y": 1, "fruit": "Lime" }, { "name": "Ball3", "x": 2, "y": 1 } ],
+              "target": { "x": 4, "y": -3 },
+              "fallOut": { "x": 0, "y": -7, "width": 30, "height": 2 },
+              "shapes": [
+                { "kind": "box", "x": 0, "y": -1, "width": 4, "height": 0.5, "rotation": 30 },
+                { "kind": "polygon", "x": 1, "y": 2, "points": [[0, 0], [1, 0], [0, 1]] }
+              ],
+              "stars": [ { "x": 0, "y": 3 } ],
+              "saws": [ { "x": 3, "y": 3, "radius": 0.5 } ],
+              "platforms": [ { "x": -4, "y": 0, "waypoints": [[0, 0], [2, 0]], "delays": [1] } ]
+            }
+            """);
+        var tree = LevelLoader.Build(LevelLoader.Read(file), new ResourceRegistry(new Engine.Diagnostics.NullLog()));
+        Assert.Equal("Level9", tree.Name);
+        var balls = tree.Transform.Children.Select(c => c.Object).Where(o => o.Tag == "Ball").ToList();
+        Assert.Equal(new[] { "Ball", "Ball3" }, balls.Select(b => b.Name));
+        Assert.All(balls, b => Assert.NotNull(b.GetComponent<Ball>()));
+        Assert.True(tree.Find("Target")!.GetComponent<BoxCollider2D>()!.IsTrigger);
+        Assert.False(tree.Find("Target/Coktelmade")!.ActiveSelf);
+        Assert.True(tree.Find("DieArea")!.GetComponent<BoxCollider2D>()!.IsTrigger);
+        Assert.Equal(30, tree.Find("Shape1")!.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(3, tree.Find("Shape2")!.GetComponent<PolygonCollider2D>()!.TotalPointCount);
+        Assert.True(tree.Find("Star")!.GetComponent<CircleCollider2D>()!.IsTrigger);
+        Assert.Equal("saw", tree.Find("Saw")!.Tag);
+        Assert.Equal(RigidbodyType2D.Kinematic, tree.Find("Platform")!.GetComponent<Rigidbody2D>()!.BodyType);
+    }
+
+    [Fact]
+    public void Piece_hooks_receive_each_piece_with_its_data()
+    {
+        var seen = new List<string>();
+        var hooks = new PieceHooks
+        {
+            Target = (o, _) => seen.Add(o.Name),
+            DieArea = (o, d) => seen.Add(o.Name + d.width),
+            Platform = (o, d) => seen.Add(o.Name + d.waypoints.Count),
+        };
+        var data = new LevelData
+        {
+            target = new LevelData.PieceData(),
+            fallOut = new LevelData.AreaData { width = 12 },
+            platforms = { new LevelData.PlatformData { waypoints = { new[] { 0f, 0 }, new[] { 1f, 0 } } } },
+        };
+        LevelLoader.Build(data, new ResourceRegistry(new Engine.Diagnostics.NullLog()), hooks);
+        Assert.Equal(new[] { "DieArea12", "Target", "Platform2" }, seen);
+    }
+
+    [Theory]
+    [InlineData("""{ "balls": [ { "name": "Ball7" } ] }""", typeof(InvalidDataException))]
+    [InlineData("""{ "shapes": [ { "kind": "polygon", "points": [[0, 0], [1, 1]] } ] }""", typeof(InvalidDataException))]
+    [InlineData("""{ "shapes": [ { "kind": "star" } ] }""", typeof(InvalidDataException))]
+    [InlineData("""{ "balls": [ { "name": "Ball", "x": "left" } ] }""", typeof(JsonTextException))]
+    [InlineData("""{ "balls": [ """, typeof(JsonTextException))]
+    public void A_broken_level_file_is_refused_with_a_reason(string text, Type error)
+    {
+        var file = Write("bad.json", text);
+        var e = Assert.Throws(error, () => LevelLoader.Read(file));
+        Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void Level_numbers_without_a_file_play_the_shipped_levels_in_turn()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "single"));
+        foreach (var n in new[] { 1, 2 })
+            File.WriteAllText(LevelLibrary.FileOf(_dir, 0, n), $$"""{ "mode": 0, "number": {{n}} }""");
+        var list = LevelLibrary.Build(0, new ResourceRegistry(new Engine.Diagnostics.NullLog()), new Engine.Diagnostics.NullLog(), _dir, count: 5);
+        Assert.DoesNotContain(list, t => t.IsBuilt);
+        Assert.Equal(new[] { "Level1", "Level2", "Level1", "Level2", "Level1" }, list.Select(t => t.Tree.Name));
+    }
+
+    [Fact]
+    public void A_level_that_cannot_be_built_sends_the_player_home_and_says_why_in_the_log()
+    {
+        var broken = Write("x.json", "{");
+        var run = new PuzzleRun(0, 4, entry: rt => Engine.Objects.ObjectTemplate.Lazy(() => LevelLoader.Build(LevelLoader.Read(broken), rt.Resources)));
+        run.World.Step(2);
+        Assert.Equal(1, run.Scene);
+        Assert.True(GameManager._instance == null, "the run went with its scene");
+        Assert.True(run.World.Log.Contains("level 4 of mode 0 could not be built"));
+    }
+
+    [Fact]
+    public void The_first_single_level_clears_along_its_reference_ramp()
+    {
+        var run = new PuzzleRun(0, 1);
+        var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, 1));
+        // The drawn line as a solid plank along the reference stroke.
+        var pts = d.solution!.strokes[0].points.Select(p => new Vector2(p[0], p[1])).ToArray();
+        var a = pts[0];
+        var b = pts[^1];
+        var plank = run.Runtime.CreateObject("Plank");
+        plank.Transform.Position = new Vector3((a + b) / 2, 0);
+        plank.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180 / MathF.PI);
+        plank.AddComponent<BoxCollider2D>().Size = new Vector2(Vector2.Distance(a, b), 0.15f);
+
+        run.World.StepSeconds(d.solution.play);
+        run.Ui.ActiveBall();
+        run.World.StepSeconds(6);
+        var ball = run.Gm.ballList[0].Transform.Position;
+        var target = run.Gm.levelInstance!.Find("Target")!.Transform.Position;
+        Assert.InRange(ball.X, target.X - 0.7f, target.X + 0.7f);
+        Assert.InRange(ball.Y, target.Y - 0.8f, target.Y + 0.4f);
+    }
+
+    [Fact]
+    public void The_first_multi_level_clears_over_a_dropped_bridge()
+    {
+        var run = new PuzzleRun(1, 1);
+        var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 1, 1));
+        var pts = d.solution!.strokes[0].points;
+        run.World.StepSeconds(pts[^1][2]);
+        // In multi mode a drawn line falls: a loose plank along the reference stroke.
+        var a = new Vector2(pts[0][0], pts[0][1]);
+        var b = new Vector2(pts[^1][0], pts[^1][1]);
+        var plank = run.Runtime.CreateObject("Plank");
+        plank.Transform.Position = new Vector3((a + b) / 2, 0);
+        plank.Transform.LocalEulerAngles = new Vector3(0, 0, MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180 / MathF.PI);
+        plank.AddComponent<BoxCollider2D>().Size = new Vector2(Vector2.Distance(a, b), 0.15f);
+        plank.AddComponent<Rigidbody2D>().Mass = 0.5f;
+
+        run.World.StepSeconds(6);
+        var ball = run.Gm.ballList[0].Transform.Position;
+        var target = run.Gm.levelInstance!.Find("Target")!.Transform.Position;
+        Assert.InRange(ball.X, target.X - 0.7f, target.X + 0.7f);
+        Assert.InRange(ball.Y, target.Y - 0.8f, target.Y + 0.4f);
+    }
+
+    [Fact]
+    public void Without_a_line_the_first_levels_are_lost_below_the_field()
+    {
+        foreach (var mode in new[] { 0, 1 })
+        {
+            var run = new PuzzleRun(mode, 1);
+            if (mode == 0) run.Ui.ActiveBall();
+            run.World.StepSeconds(6);
+            Assert.True(run.Gm.ballList[0].Transform.Position.Y < -5, $"mode {mode}: the ball leaves the field");
+        }
+    }
+
+    [Fact]
+    public void A_level_may_move_the_upper_walls_of_multi_mode()
+    {
+        var data = PuzzleRun.Level(1, "Ball2");
+        data.wall3 = new LevelData.PoseData { x = 2, y = 4, rotation = 10 };
+        var run = new PuzzleRun(1, 1, data);
+        Assert.Equal(new Vector3(2, 4, 0), run.Gm.wall3!.Transform.Position);
+        Assert.Equal(10, run.Gm.wall3.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(6.4f, run.Gm.wall4!.Transform.Position.Y, 3);
+    }
+
+    private string Write(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
