@@ -1,0 +1,71 @@
+using Blendraw.core;
+
+namespace Blendraw.Tests.puzzle;
+
+/// <summary>The first level played end to end from a fresh store, by finger only.</summary>
+public sealed class PlayerRunTests
+{
+    [Fact]
+    public void Single_mode_level_one_clears_along_the_drawn_ramp_and_pays_marks_and_unlocks()
+    {
+        var p = new PuzzlePlayer(0);
+        var coins = p.Store.GetInt(SaveKeys.Coins);
+        Assert.True(p.Shown("Canvas/PlayButton"));
+
+        var inks = p.DrawReference();
+        // The gauge falls as the line grows and never rises while drawing.
+        Assert.True(inks[^1] < inks[inks.Count / 2] && inks[inks.Count / 2] < 1f, $"ink {inks[0]} → {inks[^1]}");
+        Assert.Equal(inks.OrderByDescending(x => x), inks);
+        Assert.NotNull(p.Runtime.Find("Drawing0"));
+
+        p.World.Step(10);
+        // Before play the ball hangs where the level put it.
+        var start = p.Level.balls[0];
+        Assert.Equal(new System.Numerics.Vector3(start.x, start.y, 0), p.Ball("Ball").Transform.Position);
+        p.Tap("Canvas/PlayButton");
+        Assert.True(p.Screen.isPlayingBall);
+        Assert.True(p.Shown("Canvas/SoundEffect"), "GO! shows once play is pressed");
+
+        Assert.NotNull(p.SecondsUntil(() => p.Run.isClear, 8));
+        // The completion mark and the coins come with the clear itself.
+        p.World.Step();
+        Assert.Equal(2, p.Store.GetInt(SaveKeys.CompletionMark(1)));
+        Assert.Equal(coins + 5, p.Store.GetInt(SaveKeys.Coins));
+        Assert.True(p.Shown("Canvas/coinsgame"));
+
+        var result = p.SecondsUntil(() => p.Result == UIManager.ClearText, 3)!.Value;
+        Assert.InRange(result, 0.9f, 1.05f);
+        var cocktail = p.SecondsUntil(() => p.CocktailShown, 3)!.Value;
+        Assert.InRange(result + cocktail, 1.4f, 1.55f);
+
+        Assert.Equal(1, p.Store.GetInt(SaveKeys.UnlockFlag(0, 2)));
+        Assert.Equal("Level02", SaveKeys.UnlockFlag(0, 2));
+        Assert.True(p.Shown("Canvas/ResultPanel/Next"));
+        Assert.False(p.Run.isGameOver);
+        // Paid once, however long the panel stays.
+        p.World.StepSeconds(2);
+        Assert.Equal(coins + 5, p.Store.GetInt(SaveKeys.Coins));
+    }
+
+    [Fact]
+    public void Single_mode_level_one_without_a_line_is_lost_with_nothing_paid_or_unlocked()
+    {
+        var p = new PuzzlePlayer(0);
+        var coins = p.Store.GetInt(SaveKeys.Coins);
+        p.World.Step(30);
+        p.Tap("Canvas/PlayButton");
+
+        Assert.NotNull(p.SecondsUntil(() => p.Run.isGameOver, 8));
+        Assert.NotNull(p.SecondsUntil(() => p.Result == UIManager.LostText, 2));
+        Assert.False(p.Shown("Canvas/ResultPanel/Next"));
+        Assert.True(p.Screen._animator!.GetBool("GameOver"));
+        Assert.True(p.Shown("WinLose/lose"));
+        p.World.StepSeconds(2);
+        Assert.False(p.Run.isClear);
+        Assert.Equal(0, p.Store.GetInt(SaveKeys.CompletionMark(1)));
+        Assert.Equal(0, p.Store.GetInt(SaveKeys.UnlockFlag(0, 2)));
+        Assert.Equal(coins, p.Store.GetInt(SaveKeys.Coins));
+        Assert.False(p.Shown("Canvas/coinsgame"));
+        Assert.False(p.CocktailShown);
+    }
+}
