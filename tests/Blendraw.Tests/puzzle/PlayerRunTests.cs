@@ -68,4 +68,34 @@ public sealed class PlayerRunTests
         Assert.False(p.Shown("Canvas/coinsgame"));
         Assert.False(p.CocktailShown);
     }
+
+    [Fact]
+    public void Multi_mode_level_one_falls_at_once_between_the_screen_walls_and_clears_over_the_dropped_bridge()
+    {
+        var p = new PuzzlePlayer(1);
+        var coins = p.Store.GetInt(SaveKeys.Coins);
+        Assert.False(p.Shown("Canvas/PlayButton"));
+        // The side walls stand just outside the screen edges (half width 5 × 2 for the 2:1 screen).
+        Assert.True(p.Shown("wall1") && p.Shown("wall2"));
+        Assert.Equal(-10.5f, p.Run.wall1!.Transform.Position.X, 3);
+        Assert.Equal(10.5f, p.Run.wall2!.Transform.Position.X, 3);
+
+        var start = p.Ball("Ball2").Transform.Position;
+        p.World.Step(6);
+        Assert.True(p.Ball("Ball2").Transform.Position.Y < start.Y, "the ball falls without play being pressed");
+
+        p.DrawReference();
+        var arrived = p.SecondsUntil(() => p.Ball("Ball2").GetComponent<Ball>()!.hitTarget, 8);
+        Assert.NotNull(arrived);
+        Assert.True(p.Run.isClear, "the required ball in the blender clears the run at once");
+        p.World.Step();
+        Assert.Equal(2, p.Store.GetInt(SaveKeys.CompletionMark(1)));
+        Assert.Equal(coins + 5, p.Store.GetInt(SaveKeys.Coins));
+
+        var panel = p.SecondsUntil(() => p.Screen._animator!.GetBool("GameOver"), 5)!.Value;
+        Assert.InRange(panel + 1 / 60f, 2.95f, 3.05f);
+        Assert.Equal(UIManager.ClearText, p.Result);
+        Assert.Equal(1, p.Store.GetInt(SaveKeys.UnlockFlag(1, 2)));
+        Assert.Equal(0, p.Store.GetInt(SaveKeys.UnlockFlag(0, 2)));
+    }
 }
