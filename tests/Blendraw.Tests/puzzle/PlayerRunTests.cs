@@ -98,4 +98,41 @@ public sealed class PlayerRunTests
         Assert.Equal(1, p.Store.GetInt(SaveKeys.UnlockFlag(1, 2)));
         Assert.Equal(0, p.Store.GetInt(SaveKeys.UnlockFlag(0, 2)));
     }
+
+    [Fact]
+    public void Music_and_sound_buttons_mute_the_scene_and_stay_so_after_a_replay()
+    {
+        var p = new PuzzlePlayer(0);
+        AudioManagerScene Audio() => Assert.Single(p.Runtime.Objects.SelectMany(o => o.GetComponents<AudioManagerScene>()));
+        Assert.False(Audio().mainMusic!.Mute);
+        Assert.False(Audio().characterSound!.Mute);
+        Assert.Equal(("MusicOn", "SoundOn"), (p.Screen.musicSpr!.Sprite!.Name, p.Screen.SoundSpr!.Sprite!.Name));
+
+        p.Tap("Canvas/MusicButton");
+        Assert.Equal(1, p.Store.GetInt(SaveKeys.Music));
+        Assert.True(Audio().mainMusic!.Mute);
+        Assert.False(Audio().characterSound!.Mute);
+        // The puzzle's toggles note into the second key only.
+        Assert.Equal(0, p.Store.GetInt(SaveKeys.SoundToggle));
+        Assert.False(p.Store.HasKey(SaveKeys.MusicToggle));
+        p.Tap("Canvas/SoundButton");
+        Assert.Equal(1, p.Store.GetInt(SaveKeys.Sound));
+        Assert.True(Audio().characterSound!.Mute);
+
+        // Lose, then replay from the result panel.
+        p.Tap("Canvas/PlayButton");
+        Assert.NotNull(p.SecondsUntil(() => p.Result == UIManager.LostText, 8));
+        p.World.StepSeconds(0.6f);
+        var before = p.Run;
+        p.Tap("Canvas/ResultPanel/Replay");
+        p.World.Step();
+        Assert.NotSame(before, p.Run);
+        Assert.True(Audio().mainMusic!.Mute && Audio().characterSound!.Mute);
+        Assert.Equal(("MusicOff", "SoundOff"), (p.Screen.musicSpr!.Sprite!.Name, p.Screen.SoundSpr!.Sprite!.Name));
+
+        p.Tap("Canvas/MusicButton");
+        Assert.Equal(0, p.Store.GetInt(SaveKeys.Music));
+        Assert.False(Audio().mainMusic!.Mute);
+        Assert.Equal("MusicOn", p.Screen.musicSpr!.Sprite!.Name);
+    }
 }
