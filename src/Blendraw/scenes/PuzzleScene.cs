@@ -153,18 +153,18 @@ public static class PuzzleScene
     }
 
     /// <summary>
-    /// The wallet label beside the ink gauge, and the hidden "coinsgame" reward under it that shows
+    /// The wallet label right of the sleepy face, and the hidden "coinsgame" reward beside it that shows
     /// itself on a clear and pays the level's coins as it starts.
     /// </summary>
     private static void CoinLabel(GameRuntime rt, SceneObject canvas)
     {
-        var coin = UiKit.Rect(canvas, "CoinIcon", new Vector2(-20, 312), new Vector2(56, 56)).Object.AddComponent<Image>();
+        var coin = UiKit.Rect(canvas, "CoinIcon", new Vector2(100, 312), new Vector2(56, 56)).Object.AddComponent<Image>();
         coin.Sprite = Icon(rt, "Coin");
         coin.RaycastTarget = false;
-        var coins = UiKit.Label(canvas, "Coins", "", new Vector2(70, 312), new Vector2(140, 60), 40, Palette.Ink);
+        var coins = UiKit.Label(canvas, "Coins", "", new Vector2(175, 312), new Vector2(140, 60), 40, Palette.Ink);
         coins.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
         var gain = coinsongame.ClearReward(Math.Max(1, rt.Store.GetInt(SaveKeys.CurrentLevel)));
-        var reward = UiKit.Label(canvas, "coinsgame", gain > 0 ? "+" + gain : "", new Vector2(70, 255), new Vector2(140, 50), 34, Palette.Orange);
+        var reward = UiKit.Label(canvas, "coinsgame", gain > 0 ? "+" + gain : "", new Vector2(290, 312), new Vector2(100, 50), 34, Palette.Orange);
         reward.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
         reward.Object.AddComponent<coinsongame>();
         reward.Object.SetActive(false);
