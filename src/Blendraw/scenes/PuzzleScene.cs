@@ -228,12 +228,13 @@ public static class PuzzleScene
         Shape(rt, "WallLeft", new Vector2(-9.8f, 0), new Vector2(0.4f, 10), 0, Palette.Stone);
         Shape(rt, "WallRight", new Vector2(9.8f, 0), new Vector2(0.4f, 10), 0, Palette.Stone);
 
+        var field = rt.CreateObject("Field");
         for (int i = 0; i < balls; i++)
         {
-            var (name, body) = GameArt.Fruits[i % GameArt.Fruits.Length];
+            var (name, _) = GameArt.Fruits[i % GameArt.Fruits.Length];
             var x = -7.5f + (i % 10) * 1.6f + (i / 10) * 0.4f;
             var y = 3.2f + (i / 10) * 0.9f;
-            Ball(rt, i == 0 ? "Ball" : "Ball" + (i + 1), rt.Resources.Load<Sprite>("Art/Balls/" + name), new Vector2(x, y));
+            PieceKit.Ball(field, rt.Resources, i == 0 ? "Ball" : "Ball" + (i + 1), new Vector2(x, y), "Art/Balls/" + name);
         }
         for (int i = 0; i < strokes; i++) Stroke(rt, i);
     }
@@ -249,18 +250,6 @@ public static class PuzzleScene
         r.CornerRadius = MathF.Min(size.X, size.Y) / 2;
         r.Color = color;
         o.AddComponent<BoxCollider2D>().Size = size;
-    }
-
-    private static void Ball(GameRuntime rt, string name, Sprite? sprite, Vector2 at)
-    {
-        var o = rt.CreateObject(name);
-        o.Tag = "Ball";
-        o.Transform.Position = new Vector3(at, 0);
-        o.Transform.LocalScale = new Vector3(PieceKit.BallRadius * 2, PieceKit.BallRadius * 2, 1);
-        if (sprite is not null) o.AddComponent<SpriteRenderer>().Sprite = sprite;
-        o.AddComponent<CircleCollider2D>().Radius = 0.5f;
-        var body = o.AddComponent<Rigidbody2D>();
-        body.Mass = 1;
     }
 
     /// <summary>A wavy drawn-line body: a thin outline of many points, like a finished stroke.</summary>
