@@ -203,14 +203,21 @@ public static class PuzzleScene
         star.RaycastTarget = false;
         ui._starText = UiKit.Label(p, "StarText", "X0", new Vector2(170, 0), new Vector2(140, 70), 48, Palette.Ink);
 
-        IconButton(rt, p, "Back", "Home", new Vector2(-180, -160), 120, () =>
+        // A centred row: when a lost run hides Next, Back and Replay close up in the middle.
+        var row = UiKit.Rect(p, "Buttons", new Vector2(0, -160), new Vector2(600, 120)).Object;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 60;
+        layout.ChildAlignment = Blendraw.Engine.UI.TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        IconButton(rt, row, "Back", "Home", Vector2.Zero, 120, () =>
         {
             ui.Back();
             // The button's second binding: fade back to the level map.
             fader.FadeToOutLevel();
         });
-        IconButton(rt, p, "Replay", "Replay", new Vector2(0, -160), 120, ui.Replay);
-        ui.nextButton = IconButton(rt, p, "Next", "Next", new Vector2(180, -160), 120, ui.Next).Object;
+        IconButton(rt, row, "Replay", "Replay", Vector2.Zero, 120, ui.Replay);
+        ui.nextButton = IconButton(rt, row, "Next", "Next", Vector2.Zero, 120, ui.Next).Object;
 
         var animator = p.AddComponent<Animator>();
         animator.Controller = ResultController();

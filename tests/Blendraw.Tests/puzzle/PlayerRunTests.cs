@@ -40,7 +40,7 @@ public sealed class PlayerRunTests
 
         Assert.Equal(1, p.Store.GetInt(SaveKeys.UnlockFlag(0, 2)));
         Assert.Equal("Level02", SaveKeys.UnlockFlag(0, 2));
-        Assert.True(p.Shown("Canvas/ResultPanel/Next"));
+        Assert.True(p.Shown("Canvas/ResultPanel/Buttons/Next"));
         Assert.False(p.Run.isGameOver);
         // Paid once, however long the panel stays.
         p.World.StepSeconds(2);
@@ -57,8 +57,12 @@ public sealed class PlayerRunTests
 
         Assert.NotNull(p.SecondsUntil(() => p.Run.isGameOver, 8));
         Assert.NotNull(p.SecondsUntil(() => p.Result == UIManager.LostText, 2));
-        Assert.False(p.Shown("Canvas/ResultPanel/Next"));
+        Assert.False(p.Shown("Canvas/ResultPanel/Buttons/Next"));
         Assert.True(p.Screen._animator!.GetBool("GameOver"));
+        p.World.StepSeconds(0.6f);
+        // Back and Replay close up round the middle of the screen.
+        float X(string name) => p.Runtime.Find("Canvas/ResultPanel/Buttons/" + name)!.GetComponent<Engine.UI.RectTransform>()!.ScreenPoint!.Value.X;
+        Assert.Equal(1440f, X("Back") + X("Replay"), 1);
         Assert.True(p.Shown("WinLose/lose"));
         p.World.StepSeconds(2);
         Assert.False(p.Run.isClear);
@@ -124,7 +128,7 @@ public sealed class PlayerRunTests
         Assert.NotNull(p.SecondsUntil(() => p.Result == UIManager.LostText, 8));
         p.World.StepSeconds(0.6f);
         var before = p.Run;
-        p.Tap("Canvas/ResultPanel/Replay");
+        p.Tap("Canvas/ResultPanel/Buttons/Replay");
         p.World.Step();
         Assert.NotSame(before, p.Run);
         Assert.True(Audio().mainMusic!.Mute && Audio().characterSound!.Mute);
