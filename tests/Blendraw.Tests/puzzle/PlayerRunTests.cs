@@ -45,6 +45,14 @@ public sealed class PlayerRunTests
         // Paid once, however long the panel stays.
         p.World.StepSeconds(2);
         Assert.Equal(coins + 5, p.Store.GetInt(SaveKeys.Coins));
+
+        // Next plays level 2 in a fresh scene, with nothing decided yet.
+        p.Tap("Canvas/ResultPanel/Buttons/Next");
+        p.World.Step();
+        Assert.Equal(2, p.Store.GetInt(SaveKeys.CurrentLevel));
+        Assert.Equal("LV.2", p.Screen.levNUM!.Content);
+        Assert.False(p.Run.isClear || p.Run.isGameOver);
+        Assert.False(p.Shown("Canvas/coinsgame"));
     }
 
     [Fact]
