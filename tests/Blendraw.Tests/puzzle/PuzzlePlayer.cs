@@ -15,18 +15,21 @@ namespace Blendraw.Tests.puzzle;
 /// </summary>
 internal sealed class PuzzlePlayer
 {
-    public PuzzlePlayer(int mode, Action<KeyValueStore>? stored = null)
+    public PuzzlePlayer(int mode, Action<KeyValueStore>? stored = null, int level = 1)
     {
         Mode = mode;
+        Number = level;
         World = GameWorld.OfGame(scenes.SceneTable.Puzzle, rt =>
         {
             rt.Store.SetInt(SaveKeys.Mode, mode);
+            if (level != 1) rt.Store.SetInt(SaveKeys.CurrentLevel, level);
             stored?.Invoke(rt.Store);
         });
         World.Step();
     }
 
     public int Mode { get; }
+    public int Number { get; }
     public GameWorld World { get; }
     public GameRuntime Runtime => World.Runtime;
     public KeyValueStore Store => Runtime.Store;
@@ -38,19 +41,24 @@ internal sealed class PuzzlePlayer
     public bool Shown(string path) => Runtime.Find(path) is { ActiveInHierarchy: true };
     public bool CocktailShown => Run.levelInstance!.Find("Target/Coktelmade")!.ActiveInHierarchy;
 
-    /// <summary>The level file being played (level 1 of the mode).</summary>
-    public LevelData Level => LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, Mode, 1));
+    /// <summary>The level file being played.</summary>
+    public LevelData Level => LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, Mode, Number));
 
     /// <summary>
     /// Draws the level's reference stroke at its own pace: the finger goes down at the first point's
     /// time, moves every frame along the polyline and lifts at the last point's time. The ink is read
     /// after every frame.
     /// </summary>
-    public List<float> DrawReference()
+    public List<float> DrawReference() => DrawStroke(Level.solution!.strokes[0].points, 0);
+
+    /// <summary>
+    /// Draws one stroke at its own pace, <paramref name="now"/> being the seconds of the run already
+    /// stepped; the ink after every frame of it.
+    /// </summary>
+    public List<float> DrawStroke(List<float[]> pts, float now)
     {
-        var pts = Level.solution!.strokes[0].points;
         var inks = new List<float>();
-        World.StepSeconds(pts[0][2]);
+        World.StepSeconds(pts[0][2] - now);
         World.Press(GameWorld.ToScreen(new Vector2(pts[0][0], pts[0][1])));
         for (int i = 1; i < pts.Count; i++)
         {
