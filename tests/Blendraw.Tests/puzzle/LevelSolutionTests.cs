@@ -87,8 +87,9 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         Assert.NotNull(decided);
         Assert.True(p.Run.isClear, "cleared");
         Assert.False(p.Run.isGameOver, "no ball was lost before the clear");
-        // The reference shows the way through every star of the level.
+        // The reference shows the way through every star and bomb of the level.
         Assert.Null(p.Run.levelInstance!.Find("Star"));
+        Assert.Null(p.Run.levelInstance.Find("Bomb"));
         // And it stays won: nothing falls out or turns black while the panel comes.
         p.World.StepSeconds(mode == 0 ? 1.2f : 3.2f);
         Assert.False(p.Run.isGameOver, "no ball was lost after the clear");
