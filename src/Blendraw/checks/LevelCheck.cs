@@ -54,7 +54,8 @@ public static class LevelCheck
                 catch (Exception e)
                 {
                     // One broken level must not take the others down with it.
-                    outcomes[i] = new ReplayOutcome { Notes = { $"the replay failed: {e.GetType().Name}: {e.Message}" } };
+                    outcomes[i] = new ReplayOutcome();
+                    outcomes[i].Problem($"the replay failed: {e.GetType().Name}: {e.Message}");
                 }
             }
         }, maxStackSize: 16 << 20) { IsBackground = true }).ToList();
@@ -67,6 +68,7 @@ public static class LevelCheck
             var o = outcomes[i];
             if (!solution)
             {
+                v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, "with nothing drawn: " + p)));
                 if (o.ClearedAt is { } at) v.Faults.Add(new(LevelFaultKind.ClearsAlone, $"clears without drawing (at {at:0.00} s" + (v.Mode == 0 ? ", play pressed at once)" : ")")));
                 continue;
             }

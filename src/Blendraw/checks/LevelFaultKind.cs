@@ -8,6 +8,9 @@ public enum LevelFaultKind
     /// <summary>The reference solution could not be drawn by a person.</summary>
     Limits,
 
+    /// <summary>A replay could not play the level as asked (no level run, no play button, errors logged).</summary>
+    Replay,
+
     /// <summary>The level clears with nothing drawn.</summary>
     ClearsAlone,
 

@@ -74,7 +74,7 @@ public static class LevelReplay
                 var at = Live.In(ui, rt) && ui!.playButton is { } button && button.GetComponent<RectTransform>() is { ScreenPoint: { } p } ? p : (Vector2?)null;
                 if (at is null)
                 {
-                    outcome.Notes.Add("no play button to press");
+                    outcome.Problem("no play button to press");
                     break;
                 }
                 input.PointerPosition = at.Value;
@@ -88,7 +88,7 @@ public static class LevelReplay
             var gm = GameManager._instance;
             if (!Live.In(gm, rt) || rt.Scenes.ActiveScene.BuildIndex != SceneTable.Puzzle)
             {
-                outcome.Notes.Add("the level run did not start or left the puzzle scene");
+                outcome.Problem("the level run did not start or left the puzzle scene");
                 break;
             }
             if (frame == 1)
@@ -98,7 +98,7 @@ public static class LevelReplay
             }
             if (plan.PlayFrame == frame && !(Live.In(UIManager._uiManager, rt) && UIManager._uiManager!.isPlayingBall))
             {
-                outcome.Notes.Add("the play button did not start the balls");
+                outcome.Problem("the play button did not start the balls");
                 break;
             }
 
@@ -139,7 +139,7 @@ public static class LevelReplay
         if (fullInk is { } full && Live.In(inkNow, rt) && full > 0) outcome.InkUsed = (full - inkNow!.currentVolume) / full;
         outcome.StarsTaken = rt.Store.GetInt(SaveKeys.Stars);
         foreach (var (level, message) in log.Lines)
-            if (level == LogLevel.Error) outcome.Notes.Add("error: " + message);
+            if (level == LogLevel.Error) outcome.Problem("error: " + message);
         if (outcome.Notes.Count > 0) outcome.Cleared = false;
         return outcome;
     }

@@ -17,4 +17,13 @@ public sealed class ReplayOutcome
 
     /// <summary>Why the run did not clear, or what went wrong on the way (empty when it cleared cleanly).</summary>
     public List<string> Notes = new();
+
+    /// <summary>What kept the replay from playing the level as asked (also among the notes).</summary>
+    public List<string> Problems = new();
+
+    public void Problem(string text)
+    {
+        Problems.Add(text);
+        Notes.Add(text);
+    }
 }
