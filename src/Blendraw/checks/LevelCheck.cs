@@ -44,12 +44,15 @@ public static class LevelCheck
         var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
         var threads = Enumerable.Range(0, Math.Clamp(options.Jobs, 1, Math.Max(1, jobs.Count))).Select(_ => new Thread(() =>
         {
+            // Games on one thread run one after another, so they can share the art.
+            Engine.Resources.ResourceRegistry? art = null;
             while (queue.TryDequeue(out var i))
             {
                 var (v, d, solution, _) = jobs[i];
                 try
                 {
-                    outcomes[i] = LevelReplay.Run(options.Root, v.Mode, v.Number, solution ? d.solution : null);
+                    art ??= LevelReplay.Art();
+                    outcomes[i] = LevelReplay.Run(options.Root, v.Mode, v.Number, solution ? d.solution : null, art);
                 }
                 catch (Exception e)
                 {

@@ -14,8 +14,11 @@ public static class LevelCheckCommand
           --level N             only level N (of both modes, or of --mode)
           --no-economy          report the stars per panel but do not fail on them
           --jobs N              levels replayed at once (default: the number of cores)
+          --levels DIR          check the level files in DIR (single/NNN.json, multi/NNN.json)
+                                instead of the ones the game ships
         """;
 
+    /// <summary>Runs the command; <paramref name="root"/> stands in for the shipped levels unless --levels says otherwise.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, string? root = null)
     {
         LevelCheckOptions? options;
@@ -34,7 +37,7 @@ public static class LevelCheckCommand
             stdout.WriteLine(Usage);
             return 0;
         }
-        if (root is not null) options.Root = root;
+        if (root is not null && !args.Contains("--levels")) options.Root = root;
 
         var clock = Stopwatch.StartNew();
         var report = LevelCheck.Run(options);
@@ -69,6 +72,10 @@ public static class LevelCheckCommand
                 case "--level": o.Level = Number("--level", 1, core.SaveKeys.LevelCount); break;
                 case "--jobs": o.Jobs = Number("--jobs", 1, 1024); break;
                 case "--no-economy": o.NoEconomy = true; break;
+                case "--levels":
+                    o.Root = Value();
+                    if (!Directory.Exists(o.Root)) throw new FormatException($"--levels: no folder '{o.Root}'");
+                    break;
                 case "--help" or "-h": return null;
                 default: throw new FormatException($"unknown option '{args[i]}'");
             }

@@ -4,6 +4,7 @@ using Blendraw.Engine;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
+using Blendraw.Engine.Resources;
 using Blendraw.Engine.Scenes;
 using Blendraw.Engine.UI;
 using Blendraw.puzzle;
@@ -29,9 +30,10 @@ public static class LevelReplay
     /// <summary>
     /// Replays level <paramref name="number"/> of <paramref name="mode"/> from the level files under
     /// <paramref name="root"/>. With <paramref name="solution"/> null nothing is drawn, and in single
-    /// mode play is pressed at once.
+    /// mode play is pressed at once. <paramref name="art"/> may be the game's art made by <see cref="Art"/>
+    /// for an earlier replay on this thread (making it takes longer than most replays).
     /// </summary>
-    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution)
+    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null)
     {
         var outcome = new ReplayOutcome();
         // Leftovers of an earlier game on this thread must not be mistaken for this game's.
@@ -40,8 +42,8 @@ public static class LevelReplay
         InkManager._instance = null;
 
         var log = new MemoryLog();
-        var rt = new GameRuntime(Scenes(root, mode), new RuntimeServices { Log = log, Seed = 1 });
-        BlendrawGame.Definition().Initialize?.Invoke(rt);
+        var rt = new GameRuntime(Scenes(root, mode), new RuntimeServices { Log = log, Seed = 1, Resources = art });
+        if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
         rt.Store.SetInt(SaveKeys.Mode, mode);
         rt.Store.SetInt(SaveKeys.CurrentLevel, number);
         rt.LoadFirstScene(SceneTable.Puzzle);
@@ -142,6 +144,14 @@ public static class LevelReplay
             if (level == LogLevel.Error) outcome.Problem("error: " + message);
         if (outcome.Notes.Count > 0) outcome.Cleared = false;
         return outcome;
+    }
+
+    /// <summary>The game's pictures and sounds, made once for the replays of one thread.</summary>
+    public static ResourceRegistry Art()
+    {
+        var art = new ResourceRegistry(new NullLog());
+        BlendrawGame.Definition().Initialize?.Invoke(new GameRuntime(Array.Empty<SceneDefinition>(), new RuntimeServices { Log = new NullLog(), Resources = art }));
+        return art;
     }
 
     /// <summary>The game's own scene table, with the puzzle's list for this mode read from <paramref name="root"/>.</summary>

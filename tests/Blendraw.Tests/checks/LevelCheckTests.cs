@@ -135,6 +135,7 @@ public sealed class LevelCheckTests : IDisposable
     [InlineData(new[] { "--level", "217" }, "--level must be a whole number from 1 to 216")]
     [InlineData(new[] { "--jobs" }, "--jobs needs a value")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--levels", "/nowhere/levels" }, "--levels: no folder '/nowhere/levels'")]
     public void Bad_options_stop_the_command_with_a_reason(string[] args, string says)
     {
         var (out_, err) = (new StringWriter(), new StringWriter());
