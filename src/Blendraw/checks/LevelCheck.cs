@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using Blendraw.core;
 using Blendraw.puzzle;
 
@@ -12,6 +13,21 @@ namespace Blendraw.checks;
 public static class LevelCheck
 {
     public static LevelCheckReport Run(LevelCheckOptions options)
+    {
+        // Reports read the same on every machine: numbers with a decimal point.
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            return Check(options);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    private static LevelCheckReport Check(LevelCheckOptions options)
     {
         var report = new LevelCheckReport();
         var levels = new List<(LevelVerdict Verdict, LevelData? Data)>();
@@ -44,6 +60,7 @@ public static class LevelCheck
         var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
         var threads = Enumerable.Range(0, Math.Clamp(options.Jobs, 1, Math.Max(1, jobs.Count))).Select(_ => new Thread(() =>
         {
+            Thread.CurrentThread.CurrentCulture = CultureInfo.InvariantCulture;
             // Games on one thread run one after another, so they can share the art.
             Engine.Resources.ResourceRegistry? art = null;
             while (queue.TryDequeue(out var i))

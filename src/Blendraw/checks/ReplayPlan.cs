@@ -48,8 +48,12 @@ internal sealed class ReplayPlan
         }
     }
 
-    private static Vector2 ToScreen(Vector2 world, GameRuntime rt) =>
-        rt.MainCamera is { } cam ? new Vector2(cam.WorldToScreenPoint(new Vector3(world, 0)).X, cam.WorldToScreenPoint(new Vector3(world, 0)).Y) : PlayField.ToScreen(world);
+    private static Vector2 ToScreen(Vector2 world, GameRuntime rt)
+    {
+        if (rt.MainCamera is not { } cam) return PlayField.ToScreen(world);
+        var p = cam.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(p.X, p.Y);
+    }
 
     /// <summary>Where the stroke is at time <paramref name="t"/>.</summary>
     private static Vector2 At(List<float[]> pts, float t)
