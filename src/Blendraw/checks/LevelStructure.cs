@@ -26,7 +26,7 @@ public static class LevelStructure
 
         if (d.balls.Count == 0) faults.Add("no balls");
         foreach (var b in d.balls)
-            if (!PlayField.Holds(b.x, b.y, b.radius)) faults.Add($"ball '{b.name}' at ({b.x}, {b.y}) is not inside the play field");
+            if (!PlayField.Holds(b.x, b.y, PieceKit.BallRadius)) faults.Add($"ball '{b.name}' at ({b.x}, {b.y}) is not inside the play field");
         if (mode == 1 && !d.balls.Any(b => b.name == Ball.RequiredName)) faults.Add($"no '{Ball.RequiredName}' ball (multi mode needs one)");
         var black = d.balls.Count(b => b.name == Ball.BlackName);
         if (black > 1) faults.Add($"{black} black balls ('{Ball.BlackName}'); at most one");

@@ -12,4 +12,7 @@ public static class Live
 {
     public static bool In(Component? component, GameRuntime runtime) =>
         component != null && ReferenceEquals(component.Object.Runtime, runtime);
+
+    /// <summary>The singleton when it is live in this game, else null.</summary>
+    public static T? Of<T>(T? component, GameRuntime runtime) where T : Component => In(component, runtime) ? component : null;
 }

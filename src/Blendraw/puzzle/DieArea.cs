@@ -1,3 +1,4 @@
+using Blendraw.core;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics;
 
@@ -7,10 +8,10 @@ public class DieArea : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(Ball.BallTag)) return;
-        var manager = GameManager._instance;
+        var manager = Live.Of(GameManager._instance, Runtime);
         if (manager == null || manager.isGameOver) return;
         manager.isGameOver = true;
-        var screen = UIManager._uiManager;
+        var screen = Live.Of(UIManager._uiManager, Runtime);
         if (screen != null) screen.ShowGameOver();
     }
 }

@@ -140,8 +140,8 @@ public class DrawingManager : Behaviour
 
     protected override void Update()
     {
-        var ink = InkManager._instance;
-        var ui = UIManager._uiManager;
+        var ink = Live.Of(InkManager._instance, Runtime);
+        var ui = Live.Of(UIManager._uiManager, Runtime);
         if ((ink != null && ink.currentVolume <= 0) || (ui != null && ui.isPlayingBall)) return;
         if (mousePointer == null || path is null) return;
 
@@ -191,7 +191,7 @@ public class DrawingManager : Behaviour
             FreezeMoving.freeze = false;
             if (canDraw && _stroking && clone != null) FinishStroke();
             canDraw = true;
-            var gm = GameManager._instance;
+            var gm = Live.Of(GameManager._instance, Runtime);
             FreezeMoving.freeze = gm == null || gm._mode == 0;
             if (!fixedPosition && clone != null)
             {

@@ -174,7 +174,7 @@ public class GameManager : Behaviour
         if (!isClear && !isGameOver && CheckBlackBallInTarget())
         {
             isGameOver = true;
-            if (UIManager._uiManager != null) UIManager._uiManager!.ShowGameOver();
+            Screen?.ShowGameOver();
         }
         if (!isClear && !isGameOver && CheckBallsInTarget())
         {
@@ -202,11 +202,13 @@ public class GameManager : Behaviour
         }
     }
 
+    private UIManager? Screen => Live.Of(UIManager._uiManager, Runtime);
+
     public void CheckNoTimer()
     {
-        if (UIManager._uiManager == null) return;
-        if (CheckBlackBallInTarget()) UIManager._uiManager!.ShowGameOver();
-        else UIManager._uiManager!.ShowClear();
+        if (Screen is not { } screen) return;
+        if (CheckBlackBallInTarget()) screen.ShowGameOver();
+        else screen.ShowClear();
     }
 
     /// <summary>Multi mode: balls may still tumble in, so the result waits 2 s.</summary>

@@ -1,3 +1,4 @@
+using Blendraw.core;
 using Blendraw.Engine.Objects;
 
 /// <summary>The ink budget of a level; the puzzle screen's gauge shows what is left.</summary>
@@ -23,13 +24,13 @@ public class InkManager : Behaviour
     protected override void Start()
     {
         currentVolume = percent * volumeMax;
-        var gm = GameManager._instance;
+        var gm = Live.Of(GameManager._instance, Runtime);
         reducePercent = gm != null && gm._mode == 1 ? 0.5f : 1f;
     }
 
     protected override void Update()
     {
-        var ui = UIManager._uiManager;
+        var ui = Live.Of(UIManager._uiManager, Runtime);
         if (ui != null) ui.SetInkProgress(currentVolume);
     }
 

@@ -36,7 +36,6 @@ public sealed class LevelData
         /// <summary>"Ball", "Ball2" (required in multi mode) or "Ball3" (the black ball).</summary>
         public string name = "Ball";
         public float x, y;
-        public float radius = 0.35f;
         /// <summary>Picture: Berry, Orange, Lime, Plum, Sun (ignored for the black ball).</summary>
         public string fruit = "Orange";
     }
@@ -81,14 +80,13 @@ public sealed class LevelData
         public float spin = 180;
     }
 
-    public sealed class FruitData : PieceData
-    {
-        public float radius = 0.45f;
-    }
+    /// <summary>A cuttable apple, as big as a ball.</summary>
+    public sealed class FruitData : PieceData { }
 
     public sealed class RotatorData : PieceData
     {
-        public float width = 3, height = 0.3f;
+        /// <summary>Length of the bar; rotation is where it starts.</summary>
+        public float width = 3;
         /// <summary>Degrees per second about z.</summary>
         public float speed = 60;
     }

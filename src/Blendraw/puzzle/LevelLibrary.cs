@@ -23,7 +23,7 @@ public static class LevelLibrary
     /// <summary>The file of level n in a mode, as content names it: single/001.json.</summary>
     public static string FileOf(string root, int mode, int level) => Path.Combine(root, FolderOf(mode), level.ToString("000") + ".json");
 
-    public static ObjectTemplate[] Build(int mode, ResourceRegistry art, ILog log, string? root = null, PieceHooks? hooks = null, int count = SaveKeys.LevelCount)
+    public static ObjectTemplate[] Build(int mode, ResourceRegistry art, ILog log, string? root = null, int count = SaveKeys.LevelCount)
     {
         root ??= DefaultRoot;
         var shipped = Shipped(root, mode);
@@ -33,7 +33,7 @@ public static class LevelLibrary
         {
             var own = FileOf(root, mode, n);
             var file = shipped.Contains(own) || shipped.Count == 0 ? own : shipped[(n - 1) % shipped.Count];
-            list[n - 1] = ObjectTemplate.Lazy(() => LevelLoader.Build(LevelLoader.Read(file), art, hooks));
+            list[n - 1] = ObjectTemplate.Lazy(() => LevelLoader.Build(LevelLoader.Read(file), art));
         }
         return list;
     }

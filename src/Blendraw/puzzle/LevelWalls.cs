@@ -1,3 +1,4 @@
+using Blendraw.core;
 using System.Numerics;
 using Blendraw.Engine.Objects;
 
@@ -11,7 +12,7 @@ public sealed class LevelWalls : Behaviour
 
     protected override void Awake()
     {
-        var gm = GameManager._instance;
+        var gm = Live.Of(GameManager._instance, Runtime);
         if (gm == null) return;
         Move(gm!.wall3, wall3);
         Move(gm.wall4, wall4);

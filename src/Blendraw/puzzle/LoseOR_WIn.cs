@@ -1,3 +1,4 @@
+using Blendraw.core;
 using Blendraw.Engine.Objects;
 
 /// <summary>Shows the win figure once the run is cleared, the lose figure once it is lost (the loss wins).</summary>
@@ -10,7 +11,7 @@ public class LoseOR_WIn : Behaviour
 
     protected override void Update()
     {
-        var gm = GameManager._instance;
+        var gm = Live.Of(GameManager._instance, Runtime);
         if (gm == null) return;
         if (gm!.isClear)
         {

@@ -1,3 +1,4 @@
+using Blendraw.core;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics;
 
@@ -11,7 +12,7 @@ public class Star : Behaviour
         // Two balls can touch it within one step; the star still counts once.
         if (_taken || !other.CompareTag(Ball.BallTag)) return;
         _taken = true;
-        var manager = GameManager._instance;
+        var manager = Live.Of(GameManager._instance, Runtime);
         if (manager != null) manager.GetStar();
         Runtime.Destroy(Object);
     }

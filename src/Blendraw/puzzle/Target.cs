@@ -1,3 +1,4 @@
+using Blendraw.core;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics;
@@ -24,7 +25,7 @@ public class Target : Behaviour
     {
         StartRoutine(waitcoktel());
         locklevel = Runtime.FindWithTag(LockTag);
-        var manager = GameManager._instance;
+        var manager = Live.Of(GameManager._instance, Runtime);
         if (manager == null || !manager.isClear) return;
         var marker = locklevel?.GetComponent<lock_Num>();
         if (marker == null)
@@ -42,14 +43,14 @@ public class Target : Behaviour
         if (!other.CompareTag(Ball.BallTag)) return;
         var ball = other.GetComponent<Ball>();
         if (ball != null) ball.hitTarget = true;
-        var manager = GameManager._instance;
+        var manager = Live.Of(GameManager._instance, Runtime);
         if (manager != null) manager._ball++;
     }
 
     // Started every frame: the figure shows once the run has been clear for 1.5 s, and stays.
     public IEnumerator<Wait> waitcoktel()
     {
-        var manager = GameManager._instance;
+        var manager = Live.Of(GameManager._instance, Runtime);
         if (manager == null || !manager.isClear) yield break;
         yield return Wait.ForSeconds(CocktailDelay);
         if (Coktelmade != null) Coktelmade.SetActive(true);

@@ -60,7 +60,9 @@ public class UIManager : Behaviour
         if (playButton != null) playButton!.SetActive(Mode == 0);
     }
 
-    private int Mode => GameManager._instance != null ? GameManager._instance!._mode : Runtime.Store.GetInt(SaveKeys.Mode);
+    private GameManager? Run => Live.Of(GameManager._instance, Runtime);
+
+    private int Mode => Run is { } run ? run._mode : Runtime.Store.GetInt(SaveKeys.Mode);
 
     /// <summary>The play button: lets the balls fall; from then on nothing can be drawn.</summary>
     public void ActiveBall()
@@ -69,7 +71,7 @@ public class UIManager : Behaviour
         isPlayingBall = true;
         if (playButton != null && playButton!.GetComponent<Image>() is { } image && pauseSpr is not null) image.Sprite = pauseSpr;
         if (soundeffect != null) soundeffect!.SetActive(true);
-        if (GameManager._instance != null) GameManager._instance!.ActiveBalls();
+        Run?.ActiveBalls();
     }
 
     public void SetInkProgress(float _ink)
@@ -113,7 +115,7 @@ public class UIManager : Behaviour
 
     private void SetCounts()
     {
-        var gm = GameManager._instance;
+        var gm = Live.Of(GameManager._instance, Runtime);
         SetText(_ballText, "X" + (gm != null ? gm!._ball : 0));
         SetText(_starText, "X" + (gm != null ? gm!._star : 0));
     }
@@ -177,7 +179,7 @@ public class UIManager : Behaviour
     {
         get
         {
-            var gm = GameManager._instance;
+            var gm = Live.Of(GameManager._instance, Runtime);
             if (gm == null) return SaveKeys.LevelCount;
             return (gm!._mode != 0 ? gm.levelNewModeList : gm.levelList).Length;
         }
@@ -227,22 +229,13 @@ public class UIManager : Behaviour
     private readonly struct SceneSounds(UIManager owner)
     {
         // The registered manager, unless it belongs to another game run earlier on this thread.
-        private AudioManagerScene? Manager
-        {
-            get
-            {
-                var m = AudioManagerScene.instance;
-                if (m != null && m!.Object.Runtime == owner.Runtime) return m;
-                return owner.Runtime.FindObjectOfType<AudioManagerScene>();
-            }
-        }
+        private AudioManagerScene? Manager => Live.Of(AudioManagerScene.instance, owner.Runtime);
 
         public void Click() => Manager?.PlayClickSound();
         public void LevelComplete() => Manager?.PlayLevelComplete();
         public void Lose() => Manager?.PlayClickSoundlose();
 
-        // Sent by name: the manager grows its toggles on its own schedule.
-        public void Music(bool on) => Manager?.Object.SendMessage("ToggleMusic", on);
-        public void Effects(bool on) => Manager?.Object.SendMessage("ToggleSound", on);
+        public void Music(bool on) => Manager?.ToggleMusic(on);
+        public void Effects(bool on) => Manager?.ToggleSound(on);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Blendraw.art;
+using Blendraw.audio;
+using Blendraw.core;
 using Blendraw.Engine;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
@@ -19,8 +21,6 @@ namespace Blendraw.scenes;
 /// </summary>
 public static class PuzzleScene
 {
-    public const float BallRadius = 0.35f;
-
     /// <summary>Background colours the level run picks from.</summary>
     public static readonly Color[] Backgrounds =
     {
@@ -32,15 +32,12 @@ public static class PuzzleScene
     // and the level run wakes (and builds its level) before the screen starts.
     public static void Build(GameRuntime rt)
     {
-        Audio(rt);
+        AudioRig.Puzzle(rt);
         SceneKit.MainCamera(rt, Palette.Sky).Object.AddComponent<BackKey>().BackTo = SceneTable.Home;
         var walls = Walls(rt);
 
-        // The object carrying the completion mark writer: tagged "lock", its writer stays disabled
-        // until the target enables it on a clear.
-        var lockObject = rt.CreateObject("LevelLock");
-        lockObject.Tag = "lock";
-        lockObject.CreateChild("lock_Num placeholder");
+        // The completion mark writer: tagged "lock", disabled until the target enables it on a clear.
+        PieceKit.Lock(rt);
 
         var gm = rt.CreateObject("GameManager").AddComponent<GameManager>();
         gm.levelList = LevelLibrary.Build(0, rt.Resources, rt.Log);
@@ -49,36 +46,9 @@ public static class PuzzleScene
         (gm.wall1, gm.wall2, gm.wall3, gm.wall4) = (walls[0], walls[1], walls[2], walls[3]);
 
         Figures(rt);
-        var ui = Screen(rt);
-
-        // Drawing goes here: the "DrawingManager" and "MousePointer" objects, the line template and
-        // the ink manager are placed by PlaceDrawing once they exist; they find the screen through
-        // UIManager._uiManager.
-        PlaceDrawing(rt, ui);
-    }
-
-    /// <summary>Call point for the drawing pieces (drawing manager, finger pointer, ink).</summary>
-    private static void PlaceDrawing(GameRuntime rt, UIManager ui)
-    {
-    }
-
-    private static AudioManagerScene Audio(GameRuntime rt)
-    {
-        var o = rt.CreateObject("AudioManager");
-        var effects = o.AddComponent<AudioSource>();
-        var music = o.AddComponent<AudioSource>();
-        music.Clip = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Music");
-        music.Loop = true;
-        music.Volume = 0.5f;
-        music.PlayOnAwake = true;
-        var m = o.AddComponent<AudioManagerScene>();
-        m.characterSound = effects;
-        m.mainMusic = music;
-        m.clickSound = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Click");
-        m.starHitSound = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Star");
-        m.levelCompleteSfx = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Complete");
-        m.losesound = rt.Resources.Load<AudioClip>(PuzzleArt.Sounds + "Lose");
-        return m;
+        Screen(rt);
+        // The drawing manager, its finger pointer and the ink: they find the screen when they start.
+        DrawingKit.Place(rt);
     }
 
     /// <summary>wall1 left, wall2 right (placed at the screen edges in multi mode), wall3 and wall4 above; all hidden until then.</summary>
@@ -116,15 +86,15 @@ public static class PuzzleScene
         {
             var f = o.CreateChild(name);
             var r = f.AddComponent<SpriteRenderer>();
-            r.Sprite = rt.Resources.Load<Sprite>(PuzzleArt.Sprites + picture);
+            r.Sprite = rt.Resources.Load<Sprite>(picture);
             r.SortingOrder = 20;
             f.SetActive(shown);
             return f;
         }
-        figures.win = Figure("win", "Win", false);
-        figures.lose = Figure("lose", "Lose", false);
-        figures.wake = Figure("wake", "Wake", false);
-        figures.sleep = Figure("sleep", "Sleep", true);
+        figures.win = Figure("win", PuzzleArt.Sprites + "Win", false);
+        figures.lose = Figure("lose", PuzzleArt.Sprites + "Lose", false);
+        figures.wake = Figure("wake", PieceArt.FaceAwake, false);
+        figures.sleep = Figure("sleep", PieceArt.FaceAsleep, true);
     }
 
     private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
@@ -175,10 +145,32 @@ public static class PuzzleScene
         go.Object.SetActive(false);
         ui.soundeffect = go.Object;
 
+        CoinLabel(rt, canvas);
         var fader = FaderKit.Place(rt);
 
         ResultPanel(rt, canvas, ui, fader);
         return ui;
+    }
+
+    /// <summary>
+    /// The wallet label right of the sleepy face, and the hidden "coinsgame" reward beside it that shows
+    /// itself on a clear and pays the level's coins as it starts.
+    /// </summary>
+    private static void CoinLabel(GameRuntime rt, SceneObject canvas)
+    {
+        var coin = UiKit.Rect(canvas, "CoinIcon", new Vector2(100, 312), new Vector2(56, 56)).Object.AddComponent<Image>();
+        coin.Sprite = Icon(rt, "Coin");
+        coin.RaycastTarget = false;
+        var coins = UiKit.Label(canvas, "Coins", "", new Vector2(175, 312), new Vector2(140, 60), 40, Palette.Ink);
+        coins.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
+        var gain = coinsongame.ClearReward(Math.Max(1, rt.Store.GetInt(SaveKeys.CurrentLevel)));
+        var reward = UiKit.Label(canvas, "coinsgame", gain > 0 ? "+" + gain : "", new Vector2(290, 312), new Vector2(100, 50), 34, Palette.Orange);
+        reward.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
+        reward.Object.AddComponent<coinsongame>();
+        reward.Object.SetActive(false);
+        var labels = canvas.AddComponent<balance>();
+        labels.balancesoin = coins;
+        labels.coinsgame = reward.Object;
     }
 
     /// <summary>"GameOver" true slides the result panel up from below the screen.</summary>
@@ -207,18 +199,25 @@ public static class PuzzleScene
         ball.RaycastTarget = false;
         ui._ballText = UiKit.Label(p, "BallText", "X0", new Vector2(-70, 0), new Vector2(140, 70), 48, Palette.Ink);
         var star = UiKit.Rect(p, "StarIcon", new Vector2(70, 0), new Vector2(80, 80)).Object.AddComponent<Image>();
-        star.Sprite = rt.Resources.Load<Sprite>(PuzzleArt.Sprites + "Star")?.Picture;
+        star.Sprite = rt.Resources.Load<Sprite>(PieceArt.Star)?.Picture;
         star.RaycastTarget = false;
         ui._starText = UiKit.Label(p, "StarText", "X0", new Vector2(170, 0), new Vector2(140, 70), 48, Palette.Ink);
 
-        IconButton(rt, p, "Back", "Home", new Vector2(-180, -160), 120, () =>
+        // A centred row: when a lost run hides Next, Back and Replay close up in the middle.
+        var row = UiKit.Rect(p, "Buttons", new Vector2(0, -160), new Vector2(600, 120)).Object;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 60;
+        layout.ChildAlignment = Blendraw.Engine.UI.TextAnchor.MiddleCenter;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        IconButton(rt, row, "Back", "Home", Vector2.Zero, 120, () =>
         {
             ui.Back();
             // The button's second binding: fade back to the level map.
             fader.FadeToOutLevel();
         });
-        IconButton(rt, p, "Replay", "Replay", new Vector2(0, -160), 120, ui.Replay);
-        ui.nextButton = IconButton(rt, p, "Next", "Next", new Vector2(180, -160), 120, ui.Next).Object;
+        IconButton(rt, row, "Replay", "Replay", Vector2.Zero, 120, ui.Replay);
+        ui.nextButton = IconButton(rt, row, "Next", "Next", Vector2.Zero, 120, ui.Next).Object;
 
         var animator = p.AddComponent<Animator>();
         animator.Controller = ResultController();
@@ -236,12 +235,13 @@ public static class PuzzleScene
         Shape(rt, "WallLeft", new Vector2(-9.8f, 0), new Vector2(0.4f, 10), 0, Palette.Stone);
         Shape(rt, "WallRight", new Vector2(9.8f, 0), new Vector2(0.4f, 10), 0, Palette.Stone);
 
+        var field = rt.CreateObject("Field");
         for (int i = 0; i < balls; i++)
         {
-            var (name, body) = GameArt.Fruits[i % GameArt.Fruits.Length];
+            var (name, _) = GameArt.Fruits[i % GameArt.Fruits.Length];
             var x = -7.5f + (i % 10) * 1.6f + (i / 10) * 0.4f;
             var y = 3.2f + (i / 10) * 0.9f;
-            Ball(rt, i == 0 ? "Ball" : "Ball" + (i + 1), rt.Resources.Load<Sprite>("Art/Balls/" + name), new Vector2(x, y));
+            PieceKit.Ball(field, rt.Resources, i == 0 ? "Ball" : "Ball" + (i + 1), new Vector2(x, y), "Art/Balls/" + name);
         }
         for (int i = 0; i < strokes; i++) Stroke(rt, i);
     }
@@ -257,18 +257,6 @@ public static class PuzzleScene
         r.CornerRadius = MathF.Min(size.X, size.Y) / 2;
         r.Color = color;
         o.AddComponent<BoxCollider2D>().Size = size;
-    }
-
-    private static void Ball(GameRuntime rt, string name, Sprite? sprite, Vector2 at)
-    {
-        var o = rt.CreateObject(name);
-        o.Tag = "Ball";
-        o.Transform.Position = new Vector3(at, 0);
-        o.Transform.LocalScale = new Vector3(BallRadius * 2, BallRadius * 2, 1);
-        if (sprite is not null) o.AddComponent<SpriteRenderer>().Sprite = sprite;
-        o.AddComponent<CircleCollider2D>().Radius = 0.5f;
-        var body = o.AddComponent<Rigidbody2D>();
-        body.Mass = 1;
     }
 
     /// <summary>A wavy drawn-line body: a thin outline of many points, like a finished stroke.</summary>

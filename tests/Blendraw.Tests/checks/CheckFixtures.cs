@@ -25,21 +25,14 @@ internal sealed class LevelFolder : IDisposable
         LevelCheck.Run(new LevelCheckOptions { Root = Root, Mode = mode, Level = level, NoEconomy = true, Jobs = jobs });
 
     /// <summary>
-    /// A sound level in the shape of the first ramp: the ball hangs over nothing, a slow stroke
-    /// from under it runs down to the blender, play is pressed afterwards.
+    /// A sound level: the first level the game ships in that mode (the ramp, the bridge), which its
+    /// reference stroke clears, under another number and title.
     /// </summary>
-    public static LevelData Ramp(int mode, int number) => new()
+    public static LevelData Ramp(int mode, int number)
     {
-        mode = mode,
-        number = number,
-        title = "Fixture",
-        balls = { new LevelData.BallData { name = mode == 0 ? "Ball" : "Ball2", x = -6, y = 3.2f } },
-        target = new LevelData.PieceData { x = 5.5f, y = -3.3f },
-        fallOut = new LevelData.AreaData { x = 0, y = -7, width = 40, height = 2 },
-        solution = new LevelData.SolutionData
-        {
-            strokes = { new LevelData.StrokeData { points = { new[] { -7f, 2.3f, 0.5f }, new[] { -3f, 0.85f, 0.8f }, new[] { 1f, -0.6f, 1.1f }, new[] { 4.6f, -1.9f, 1.4f } } } },
-            play = mode == 0 ? 2f : -1,
-        },
-    };
+        var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, 1));
+        d.number = number;
+        d.title = "Fixture";
+        return d;
+    }
 }

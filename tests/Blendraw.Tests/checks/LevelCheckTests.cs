@@ -26,7 +26,12 @@ public sealed class LevelCheckTests : IDisposable
         { "starts at 0.1 s", 0, LevelFaultKind.Limits, "stroke 1 starts at 0.1 s, sooner than 0.3 s" },
         { "too fast", 1, LevelFaultKind.Limits, "faster than 15 units/s" },
         // With no ball the run counts as cleared in its first frame: nothing drawn, and already won.
-        { "clears by itself", 0, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s, play pressed at once)" },
+        { "no balls", 0, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s, play pressed at once)" },
+        { "drops straight in", 0, LevelFaultKind.ClearsAlone, "play pressed at once" },
+        { "drops straight in", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at " },
+        { "stroke beside the point", 0, LevelFaultKind.Solution, "does not clear it: ball 'Ball' left the play field" },
+        { "stroke beside the point", 1, LevelFaultKind.Solution, "does not clear it: ball 'Ball2' left the play field" },
+        { "endless stroke", 0, LevelFaultKind.Solution, "the ink ran out while drawing" },
         // In multi mode only "Ball2" has to arrive; without one the level is won at once.
         { "no Ball2", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s)" },
     };
@@ -50,8 +55,17 @@ public sealed class LevelCheckTests : IDisposable
             case "never presses play": d.solution.play = -1; break;
             case "no solution": d.solution = null; break;
             case "starts at 0.1 s": points[0][2] = 0.1f; break;
-            case "too fast": points[2][2] = 0.85f; break;
-            case "clears by itself": d.balls.Clear(); break;
+            case "too fast": points[1][2] = points[0][2] + 0.01f; break;
+            case "no balls": d.balls.Clear(); break;
+            case "drops straight in": (d.balls[0].x, d.balls[0].y) = (d.target!.x, d.target.y + 1.8f); break;
+            case "stroke beside the point":
+                d.solution.strokes[0].points = new() { new[] { 6f, 4f, 0.5f }, new[] { 7f, 4f, 0.7f } };
+                break;
+            case "endless stroke":
+                // Back and forth across the top of the screen at 12 units/s, far past a full gauge.
+                d.solution.strokes[0].points = Enumerable.Range(0, 7).Select(i => new[] { i % 2 == 0 ? -8f : 8f, 4.5f - i * 0.1f, 0.5f + i * 16f / 12f }).ToList();
+                d.solution.play = 10;
+                break;
         }
         // The file of level 3, whatever number it claims.
         _folder.WriteText(mode, 3, Engine.Json.JsonText.ToJson(d));
@@ -80,15 +94,20 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_level_passes_everything_but_its_replay()
+    public void A_sound_level_passes_and_is_reported_with_its_clear()
     {
-        foreach (var mode in new[] { 0, 1 }) _folder.Write(LevelFolder.Ramp(mode, 1));
+        foreach (var mode in new[] { 0, 1 }) _folder.Write(LevelFolder.Ramp(mode, 2));
         var report = _folder.Check();
-        Assert.Equal(2, report.Levels.Count);
-        // The puzzle scene has no drawing yet, so the reference stroke draws nothing and the ball
-        // drops away; everything that can be checked without a drawn line passes.
-        Assert.All(report.Levels, l => Assert.All(l.Faults, f => Assert.Equal(LevelFaultKind.Solution, f.Kind)));
-        Assert.All(report.Levels, l => Assert.Contains("left the play field", l.Faults.Single().Text));
+        Assert.True(report.Passed, string.Join("; ", report.Levels.SelectMany(l => l.Faults)));
+        Assert.All(report.Levels, l =>
+        {
+            Assert.True(l.Cleared);
+            Assert.InRange(l.ClearedAt!.Value, 0.5f, LevelReplay.TimeLimit);
+            Assert.InRange(l.InkUsed!.Value, 0.001f, 1f);
+        });
+        var table = Print(report);
+        Assert.Matches(@"^single\s+2\s+Fixture\s+yes\s+\d+\.\d\d s\s+\d+%\s+0\s+ok$", table[1]);
+        Assert.StartsWith("PASS: 2 levels, 2 passed, 0 failed", table[^1]);
     }
 
     [Fact]
@@ -110,21 +129,17 @@ public sealed class LevelCheckTests : IDisposable
         var one = Print(_folder.Check(jobs: 1))[..^1];
         var many = Print(_folder.Check(jobs: 8))[..^1];
         Assert.Equal(one, many);
-        Assert.Contains(one, l => l.StartsWith("single      3  Fixture") && l.Contains("  1  FAIL"));
+        Assert.Contains(one, l => l.StartsWith("single      3  Fixture") && l.EndsWith("  1  ok"));
+        Assert.Contains(one, l => l.StartsWith("single      2  Fixture") && l.EndsWith("FAIL"));
     }
 
     [Fact]
-    public void The_shipped_levels_are_sound()
+    public void The_shipped_levels_pass_the_check()
     {
         var report = LevelCheck.Run(new LevelCheckOptions { NoEconomy = true });
         Assert.Contains(report.Levels, l => l.Mode == 0);
         Assert.Contains(report.Levels, l => l.Mode == 1);
-        foreach (var l in report.Levels)
-        {
-            // Clearing along the reference solution needs the drawn line in the puzzle scene.
-            var faults = l.Faults.Where(f => f.Kind != LevelFaultKind.Solution).Select(f => f.Text);
-            Assert.True(!faults.Any(), $"{l.Name}: {string.Join("; ", faults)}");
-        }
+        Assert.True(report.Passed, string.Join("\n", report.Levels.SelectMany(l => l.Faults.Select(f => $"{l.Name}: {f}"))));
         Assert.True(report.EconomyChecked);
         Assert.False(report.EconomyCounts);
     }

@@ -23,15 +23,15 @@ public sealed class HazardTests
             PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
             switch (cutter)
             {
-                case Cutter.Saw: PieceKit.Saw(rt, null, new Vector2(0, -2)); break;
+                case Cutter.Saw: PieceKit.Saw(PieceScene.Field(rt), rt.Resources, new Vector2(0, -2)); break;
                 case Cutter.UntaggedDisc:
                     var disc = rt.CreateObject("Disc");
                     disc.Transform.Position = new Vector3(0, -2, 0);
                     disc.AddComponent<CircleCollider2D>().Radius = 0.75f;
                     break;
-                default: PieceKit.Ball(rt, null, "Ball", new Vector2(0, -3.6f)); break;
+                default: PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(0, -3.6f)); break;
             }
-            fruit = PieceKit.Fruit(rt, null, new Vector2(0.1f, 1));
+            fruit = PieceKit.Fruit(PieceScene.Field(rt), rt.Resources, new Vector2(0.1f, 1));
         });
         scene.StepSeconds(2);
 
@@ -52,8 +52,8 @@ public sealed class HazardTests
         var scene = new PieceScene(rt =>
         {
             PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
-            fruit = PieceKit.Fruit(rt, null, new Vector2(2, -3.6f));
-            PieceKit.Saw(rt, null, new Vector2(-3, -3.2f), 0.6f, waypoints: new[] { Vector2.Zero, new Vector2(8, 0) }, speed: 3f);
+            fruit = PieceKit.Fruit(PieceScene.Field(rt), rt.Resources, new Vector2(2, -3.6f));
+            PieceKit.Saw(PieceScene.Field(rt), rt.Resources, new Vector2(-3, -3.2f), 0.6f, waypoints: new[] { Vector2.Zero, new Vector2(8, 0) }, speed: 3f);
         });
         Assert.True(scene.StepUntil(() => fruit!.Apple_Piece!.ActiveSelf, 4));
         Assert.False(fruit!.Apple!.ActiveSelf);
@@ -69,7 +69,7 @@ public sealed class HazardTests
     public void A_picture_switch_changes_once_its_time_has_passed_and_stays(PieceKit.SwitchKind kind, float delay, string shownAfter)
     {
         SceneObject? face = null;
-        var scene = new PieceScene(rt => face = PieceKit.Switch(rt, null, Vector2.Zero, kind, timetowake: 0.7f));
+        var scene = new PieceScene(rt => face = PieceKit.Switch(PieceScene.Field(rt), rt.Resources, Vector2.Zero, kind, timetowake: 0.7f));
         var hiddenAfter = shownAfter == "Wake" ? "Sleep" : "Wake";
         scene.Step();
         if (delay > 0.05f)
@@ -93,8 +93,8 @@ public sealed class HazardTests
         Ball? ball = null;
         var scene = new PieceScene(rt =>
         {
-            bar = PieceKit.Rotator(rt, null, Vector2.Zero, length: 3f, degreesPerSecond: 90f);
-            ball = PieceKit.Ball(rt, null, "Ball", new Vector2(1.2f, 0.6f));
+            bar = PieceKit.Rotator(PieceScene.Field(rt), rt.Resources, Vector2.Zero, length: 3f, degreesPerSecond: 90f);
+            ball = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(1.2f, 0.6f));
         });
         var start = ball!.Transform.Position;
         for (int i = 0; i < 30; i++)

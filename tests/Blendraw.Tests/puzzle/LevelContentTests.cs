@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blendraw.core;
 using Blendraw.Engine.Json;
+using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics;
 using Blendraw.Engine.Resources;
 using Blendraw.puzzle;
@@ -84,23 +85,58 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Fact]
-    public void Piece_hooks_receive_each_piece_with_its_data()
+    public void Every_piece_of_a_level_file_becomes_the_real_piece_and_keeps_its_wiring_when_played()
     {
-        var seen = new List<string>();
-        var hooks = new PieceHooks
-        {
-            Target = (o, _) => seen.Add(o.Name),
-            DieArea = (o, d) => seen.Add(o.Name + d.width),
-            Platform = (o, d) => seen.Add(o.Name + d.waypoints.Count),
-        };
         var data = new LevelData
         {
-            target = new LevelData.PieceData(),
-            fallOut = new LevelData.AreaData { width = 12 },
-            platforms = { new LevelData.PlatformData { waypoints = { new[] { 0f, 0 }, new[] { 1f, 0 } } } },
+            balls = { new LevelData.BallData { name = "Ball2", x = -3, y = 2 } },
+            target = new LevelData.PieceData { x = 4, y = -3 },
+            fallOut = new LevelData.AreaData { y = -7, width = 12 },
+            stars = { new LevelData.PieceData { x = 1, y = 1 } },
+            bombs = { new LevelData.PieceData { x = 2, y = 1 } },
+            platforms = { new LevelData.PlatformData { x = -4, y = 0, waypoints = { new[] { 0f, 0 }, new[] { 2f, 0 } }, delays = { 1 }, speed = 2 } },
+            saws = { new LevelData.SawData { x = 3, y = 3, radius = 0.5f, spin = 90 } },
+            fruits = { new LevelData.FruitData { x = -1, y = 3 } },
+            rotators = { new LevelData.RotatorData { x = 0, y = -1, width = 2.5f, speed = 45, rotation = 30 } },
+            switches =
+            {
+                new LevelData.SwitchData { kind = "bombeyes", x = -6 }, new LevelData.SwitchData { kind = "Switchwake", x = -5 },
+                new LevelData.SwitchData { kind = "switchimg", x = -4, delay = 3 },
+            },
         };
-        LevelLoader.Build(data, new ResourceRegistry(new Engine.Diagnostics.NullLog()), hooks);
-        Assert.Equal(new[] { "DieArea12", "Target", "Platform2" }, seen);
+        SceneObject level = null!;
+        var world = new Support.GameWorld(("Level", rt =>
+            level = rt.Instantiate(LevelLoader.Build(data, rt.Resources), Vector3.Zero, Quaternion.Identity)));
+
+        var target = level.Find("Target")!.GetComponent<Target>()!;
+        Assert.Same(level.Find("Target/Coktelmade"), target.Coktelmade);
+        Assert.False(target.Coktelmade!.ActiveSelf);
+        Assert.NotNull(level.Find("Star")!.GetComponent<Star>());
+        Assert.NotNull(level.Find("Bomb")!.GetComponent<Bomb>()!._explosion);
+        Assert.NotNull(level.Find("DieArea")!.GetComponent<DieArea>());
+        var path = level.Find("Platform")!.GetComponent<PathMovement>()!;
+        Assert.Equal((2, 2f), (path.Path.Count, path.Speed));
+        Assert.Equal(90, level.Find("Saw")!.GetComponent<AutoRotate>()!.RotationSpeed.Z);
+        Assert.NotNull(level.Find("Fruit/Apple")!.GetComponent<colliderFound>());
+        var bar = level.Find("Rotator")!;
+        Assert.Equal((45f, 30f), (bar.GetComponent<AutoRotate>()!.RotationSpeed.Z, bar.Transform.LocalEulerAngles.Z), new Tolerance());
+        var switches = level.Transform.Children.Select(c => c.Object).Where(o => o.Name == "Switch").ToList();
+        Assert.NotNull(switches[0].GetComponent<bombeyes>());
+        Assert.NotNull(switches[1].GetComponent<Switchwake>());
+        Assert.Equal(3, switches[2].GetComponent<switchimg>()!.timetowake);
+
+        var ball = level.Find("Ball2")!;
+        Assert.Equal("Ball", ball.Tag);
+        Assert.NotNull(ball.GetComponent<Ball>());
+        Assert.Equal(PieceKit.BallRadius, ball.GetComponent<CircleCollider2D>()!.Radius);
+        Assert.Equal(PieceKit.BallMass, ball.GetComponent<Rigidbody2D>()!.Mass);
+        world.Step();
+    }
+
+    private sealed class Tolerance : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-3f;
+        public int GetHashCode((float, float) v) => 0;
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public sealed class PathMovementTests
         PathMovement.PossibleMovementType movement = PathMovement.PossibleMovementType.ConstantSpeed)
     {
         PathMovement? path = null;
-        var scene = new PieceScene(rt => path = PieceKit.Platform(rt, null, Origin, new Vector2(2, 0.4f), waypoints, delays, speed, loop, movement, direction));
+        var scene = new PieceScene(rt => path = PieceKit.Platform(PieceScene.Field(rt), rt.Resources, Origin, new Vector2(2, 0.4f), waypoints, delays, speed, loop, movement, direction));
         return (scene, path!);
     }
 
@@ -142,8 +142,8 @@ public sealed class PathMovementTests
         Ball? ball = null;
         var scene = new PieceScene(rt =>
         {
-            path = PieceKit.Platform(rt, null, new Vector2(-3, 0), new Vector2(3f, 0.4f), new[] { Vector2.Zero, new Vector2(5, 0) }, new[] { 0.5f }, speed: 1f);
-            ball = PieceKit.Ball(rt, null, "Ball", new Vector2(-3, 0.56f));
+            path = PieceKit.Platform(PieceScene.Field(rt), rt.Resources, new Vector2(-3, 0), new Vector2(3f, 0.4f), new[] { Vector2.Zero, new Vector2(5, 0) }, new[] { 0.5f }, speed: 1f);
+            ball = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(-3, 0.56f));
         });
         scene.StepSeconds(0.4f);
         Assert.InRange(ball!.Transform.Position.Y, 0.5f, 0.6f);

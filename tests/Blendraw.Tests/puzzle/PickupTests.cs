@@ -14,10 +14,10 @@ public sealed class PickupTests
         Ball? ball = null;
         var scene = new PieceScene(rt =>
         {
-            PieceKit.Star(rt, null, new Vector2(0, 1));
-            PieceKit.Star(rt, null, new Vector2(0, -1));
+            PieceKit.Star(PieceScene.Field(rt), rt.Resources, new Vector2(0, 1));
+            PieceKit.Star(PieceScene.Field(rt), rt.Resources, new Vector2(0, -1));
             PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
-            ball = PieceKit.Ball(rt, null, "Ball", new Vector2(0, 3));
+            ball = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(0, 3));
         }, rt => rt.Store.SetInt(SaveKeys.Stars, 5));
         scene.StepSeconds(3);
 
@@ -32,9 +32,9 @@ public sealed class PickupTests
     {
         var scene = new PieceScene(rt =>
         {
-            PieceKit.Star(rt, null, new Vector2(0, 0));
-            PieceKit.Ball(rt, null, "Ball", new Vector2(-0.4f, 2));
-            PieceKit.Ball(rt, null, "Ball2", new Vector2(0.4f, 2));
+            PieceKit.Star(PieceScene.Field(rt), rt.Resources, new Vector2(0, 0));
+            PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(-0.4f, 2));
+            PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball2", new Vector2(0.4f, 2));
         });
         scene.StepSeconds(1.5f);
         Assert.Equal(1, scene.Runtime.Store.GetInt(SaveKeys.Stars));
@@ -48,8 +48,8 @@ public sealed class PickupTests
         var scene = new PieceScene(rt =>
         {
             PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
-            PieceKit.Bomb(rt, null, new Vector2(0, -3.6f));
-            ball = PieceKit.Ball(rt, null, "Ball", new Vector2(-3f, -3.65f));
+            PieceKit.Bomb(PieceScene.Field(rt), rt.Resources, new Vector2(0, -3.6f));
+            ball = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(-3f, -3.65f));
         });
         scene.Step(5);
         var restY = ball!.Transform.Position.Y;
@@ -77,9 +77,9 @@ public sealed class PickupTests
         Ball? first = null, second = null;
         var scene = new PieceScene(rt =>
         {
-            PieceKit.DieArea(rt, null, new Vector2(0, -7), new Vector2(30, 2));
-            first = PieceKit.Ball(rt, null, "Ball", new Vector2(-2, 0));
-            second = PieceKit.Ball(rt, null, "Ball3", new Vector2(2, 6));
+            PieceKit.DieArea(PieceScene.Field(rt), new Vector2(0, -7), new Vector2(30, 2));
+            first = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(-2, 0));
+            second = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball3", new Vector2(2, 6));
         });
         scene.Manager.isClear = true;
         Assert.True(scene.StepUntil(() => scene.Manager.isGameOver, 3));
@@ -107,9 +107,9 @@ public sealed class PickupTests
         {
             switch (piece)
             {
-                case Piece.Star: PieceKit.Star(rt, null, new Vector2(0, 0)); break;
-                case Piece.Bomb: PieceKit.Bomb(rt, null, new Vector2(0, 0)); break;
-                default: PieceKit.DieArea(rt, null, new Vector2(0, 0), new Vector2(4, 1)); break;
+                case Piece.Star: PieceKit.Star(PieceScene.Field(rt), rt.Resources, new Vector2(0, 0)); break;
+                case Piece.Bomb: PieceKit.Bomb(PieceScene.Field(rt), rt.Resources, new Vector2(0, 0)); break;
+                default: PieceKit.DieArea(PieceScene.Field(rt), new Vector2(0, 0), new Vector2(4, 1)); break;
             }
             line = PieceScene.LineBody(rt, new Vector2(0, 2));
         }, rt => rt.Store.SetInt(SaveKeys.Stars, 3));

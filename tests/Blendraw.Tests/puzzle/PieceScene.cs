@@ -50,6 +50,9 @@ public sealed class PieceScene
         return condition();
     }
 
+    /// <summary>The parent the test's pieces are built under, as a level's root would be.</summary>
+    public static SceneObject Field(GameRuntime rt) => rt.Find("Field") ?? rt.CreateObject("Field");
+
     /// <summary>A static floor or wall.</summary>
     public static SceneObject Block(GameRuntime rt, string name, Vector2 centre, Vector2 size, float degrees = 0)
     {

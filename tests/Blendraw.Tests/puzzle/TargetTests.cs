@@ -12,7 +12,7 @@ public sealed class TargetTests
         var scene = new PieceScene(rt =>
         {
             PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
-            t = PieceKit.Target(rt, null, new Vector2(0, -2.75f));
+            t = PieceKit.Target(PieceScene.Field(rt), rt.Resources, new Vector2(0, -2.75f));
         }, beforeLoad);
         target = t!;
         return scene;
@@ -26,9 +26,9 @@ public sealed class TargetTests
         var scene = new PieceScene(rt =>
         {
             PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
-            PieceKit.Target(rt, null, new Vector2(0, -2.75f));
-            ball = PieceKit.Ball(rt, null, "Ball", new Vector2(-0.3f, 2f));
-            outside = PieceKit.Ball(rt, null, "Ball2", new Vector2(4f, 2f));
+            PieceKit.Target(PieceScene.Field(rt), rt.Resources, new Vector2(0, -2.75f));
+            ball = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball", new Vector2(-0.3f, 2f));
+            outside = PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball2", new Vector2(4f, 2f));
         });
         scene.StepSeconds(3);
 
@@ -48,8 +48,8 @@ public sealed class TargetTests
         var scene = new PieceScene(rt =>
         {
             PieceScene.Block(rt, "Floor", new Vector2(0, -4.5f), new Vector2(20, 1));
-            PieceKit.Target(rt, null, new Vector2(0, -2.75f));
-            for (int i = 0; i < 4; i++) balls.Add(PieceKit.Ball(rt, null, "Ball" + (i + 1), new Vector2(i % 2 == 0 ? -0.25f : 0.25f, 0.5f + i * 0.9f)));
+            PieceKit.Target(PieceScene.Field(rt), rt.Resources, new Vector2(0, -2.75f));
+            for (int i = 0; i < 4; i++) balls.Add(PieceKit.Ball(PieceScene.Field(rt), rt.Resources, "Ball" + (i + 1), new Vector2(i % 2 == 0 ? -0.25f : 0.25f, 0.5f + i * 0.9f)));
         });
         scene.StepSeconds(4);
         Assert.All(balls, b => Assert.True(b.hitTarget, b.Name));
@@ -60,7 +60,7 @@ public sealed class TargetTests
     public void A_ball_that_leaves_and_enters_again_is_counted_again_and_stays_marked()
     {
         var scene = Blender(out var target);
-        var ball = PieceKit.Ball(scene.Runtime, null, "Ball", new Vector2(0, -2.9f));
+        var ball = PieceKit.Ball(PieceScene.Field(scene.Runtime), scene.Runtime.Resources, "Ball", new Vector2(0, -2.9f));
         scene.Step(3);
         Assert.Equal(1, scene.Manager._ball);
 
