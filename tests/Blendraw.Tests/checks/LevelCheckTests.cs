@@ -32,6 +32,7 @@ public sealed class LevelCheckTests : IDisposable
         { "stroke beside the point", 0, LevelFaultKind.Solution, "does not clear it: ball 'Ball' left the play field" },
         { "stroke beside the point", 1, LevelFaultKind.Solution, "does not clear it: ball 'Ball2' left the play field" },
         { "endless stroke", 0, LevelFaultKind.Solution, "the ink ran out while drawing" },
+        { "black ball over the blender", 1, LevelFaultKind.Solution, "the black ball reached the target" },
         // In multi mode only "Ball2" has to arrive; without one the level is won at once.
         { "no Ball2", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s)" },
     };
@@ -61,6 +62,7 @@ public sealed class LevelCheckTests : IDisposable
             case "stroke beside the point":
                 d.solution.strokes[0].points = new() { new[] { 6f, 4f, 0.5f }, new[] { 7f, 4f, 0.7f } };
                 break;
+            case "black ball over the blender": d.balls.Add(new() { name = "Ball3", x = d.target!.x, y = d.target.y + 1.8f }); break;
             case "endless stroke":
                 // Back and forth across the top of the screen at 12 units/s, far past a full gauge.
                 d.solution.strokes[0].points = Enumerable.Range(0, 7).Select(i => new[] { i % 2 == 0 ? -8f : 8f, 4.5f - i * 0.1f, 0.5f + i * 16f / 12f }).ToList();
