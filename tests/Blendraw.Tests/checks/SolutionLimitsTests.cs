@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blendraw.checks;
 using Blendraw.Engine.Json;
 using Blendraw.puzzle;
@@ -28,5 +29,15 @@ public sealed class SolutionLimitsTests
         var faults = SolutionLimits.Check(JsonText.FromJson<LevelData.SolutionData>(solution), mode);
         if (fault == "") Assert.Empty(faults);
         else Assert.Contains(faults, f => f.Contains(fault));
+    }
+
+    [Fact]
+    public void The_way_to_the_play_button_is_measured_to_where_the_button_stands()
+    {
+        var world = Support.GameWorld.OfGame(scenes.SceneTable.Puzzle);
+        world.Step();
+        var button = world.Runtime.FindObjectOfType<UIManager>()!.playButton!.GetComponent<Engine.UI.RectTransform>()!;
+        var at = PlayField.ToScreen(SolutionLimits.PlayButtonWorld);
+        Assert.InRange(Vector2.Distance(button.ScreenPoint!.Value, at), 0, 1);
     }
 }
