@@ -1,24 +1,7 @@
-using Blendraw.Engine.Objects;
-using Blendraw.Engine.Routines;
-
 /// <summary>A two-picture face that wakes up 2 s after it starts.</summary>
-public class bombeyes : Behaviour
+public class bombeyes : Blendraw.puzzle.WakingFace
 {
     public const float Delay = 2f;
 
-    /// <summary>Awake picture.</summary>
-    public SceneObject? imgWakep;
-
-    /// <summary>Sleeping picture.</summary>
-    public SceneObject? imgSleepT;
-
-    // A new wait every frame: the first one to end makes the switch, the later ones change nothing.
-    protected override void Update() => StartRoutine(waitsleep());
-
-    public IEnumerator<Wait> waitsleep()
-    {
-        yield return Wait.ForSeconds(Delay);
-        if (imgWakep != null) imgWakep.SetActive(true);
-        if (imgSleepT != null) imgSleepT.SetActive(false);
-    }
+    protected override float WakeDelay => Delay;
 }

@@ -41,11 +41,19 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         if (mode == 1) Assert.Contains(d.balls, b => b.name == "Ball2");
         var strokes = d.solution!.strokes;
         Assert.NotEmpty(strokes);
-        float last = 0.3f;
+        Assert.True(strokes[0].points[0][2] >= 0.3f, "the first stroke starts 0.3 s into the run or later");
+        float[]? lifted = null;
         foreach (var s in strokes)
         {
             Assert.True(s.points.Count >= 2);
-            Assert.True(s.points[0][2] >= last, $"a stroke starts at {s.points[0][2]} s, before {last} s");
+            if (lifted is { } l)
+            {
+                // The finger travels from where the last stroke ended to where this one starts.
+                var p0 = s.points[0];
+                var gap = p0[2] - l[2];
+                Assert.True(gap > 0 && Vector2.Distance(new(l[0], l[1]), new(p0[0], p0[1])) / gap <= FingerSpeed,
+                    $"the finger cannot reach the stroke starting at {p0[2]} s");
+            }
             for (int i = 1; i < s.points.Count; i++)
             {
                 var (a, b) = (s.points[i - 1], s.points[i]);
@@ -56,10 +64,9 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
                 Assert.InRange(b[0], -10f, 10f);
                 Assert.InRange(b[1], -5f, 4.1f);
             }
-            // A finger needs a moment to lift and come down again.
-            last = s.points[^1][2] + 0.1f;
+            lifted = s.points[^1];
         }
-        if (mode == 0) Assert.True(d.solution.play >= last, "play is pressed once the lines are drawn");
+        if (mode == 0) Assert.True(d.solution.play > lifted![2], "play is pressed once the lines are drawn");
         else Assert.True(d.solution.play < 0, "multi mode has no play button");
     }
 

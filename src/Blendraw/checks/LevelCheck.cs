@@ -1,0 +1,134 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Blendraw.core;
+using Blendraw.puzzle;
+
+namespace Blendraw.checks;
+
+/// <summary>
+/// Checks level files: their structure, the limits of their reference solutions, two headless
+/// replays each (nothing drawn, then the solution), and the stars of each panel against its lock.
+/// Replays run side by side, each in a game of its own on a thread of its own.
+/// </summary>
+public static class LevelCheck
+{
+    public static LevelCheckReport Run(LevelCheckOptions options)
+    {
+        // Reports read the same on every machine: numbers with a decimal point.
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            return Check(options);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    private static LevelCheckReport Check(LevelCheckOptions options)
+    {
+        var report = new LevelCheckReport();
+        var levels = new List<(LevelVerdict Verdict, LevelData? Data)>();
+        foreach (var mode in options.Mode is { } m ? new[] { m } : new[] { 0, 1 })
+        {
+            var numbers = options.Level is { } n ? new[] { n } : Enumerable.Range(1, SaveKeys.LevelCount).ToArray();
+            foreach (var number in numbers)
+            {
+                var file = LevelLibrary.FileOf(options.Root, mode, number);
+                if (!File.Exists(file))
+                {
+                    if (options.Level is not null)
+                        levels.Add((new LevelVerdict { Mode = mode, Number = number, File = file, Faults = { new(LevelFaultKind.Structure, "no level file") } }, null));
+                    else report.Missing.Add($"{LevelLibrary.FolderOf(mode)} {number}");
+                    continue;
+                }
+                levels.Add(Read(file, mode, number));
+            }
+        }
+
+        // Two replays per playable level, as separate jobs so that few levels still use the cores.
+        var jobs = new List<(LevelVerdict Verdict, LevelData Data, bool Solution, ReplayOutcome? Outcome)>();
+        foreach (var (v, d) in levels)
+            if (d is not null)
+            {
+                jobs.Add((v, d, false, null));
+                if (d.solution is not null) jobs.Add((v, d, true, null));
+            }
+        var outcomes = new ReplayOutcome[jobs.Count];
+        var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
+        var threads = Enumerable.Range(0, Math.Clamp(options.Jobs, 1, Math.Max(1, jobs.Count))).Select(_ => new Thread(() =>
+        {
+            Thread.CurrentThread.CurrentCulture = CultureInfo.InvariantCulture;
+            // Games on one thread run one after another, so they can share the art.
+            Engine.Resources.ResourceRegistry? art = null;
+            while (queue.TryDequeue(out var i))
+            {
+                var (v, d, solution, _) = jobs[i];
+                try
+                {
+                    art ??= LevelReplay.Art();
+                    outcomes[i] = LevelReplay.Run(options.Root, v.Mode, v.Number, solution ? d.solution : null, art);
+                }
+                catch (Exception e)
+                {
+                    // One broken level must not take the others down with it.
+                    outcomes[i] = new ReplayOutcome();
+                    outcomes[i].Problem($"the replay failed: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        }, maxStackSize: 16 << 20) { IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        for (int i = 0; i < jobs.Count; i++)
+        {
+            var (v, _, solution, _) = jobs[i];
+            var o = outcomes[i];
+            if (!solution)
+            {
+                v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, "with nothing drawn: " + p)));
+                if (o.ClearedAt is { } at) v.Faults.Add(new(LevelFaultKind.ClearsAlone, $"clears without drawing (at {at:0.00} s" + (v.Mode == 0 ? ", play pressed at once)" : ")")));
+                continue;
+            }
+            v.Cleared = o.Cleared;
+            v.ClearedAt = o.ClearedAt;
+            v.InkUsed = o.InkUsed;
+            if (!o.Cleared) v.Faults.Add(new(LevelFaultKind.Solution, "the reference solution does not clear it: " + string.Join("; ", o.Notes)));
+        }
+
+        report.Levels = levels.Select(l => l.Verdict).ToList();
+        if (options.ChecksEconomy)
+        {
+            report.EconomyChecked = true;
+            report.EconomyCounts = !options.NoEconomy;
+            var stars = report.Levels.Where(l => l.Stars is not null).ToDictionary(l => (l.Mode, l.Number), l => l.Stars!.Value);
+            report.Economy = StarEconomy.Panels((mode, level) => stars.TryGetValue((mode, level), out var s) ? s : null);
+        }
+        return report;
+    }
+
+    /// <summary>Reads a level file and checks what can be checked without playing it.</summary>
+    private static (LevelVerdict, LevelData?) Read(string file, int mode, int number)
+    {
+        var v = new LevelVerdict { Mode = mode, Number = number, File = file };
+        LevelData d;
+        try
+        {
+            d = LevelLoader.Read(file);
+            // Built once here so that a level the game cannot build is named for what is wrong.
+            LevelLoader.Build(d, new Engine.Resources.ResourceRegistry(new Engine.Diagnostics.NullLog()));
+        }
+        catch (Exception e)
+        {
+            v.Faults.Add(new(LevelFaultKind.Structure, $"the level file does not read or build: {e.Message}"));
+            return (v, null);
+        }
+        v.Title = d.title;
+        v.Stars = LevelStructure.ReachableStars(d);
+        v.Faults.AddRange(LevelStructure.Check(d, mode, number).Select(f => new LevelFault(LevelFaultKind.Structure, f)));
+        if (d.solution is not null) v.Faults.AddRange(SolutionLimits.Check(d.solution, mode).Select(f => new LevelFault(LevelFaultKind.Limits, "reference solution: " + f)));
+        return (v, d);
+    }
+}

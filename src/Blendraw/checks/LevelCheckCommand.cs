@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Blendraw.checks;
+
+/// <summary><c>blendraw check-levels [--mode single|multi] [--level N] [--no-economy] [--jobs N]</c>.</summary>
+public static class LevelCheckCommand
+{
+    public const string Name = "check-levels";
+
+    public const string Usage = """
+        blendraw check-levels [options]   replay every level headless and check it
+          --mode single|multi   only the levels of one mode
+          --level N             only level N (of both modes, or of --mode)
+          --no-economy          report the stars per panel but do not fail on them
+          --jobs N              levels replayed at once (default: the number of cores)
+          --levels DIR          check the level files in DIR (single/NNN.json, multi/NNN.json)
+                                instead of the ones the game ships
+        """;
+
+    /// <summary>Runs the command; <paramref name="root"/> stands in for the shipped levels unless --levels says otherwise.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, string? root = null)
+    {
+        LevelCheckOptions? options;
+        try
+        {
+            options = Parse(args);
+        }
+        catch (FormatException e)
+        {
+            stderr.WriteLine($"blendraw {Name}: {e.Message}");
+            stderr.WriteLine(Usage);
+            return 2;
+        }
+        if (options is null)
+        {
+            stdout.WriteLine(Usage);
+            return 0;
+        }
+        if (root is not null && !args.Contains("--levels")) options.Root = root;
+
+        var clock = Stopwatch.StartNew();
+        var report = LevelCheck.Run(options);
+        Print(report, stdout, clock.Elapsed.TotalSeconds, options.Jobs);
+        return report.Passed ? 0 : 1;
+    }
+
+    /// <summary>Null for --help.</summary>
+    public static LevelCheckOptions? Parse(IReadOnlyList<string> args)
+    {
+        var o = new LevelCheckOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            int Number(string what, int min, int max)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                    throw new FormatException($"{what} must be a whole number from {min} to {max}, not '{text}'");
+                return n;
+            }
+            switch (args[i])
+            {
+                case "--mode":
+                    o.Mode = Value() switch
+                    {
+                        "single" => 0,
+                        "multi" => 1,
+                        var m => throw new FormatException($"--mode is single or multi, not '{m}'"),
+                    };
+                    break;
+                case "--level": o.Level = Number("--level", 1, core.SaveKeys.LevelCount); break;
+                case "--jobs": o.Jobs = Number("--jobs", 1, 1024); break;
+                case "--no-economy": o.NoEconomy = true; break;
+                case "--levels":
+                    o.Root = Value();
+                    if (!Directory.Exists(o.Root)) throw new FormatException($"--levels: no folder '{o.Root}'");
+                    break;
+                case "--help" or "-h": return null;
+                default: throw new FormatException($"unknown option '{args[i]}'");
+            }
+        }
+        return o;
+    }
+
+    public static void Print(LevelCheckReport r, TextWriter w, double seconds, int jobs)
+    {
+        w.WriteLine($"{"mode",-6}  {"level",5}  {"title",-24}  {"cleared",-7}  {"time",7}  {"ink",5}  {"stars",5}  result");
+        foreach (var l in r.Levels)
+        {
+            var title = l.Title.Length > 24 ? l.Title[..23] + "…" : l.Title;
+            var time = l.ClearedAt is { } t && l.Cleared ? t.ToString("0.00", CultureInfo.InvariantCulture) + " s" : "-";
+            var ink = l.InkUsed is { } i ? (i * 100).ToString("0", CultureInfo.InvariantCulture) + "%" : "-";
+            w.WriteLine($"{l.ModeName,-6}  {l.Number,5}  {title,-24}  {(l.Cleared ? "yes" : "no"),-7}  {time,7}  {ink,5}  {l.Stars?.ToString() ?? "-",5}  {(l.Passed ? "ok" : "FAIL")}");
+        }
+        foreach (var l in r.Levels.Where(l => !l.Passed))
+            foreach (var f in l.Faults)
+                w.WriteLine($"FAIL {l.Name} ({Path.GetFileName(Path.GetDirectoryName(l.File))}/{Path.GetFileName(l.File)}): {f}");
+
+        if (r.Missing.Count > 0)
+            w.WriteLine($"note: {r.Missing.Count} level numbers have no file of their own (they play the shipped levels in turn)");
+        if (r.EconomyChecked)
+        {
+            w.WriteLine("stars per panel, both modes" + (r.EconomyCounts ? ":" : " (not counted: --no-economy):"));
+            foreach (var p in r.Economy) w.WriteLine("  " + p + (p.Enough || r.EconomyCounts ? "" : " (not counted)"));
+        }
+        else w.WriteLine("stars per panel: not checked (needs every level of both modes)");
+
+        var failed = r.Levels.Count(l => !l.Passed);
+        var economy = !r.EconomyChecked ? "not checked"
+            : r.Economy.All(p => p.Enough) ? "ok"
+            : $"{r.Economy.Count(p => !p.Enough)} of {r.Economy.Count} panels short" + (r.EconomyCounts ? "" : " (not counted)");
+        w.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{(r.Passed ? "PASS" : "FAIL")}: {r.Levels.Count} levels, {r.Levels.Count - failed} passed, {failed} failed; stars per panel {economy}; {seconds:0.0} s on {jobs} threads"));
+    }
+}

@@ -1,0 +1,17 @@
+namespace Blendraw.checks;
+
+/// <summary>Everything one check found: a verdict per level, the economy per panel, the level numbers without a file.</summary>
+public sealed class LevelCheckReport
+{
+    public List<LevelVerdict> Levels = new();
+
+    /// <summary>Empty when the economy was not checked.</summary>
+    public List<PanelStars> Economy = new();
+
+    public bool EconomyChecked;
+    public bool EconomyCounts;
+    public List<string> Missing = new();
+
+    public bool EconomyPassed => !EconomyChecked || !EconomyCounts || Economy.All(p => p.Enough);
+    public bool Passed => Levels.Count > 0 && Levels.All(l => l.Passed) && EconomyPassed;
+}

@@ -1,0 +1,19 @@
+namespace Blendraw.checks;
+
+public enum LevelFaultKind
+{
+    /// <summary>The file does not read or build, or lacks a piece it must have.</summary>
+    Structure,
+
+    /// <summary>The reference solution could not be drawn by a person.</summary>
+    Limits,
+
+    /// <summary>A replay could not play the level as asked (no level run, no play button, errors logged).</summary>
+    Replay,
+
+    /// <summary>The level clears with nothing drawn.</summary>
+    ClearsAlone,
+
+    /// <summary>The reference solution does not clear the level.</summary>
+    Solution,
+}

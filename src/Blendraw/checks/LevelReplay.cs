@@ -1,0 +1,205 @@
+using System.Numerics;
+using Blendraw.core;
+using Blendraw.Engine;
+using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Input;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Resources;
+using Blendraw.Engine.Scenes;
+using Blendraw.Engine.UI;
+using Blendraw.puzzle;
+using Blendraw.scenes;
+
+namespace Blendraw.checks;
+
+/// <summary>
+/// Plays one level headless in a game of its own, on the calling thread: the game's own scenes, an
+/// in-memory store holding the mode and level, frames of exactly 1/60 s, and a finger that draws the
+/// given strokes and taps the play button, as a player would.
+/// </summary>
+public static class LevelReplay
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>A run that has not cleared by then has failed.</summary>
+    public const float TimeLimit = 20f;
+
+    /// <summary>Multi mode decides 2 s after the required balls are in.</summary>
+    public const float MultiModeWait = 2f;
+
+    /// <summary>
+    /// Replays level <paramref name="number"/> of <paramref name="mode"/> from the level files under
+    /// <paramref name="root"/>. With <paramref name="solution"/> null nothing is drawn, and in single
+    /// mode play is pressed at once. <paramref name="art"/> may be the game's art made by <see cref="Art"/>
+    /// for an earlier replay on this thread (making it takes longer than most replays).
+    /// </summary>
+    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null)
+    {
+        var outcome = new ReplayOutcome();
+        // Leftovers of an earlier game on this thread must not be mistaken for this game's.
+        GameManager._instance = null;
+        UIManager._uiManager = null;
+        InkManager._instance = null;
+
+        var log = new MemoryLog();
+        var rt = new GameRuntime(Scenes(root, mode), new RuntimeServices { Log = log, Seed = 1, Resources = art });
+        if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
+        rt.Store.SetInt(SaveKeys.Mode, mode);
+        rt.Store.SetInt(SaveKeys.CurrentLevel, number);
+        rt.LoadFirstScene(SceneTable.Puzzle);
+
+        var plan = Plan(solution, mode);
+        var input = new InputFrame();
+        SceneObject[] balls = Array.Empty<SceneObject>();
+        float? fullInk = null;
+        bool inkRanOut = false;
+        float? decideAt = null;
+        var lastFrame = (int)MathF.Round(TimeLimit / Frame);
+
+        for (int frame = 1; frame <= lastFrame; frame++)
+        {
+            var t = frame * Frame;
+            var ink = InkManager._instance;
+            var inkLive = Live.In(ink, rt);
+            var drawing = plan.Drawing(frame);
+            if (drawing && inkLive && ink!.currentVolume <= 0 && !inkRanOut)
+            {
+                inkRanOut = true;
+                outcome.Notes.Add($"the ink ran out while drawing, at {t:0.00} s");
+            }
+
+            input.ClearEvents();
+            plan.Feed(frame, input, rt);
+            if (plan.PlayFrame == frame)
+            {
+                var ui = UIManager._uiManager;
+                var at = Live.In(ui, rt) && ui!.playButton is { } button && button.GetComponent<RectTransform>() is { ScreenPoint: { } p } ? p : (Vector2?)null;
+                if (at is null)
+                {
+                    outcome.Problem("no play button to press");
+                    break;
+                }
+                input.PointerPosition = at.Value;
+                input.PrimaryPressed = true;
+                input.PrimaryReleased = true;
+                input.PrimaryHeld = false;
+            }
+
+            rt.RunFrame(Frame, input);
+
+            var gm = GameManager._instance;
+            if (!Live.In(gm, rt) || rt.Scenes.ActiveScene.BuildIndex != SceneTable.Puzzle)
+            {
+                outcome.Problem("the level run did not start or left the puzzle scene");
+                break;
+            }
+            if (frame == 1)
+            {
+                balls = gm!.ballList;
+                if (Live.In(ink, rt)) fullInk = ink!.percent * ink.volumeMax;
+            }
+            if (plan.PlayFrame == frame && !(Live.In(UIManager._uiManager, rt) && UIManager._uiManager!.isPlayingBall))
+            {
+                outcome.Problem("the play button did not start the balls");
+                break;
+            }
+
+            if (decideAt is null || t <= decideAt + 1e-4f)
+            {
+                if (LostBall(balls, rt) is { } lost)
+                {
+                    outcome.Notes.Add($"{lost} at {t:0.00} s");
+                    break;
+                }
+                if (gm!.isGameOver)
+                {
+                    outcome.Notes.Add($"lost at {t:0.00} s" + (gm.CheckBlackBallInTarget() ? ": the black ball reached the target" : ""));
+                    break;
+                }
+            }
+            if (decideAt is null && gm!.isClear)
+            {
+                outcome.ClearedAt = t;
+                decideAt = t + (mode != 0 ? MultiModeWait : 0);
+            }
+            if (decideAt is { } d && t >= d + 1f + 2 * Frame)
+            {
+                // The result panel has had its second to fill in.
+                if (gm!.CheckBlackBallInTarget()) outcome.Notes.Add("the black ball reached the target before the result");
+                var ui = UIManager._uiManager;
+                if (Live.In(ui, rt) && ui!.resultText is { } text && text.Content != UIManager.ClearText)
+                    outcome.Notes.Add($"the result panel reads \"{text.Content}\", not \"{UIManager.ClearText}\"");
+                outcome.Cleared = outcome.Notes.Count == 0;
+                break;
+            }
+        }
+        if (outcome.ClearedAt is null && outcome.Notes.Count == 0) outcome.Notes.Add($"not cleared within {TimeLimit:0} s");
+        if (outcome.ClearedAt is not null && decideAt is { } dd && !outcome.Cleared && outcome.Notes.Count == 0)
+            outcome.Notes.Add("the run ended before the result was decided");
+
+        var inkNow = InkManager._instance;
+        if (fullInk is { } full && Live.In(inkNow, rt) && full > 0) outcome.InkUsed = (full - inkNow!.currentVolume) / full;
+        outcome.StarsTaken = rt.Store.GetInt(SaveKeys.Stars);
+        foreach (var (level, message) in log.Lines)
+            if (level == LogLevel.Error) outcome.Problem("error: " + message);
+        if (outcome.Notes.Count > 0) outcome.Cleared = false;
+        return outcome;
+    }
+
+    /// <summary>The game's pictures and sounds, made once for the replays of one thread.</summary>
+    public static ResourceRegistry Art()
+    {
+        var art = new ResourceRegistry(new NullLog());
+        BlendrawGame.Definition().Initialize?.Invoke(new GameRuntime(Array.Empty<SceneDefinition>(), new RuntimeServices { Log = new NullLog(), Resources = art }));
+        return art;
+    }
+
+    /// <summary>The game's own scene table, with the puzzle's list for this mode read from <paramref name="root"/>.</summary>
+    private static IReadOnlyList<SceneDefinition> Scenes(string root, int mode)
+    {
+        var scenes = SceneTable.Build().ToArray();
+        if (Path.GetFullPath(root) == Path.GetFullPath(LevelLibrary.DefaultRoot)) return scenes;
+        var puzzle = scenes[SceneTable.Puzzle];
+        scenes[SceneTable.Puzzle] = puzzle with
+        {
+            Build = rt =>
+            {
+                puzzle.Build(rt);
+                // Replaced before the manager wakes (wakes run once the scene is built).
+                if (rt.FindObjectOfType<GameManager>() is { } gm)
+                {
+                    var list = LevelLibrary.Build(mode, rt.Resources, rt.Log, root);
+                    if (mode == 0) gm.levelList = list;
+                    else gm.levelNewModeList = list;
+                }
+            },
+        };
+        return scenes;
+    }
+
+    /// <summary>The first ball gone or off the screen (beyond a unit past the sides or the bottom), if any.</summary>
+    private static string? LostBall(SceneObject[] balls, GameRuntime rt)
+    {
+        foreach (var b in balls)
+        {
+            if (b == null) return "a ball was lost (removed from the level)";
+            var p = b.Transform.Position;
+            if (MathF.Abs(p.X) > PlayField.HalfWidth + 1 || p.Y < -PlayField.HalfHeight - 1)
+                return $"ball '{b.Name}' left the play field at ({p.X:0.0}, {p.Y:0.0})";
+        }
+        return null;
+    }
+
+    private static ReplayPlan Plan(LevelData.SolutionData? solution, int mode)
+    {
+        if (solution is null) return new ReplayPlan(new(), mode == 0 ? 1 : null);
+        var strokes = solution.strokes.Where(s => s.points.Count > 0).ToList();
+        int? play = mode == 0 && solution.play >= 0 ? FrameOf(solution.play) : null;
+        var plan = new ReplayPlan(strokes, play);
+        // Never tap play in the middle of a stroke.
+        if (play is { } p && plan.LastReleaseFrame >= p) plan.PlayFrame = plan.LastReleaseFrame + 1;
+        return plan;
+    }
+
+    public static int FrameOf(float seconds) => Math.Max(1, (int)MathF.Round(seconds / Frame));
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Blendraw.checks;
+using Blendraw.puzzle;
+
+namespace Blendraw.Tests.checks;
+
+/// <summary>The level check against broken levels of its own, and against the levels the game ships.</summary>
+public sealed class LevelCheckTests : IDisposable
+{
+    private readonly LevelFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string, int, LevelFaultKind, string> Broken => new()
+    {
+        { "no target", 0, LevelFaultKind.Structure, "no target" },
+        { "no fall-out area", 0, LevelFaultKind.Structure, "no fall-out area" },
+        { "fall-out area in the field", 1, LevelFaultKind.Structure, "reaches into the play field" },
+        { "narrow fall-out area", 0, LevelFaultKind.Structure, "does not span the width" },
+        { "ball off the field", 0, LevelFaultKind.Structure, "ball 'Ball' at (11, 3.2) is not inside the play field" },
+        { "no Ball2", 1, LevelFaultKind.Structure, "no 'Ball2' ball" },
+        { "two black balls", 1, LevelFaultKind.Structure, "2 black balls" },
+        { "wrong number", 0, LevelFaultKind.Structure, "the file says number 9" },
+        { "never presses play", 0, LevelFaultKind.Structure, "never presses play" },
+        { "no solution", 1, LevelFaultKind.Structure, "no reference solution" },
+        { "starts at 0.1 s", 0, LevelFaultKind.Limits, "stroke 1 starts at 0.1 s, sooner than 0.3 s" },
+        { "too fast", 1, LevelFaultKind.Limits, "faster than 15 units/s" },
+        // With no ball the run counts as cleared in its first frame: nothing drawn, and already won.
+        { "no balls", 0, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s, play pressed at once)" },
+        { "drops straight in", 0, LevelFaultKind.ClearsAlone, "play pressed at once" },
+        { "drops straight in", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at " },
+        { "stroke beside the point", 0, LevelFaultKind.Solution, "does not clear it: ball 'Ball' left the play field" },
+        { "stroke beside the point", 1, LevelFaultKind.Solution, "does not clear it: ball 'Ball2' left the play field" },
+        { "endless stroke", 0, LevelFaultKind.Solution, "the ink ran out while drawing" },
+        { "black ball over the blender", 1, LevelFaultKind.Solution, "the black ball reached the target" },
+        // In multi mode only "Ball2" has to arrive; without one the level is won at once.
+        { "no Ball2", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_level_fails_the_check_by_name(string fault, int mode, LevelFaultKind kind, string says)
+    {
+        var d = LevelFolder.Ramp(mode, 3);
+        var points = d.solution!.strokes[0].points;
+        switch (fault)
+        {
+            case "no target": d.target = null; break;
+            case "no fall-out area": d.fallOut = null; break;
+            case "fall-out area in the field": d.fallOut!.y = -5; break;
+            case "narrow fall-out area": d.fallOut!.width = 12; break;
+            case "ball off the field": d.balls[0].x = 11; break;
+            case "no Ball2": d.balls[0].name = "Ball"; break;
+            case "two black balls": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); d.balls.Add(new() { name = "Ball3", x = 2, y = 3 }); break;
+            case "wrong number": d.number = 9; break;
+            case "never presses play": d.solution.play = -1; break;
+            case "no solution": d.solution = null; break;
+            case "starts at 0.1 s": points[0][2] = 0.1f; break;
+            case "too fast": points[1][2] = points[0][2] + 0.01f; break;
+            case "no balls": d.balls.Clear(); break;
+            case "drops straight in": (d.balls[0].x, d.balls[0].y) = (d.target!.x, d.target.y + 1.8f); break;
+            case "stroke beside the point":
+                d.solution.strokes[0].points = new() { new[] { 6f, 4f, 0.5f }, new[] { 7f, 4f, 0.7f } };
+                break;
+            case "black ball over the blender": d.balls.Add(new() { name = "Ball3", x = d.target!.x, y = d.target.y + 1.8f }); break;
+            case "endless stroke":
+                // Back and forth across the top of the screen at 12 units/s, far past a full gauge.
+                d.solution.strokes[0].points = Enumerable.Range(0, 7).Select(i => new[] { i % 2 == 0 ? -8f : 8f, 4.5f - i * 0.1f, 0.5f + i * 16f / 12f }).ToList();
+                d.solution.play = 10;
+                break;
+        }
+        // The file of level 3, whatever number it claims.
+        _folder.WriteText(mode, 3, Engine.Json.JsonText.ToJson(d));
+
+        var report = _folder.Check(mode);
+        var level = Assert.Single(report.Levels);
+        Assert.False(report.Passed);
+        Assert.Contains(level.Faults, f => f.Kind == kind && f.Text.Contains(says));
+
+        var table = Print(report);
+        var name = $"FAIL {(mode == 0 ? "single" : "multi")} 3 \"Fixture\" ({(mode == 0 ? "single" : "multi")}/003.json): ";
+        Assert.Contains(table, l => l.StartsWith(name) && l.Contains(says));
+        Assert.StartsWith("FAIL: 1 levels, 0 passed, 1 failed", table[^1]);
+    }
+
+    [Fact]
+    public void A_file_that_does_not_read_is_named_with_the_reason()
+    {
+        _folder.WriteText(1, 4, """{ "mode": 1, "number": 4, "balls": [ { "name": "Ball9" } ] }""");
+        var level = Assert.Single(_folder.Check().Levels);
+        Assert.Equal((1, 4), (level.Mode, level.Number));
+        var fault = Assert.Single(level.Faults);
+        Assert.Equal(LevelFaultKind.Structure, fault.Kind);
+        Assert.Contains("does not read or build", fault.Text);
+        Assert.Contains("Ball9", fault.Text);
+    }
+
+    [Fact]
+    public void A_sound_level_passes_and_is_reported_with_its_clear()
+    {
+        foreach (var mode in new[] { 0, 1 }) _folder.Write(LevelFolder.Ramp(mode, 2));
+        var report = _folder.Check();
+        Assert.True(report.Passed, string.Join("; ", report.Levels.SelectMany(l => l.Faults)));
+        Assert.All(report.Levels, l =>
+        {
+            Assert.True(l.Cleared);
+            Assert.InRange(l.ClearedAt!.Value, 0.5f, LevelReplay.TimeLimit);
+            Assert.InRange(l.InkUsed!.Value, 0.001f, 1f);
+        });
+        var table = Print(report);
+        Assert.Matches(@"^single\s+2\s+Fixture\s+yes\s+\d+\.\d\d s\s+\d+%\s+0\s+ok$", table[1]);
+        Assert.StartsWith("PASS: 2 levels, 2 passed, 0 failed", table[^1]);
+    }
+
+    [Fact]
+    public void Levels_replayed_side_by_side_report_what_they_report_one_at_a_time()
+    {
+        _folder.Write(LevelFolder.Ramp(0, 1));
+        _folder.Write(LevelFolder.Ramp(1, 1));
+        var black = LevelFolder.Ramp(0, 2);
+        black.balls.Add(new() { name = "Ball3", x = 5.5f, y = 0 });
+        _folder.Write(black);
+        var empty = LevelFolder.Ramp(1, 2);
+        empty.balls[0].name = "Ball";
+        _folder.Write(empty);
+        var stars = LevelFolder.Ramp(0, 3);
+        stars.stars.Add(new() { x = 0, y = 2 });
+        stars.stars.Add(new() { x = 12, y = 2 });
+        _folder.Write(stars);
+
+        var one = Print(_folder.Check(jobs: 1))[..^1];
+        var many = Print(_folder.Check(jobs: 8))[..^1];
+        Assert.Equal(one, many);
+        Assert.Contains(one, l => l.StartsWith("single      3  Fixture") && l.EndsWith("  1  ok"));
+        Assert.Contains(one, l => l.StartsWith("single      2  Fixture") && l.EndsWith("FAIL"));
+    }
+
+    [Fact]
+    public void The_shipped_levels_pass_the_check()
+    {
+        var report = LevelCheck.Run(new LevelCheckOptions { NoEconomy = true });
+        Assert.Contains(report.Levels, l => l.Mode == 0);
+        Assert.Contains(report.Levels, l => l.Mode == 1);
+        Assert.True(report.Passed, string.Join("\n", report.Levels.SelectMany(l => l.Faults.Select(f => $"{l.Name}: {f}"))));
+        Assert.True(report.EconomyChecked);
+        Assert.False(report.EconomyCounts);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--mode", "both" }, "--mode is single or multi")]
+    [InlineData(new[] { "--level", "0" }, "--level must be a whole number from 1 to 216")]
+    [InlineData(new[] { "--level", "217" }, "--level must be a whole number from 1 to 216")]
+    [InlineData(new[] { "--jobs" }, "--jobs needs a value")]
+    [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--levels", "/nowhere/levels" }, "--levels: no folder '/nowhere/levels'")]
+    public void Bad_options_stop_the_command_with_a_reason(string[] args, string says)
+    {
+        var (out_, err) = (new StringWriter(), new StringWriter());
+        Assert.Equal(2, LevelCheckCommand.Run(args, out_, err, _folder.Root));
+        Assert.Contains(says, err.ToString());
+        Assert.Equal("", out_.ToString());
+    }
+
+    [Fact]
+    public void The_command_exits_with_failure_for_a_broken_level_and_with_success_for_help()
+    {
+        var d = LevelFolder.Ramp(0, 5);
+        d.target = null;
+        _folder.Write(d);
+        var out_ = new StringWriter();
+        Assert.Equal(1, LevelCheckCommand.Run(new[] { "--level", "5", "--mode", "single", "--jobs", "1" }, out_, TextWriter.Null, _folder.Root));
+        Assert.Contains("FAIL single 5 \"Fixture\" (single/005.json): no target", out_.ToString());
+        Assert.Contains("stars per panel: not checked", out_.ToString());
+
+        var help = new StringWriter();
+        Assert.Equal(0, LevelCheckCommand.Run(new[] { "--help" }, help, TextWriter.Null, _folder.Root));
+        Assert.Contains("--no-economy", help.ToString());
+    }
+
+    private static string[] Print(LevelCheckReport report)
+    {
+        var w = new StringWriter();
+        LevelCheckCommand.Print(report, w, 0, 1);
+        return w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+    }
+}
