@@ -32,6 +32,19 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Level_numbers_past_the_shipped_files_play_them_again_from_the_first(int mode)
+    {
+        var log = new Engine.Diagnostics.NullLog();
+        var shipped = LevelLibrary.Shipped(LevelLibrary.DefaultRoot, mode).Count;
+        var list = LevelLibrary.Build(mode, new Engine.Resources.ResourceRegistry(log), log);
+        Assert.Equal(Enumerable.Range(1, shipped).Select(n => "Level" + n), list.Take(shipped).Select(t => t.Tree.Name));
+        Assert.Equal(new[] { "Level1", "Level2" }, list.Skip(shipped).Take(2).Select(t => t.Tree.Name));
+        Assert.Equal("Level" + (1 + (215 % shipped)), list[^1].Tree.Name);
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void The_reference_solution_is_drawn_at_a_finger_s_pace(int mode, int level)
     {
