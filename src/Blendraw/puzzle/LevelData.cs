@@ -81,7 +81,11 @@ public sealed class LevelData
     }
 
     /// <summary>A cuttable apple, as big as a ball.</summary>
-    public sealed class FruitData : PieceData { }
+    public sealed class FruitData : PieceData
+    {
+        /// <summary>Gravity scale of the whole apple: 0 hangs it where it is placed until something pushes it.</summary>
+        public float gravity = 1;
+    }
 
     public sealed class RotatorData : PieceData
     {

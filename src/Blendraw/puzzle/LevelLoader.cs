@@ -65,7 +65,7 @@ public static class LevelLoader
             Turn(PieceKit.Platform(root, art, At(p), new Vector2(p.width, p.height),
                 p.waypoints.Select(w => new Vector2(w[0], w[1])), p.delays, p.speed, p.loop), p);
         foreach (var s in d.saws) Turn(PieceKit.Saw(root, art, At(s), s.radius, s.spin), s);
-        foreach (var f in d.fruits) Turn(PieceKit.Fruit(root, art, At(f)).Object.Transform.Parent!.Object, f);
+        foreach (var f in d.fruits) Turn(PieceKit.Fruit(root, art, At(f), f.gravity).Object.Transform.Parent!.Object, f);
         foreach (var r in d.rotators) PieceKit.Rotator(root, art, At(r), r.width, r.speed, r.rotation);
         foreach (var s in d.switches) Turn(PieceKit.Switch(root, art, At(s), SwitchKindOf(s.kind), s.delay), s);
         // Balls last so they draw over the scenery they sit on.

@@ -96,7 +96,7 @@ public sealed class LevelContentTests : IDisposable
             bombs = { new LevelData.PieceData { x = 2, y = 1 } },
             platforms = { new LevelData.PlatformData { x = -4, y = 0, waypoints = { new[] { 0f, 0 }, new[] { 2f, 0 } }, delays = { 1 }, speed = 2 } },
             saws = { new LevelData.SawData { x = 3, y = 3, radius = 0.5f, spin = 90 } },
-            fruits = { new LevelData.FruitData { x = -1, y = 3 } },
+            fruits = { new LevelData.FruitData { x = -1, y = 3 }, new LevelData.FruitData { x = 6, y = 3, gravity = 0 } },
             rotators = { new LevelData.RotatorData { x = 0, y = -1, width = 2.5f, speed = 45, rotation = 30 } },
             switches =
             {
@@ -130,7 +130,12 @@ public sealed class LevelContentTests : IDisposable
         Assert.NotNull(ball.GetComponent<Ball>());
         Assert.Equal(PieceKit.BallRadius, ball.GetComponent<CircleCollider2D>()!.Radius);
         Assert.Equal(PieceKit.BallMass, ball.GetComponent<Rigidbody2D>()!.Mass);
-        world.Step();
+        world.Step(30);
+
+        // A fruit with no gravity hangs where the level puts it; the other one falls.
+        var apples = level.Transform.Children.Select(c => c.Object).Where(o => o.Name == "Fruit").Select(f => f.Find("Apple")!).ToList();
+        Assert.True(apples[0].Transform.Position.Y < 2.5f);
+        Assert.Equal(3f, apples[1].Transform.Position.Y, 3);
     }
 
     private sealed class Tolerance : IEqualityComparer<(float, float)>
