@@ -98,7 +98,8 @@ public static class LevelLoader
         return o;
     }
 
-    private static void Box(SceneObject o, Vector2 size, Color color)
+    /// <summary>A solid rounded box: its flat picture and its collider.</summary>
+    internal static void Box(SceneObject o, Vector2 size, Color color)
     {
         var r = o.AddComponent<ShapeRenderer>();
         r.Shape = FlatShape.Box;

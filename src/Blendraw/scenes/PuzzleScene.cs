@@ -251,12 +251,7 @@ public static class PuzzleScene
         var o = rt.CreateObject(name);
         o.Transform.Position = new Vector3(centre, 0);
         o.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
-        var r = o.AddComponent<ShapeRenderer>();
-        r.Shape = FlatShape.Box;
-        r.Size = size;
-        r.CornerRadius = MathF.Min(size.X, size.Y) / 2;
-        r.Color = color;
-        o.AddComponent<BoxCollider2D>().Size = size;
+        LevelLoader.Box(o, size, color);
     }
 
     /// <summary>A wavy drawn-line body: a thin outline of many points, like a finished stroke.</summary>
