@@ -1,0 +1,21 @@
+using Blendraw.Engine.Objects;
+
+namespace Blendraw.core;
+
+/// <summary>
+/// Show and hide of scene objects, as most screen handlers do nothing else. A reference left empty
+/// in the scene (or to an object already gone) is skipped, so one missing piece of art does not stop
+/// the rest of a handler.
+/// </summary>
+public static class Visibility
+{
+    public static void Show(params SceneObject?[] objects) => Set(true, objects);
+
+    public static void Hide(params SceneObject?[] objects) => Set(false, objects);
+
+    public static void Set(bool active, params SceneObject?[] objects)
+    {
+        foreach (var o in objects)
+            if (o != null) o.SetActive(active);
+    }
+}
