@@ -1,30 +1,16 @@
-using System.Numerics;
 using Blendraw.core;
-using Blendraw.Engine.Objects;
 using Blendraw.progress;
 
 /// <summary>
 /// Steps an object forward in depth by half a unit per tap and every frame while held, remembering its
 /// depth. Reaching depth 0 exactly sends it back to −341; the stored depth never stays above 15.
 /// </summary>
-public class KVX_UIController : Behaviour
+public class KVX_UIController : DepthHoldControl
 {
     public const float Wrap = -341f;
 
-    public SceneObject? objmove;
-    public Vector3 zposition;
-    public float zpos;
-    public bool pressing;
-
     /// <summary>The ceiling of the stored depth.</summary>
     public float xzpos = 15f;
-
-    protected override void Start() => OnMouseDow();
-
-    protected override void Update()
-    {
-        if (pressing) OnMouseDow();
-    }
 
     /// <summary>One step forward.</summary>
     public void OnMouseDow()
@@ -45,13 +31,5 @@ public class KVX_UIController : Behaviour
         }
     }
 
-    public void OnPress(bool pressed) => pressing = pressed;
-
-    protected override void OnPointerTap() => OnMouseDow();
-
-    protected override void OnPointerDown() => OnPress(true);
-
-    protected override void OnPointerUp() => OnPress(false);
-
-    protected override void OnDisable() => pressing = false;
+    protected override void StepOnce() => OnMouseDow();
 }

@@ -1,29 +1,14 @@
-using System.Numerics;
 using Blendraw.core;
-using Blendraw.Engine.Objects;
 using Blendraw.progress;
 
 /// <summary>
 /// Steps an object back in depth by half a unit per tap and every frame while held, remembering its
 /// depth; the stored depth never stays below −341.
 /// </summary>
-public class positionzmin : Behaviour
+public class positionzmin : DepthHoldControl
 {
-    public SceneObject? objmove;
-    public Vector3 zposition;
-    public float zpos;
-    public bool pressing;
-
     /// <summary>The floor of the stored depth.</summary>
     public float xzpos = -341f;
-
-    protected override void Start() => OnMouseDown();
-
-    protected override void Update()
-    {
-        // One step per frame, whatever the frame time.
-        if (pressing) OnMouseDown();
-    }
 
     /// <summary>One step back.</summary>
     public void OnMouseDown()
@@ -37,13 +22,5 @@ public class positionzmin : Behaviour
         }
     }
 
-    public void OnPress(bool pressed) => pressing = pressed;
-
-    protected override void OnPointerTap() => OnMouseDown();
-
-    protected override void OnPointerDown() => OnPress(true);
-
-    protected override void OnPointerUp() => OnPress(false);
-
-    protected override void OnDisable() => pressing = false;
+    protected override void StepOnce() => OnMouseDown();
 }
