@@ -66,7 +66,7 @@ public static class PuzzleArt
     }
 
     /// <summary>
-    /// Sixteen soft rays round a glow, fading out towards the rim so the picture needs no clipping;
+    /// Sixteen soft rays, fading out towards the rim so the picture needs no clipping;
     /// white, so the result panel tints it by the result.
     /// </summary>
     private static Picture SunburstPicture()
@@ -76,8 +76,10 @@ public static class PuzzleArt
         var pic = new Picture(px, px, name: "Sunburst");
         var c = new PixelCanvas(pic);
         var centre = new Vector2(px / 2f);
+        // Faint at the middle so the headline over it stays clear, strongest a little way out.
         var fade = Paint.Radial(centre, px / 2f,
-            new GradientStop(0, new Color(1, 1, 1, 0.95f)), new GradientStop(0.55f, new Color(1, 1, 1, 0.6f)), new GradientStop(1, new Color(1, 1, 1, 0)));
+            new GradientStop(0, new Color(1, 1, 1, 0.1f)), new GradientStop(0.3f, new Color(1, 1, 1, 0.7f)),
+            new GradientStop(0.65f, new Color(1, 1, 1, 0.45f)), new GradientStop(1, new Color(1, 1, 1, 0)));
         var step = MathF.Tau / rays;
         for (int i = 0; i < rays; i++)
         {
@@ -86,7 +88,6 @@ public static class PuzzleArt
             var far = px * 0.75f;
             c.FillPolygon(new Vector2[] { centre, centre + far * new Vector2(MathF.Cos(a), MathF.Sin(a)), centre + far * new Vector2(MathF.Cos(b), MathF.Sin(b)) }, fade);
         }
-        c.FillCircle(centre, px * 0.16f, Paint.Radial(centre, px * 0.16f, new Color(1, 1, 1, 0.9f), new Color(1, 1, 1, 0.5f)));
         return pic;
     }
 

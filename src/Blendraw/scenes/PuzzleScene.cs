@@ -240,14 +240,14 @@ public static class PuzzleScene
     {
         var clip = UiKit.Rect(panel, "RaysClip", Vector2.Zero, new Vector2(640, 520));
         clip.Object.AddComponent<RectMask>();
-        var rays = UiKit.Rect(clip.Object, "Rays", new Vector2(0, 175), new Vector2(460, 460)).Object;
+        var rays = UiKit.Rect(clip.Object, "Rays", new Vector2(0, 175), new Vector2(480, 480)).Object;
         var image = rays.AddComponent<Image>();
         image.Sprite = rt.Resources.Load<Picture>(PuzzleArt.Sunburst);
         image.RaycastTarget = false;
         rays.AddComponent<RotateUI>().speed = 12f;
         var tint = rays.AddComponent<ResultBurst>();
         tint.Rays = image;
-        tint.Win = Color.FromHex("#FFC94D");
+        tint.Win = Color.FromHex("#FFD166");
         tint.Lose = Color.FromHex("#A9B8D6");
         image.Color = tint.Win;
     }

@@ -61,7 +61,8 @@ public static class TutorialKit
     public static void Place(GameRuntime rt, SceneObject canvas)
     {
         if (rt.Store.GetInt(SaveKeys.Mode) != 0) return;
-        switch (rt.Store.GetInt(SaveKeys.CurrentLevel))
+        // A store without a level plays the first one.
+        switch (Math.Max(1, rt.Store.GetInt(SaveKeys.CurrentLevel)))
         {
             case 1:
             {
@@ -148,10 +149,10 @@ public static class TutorialKit
         var textWidth = CardSize.X - 150 - 24;
         var title = UiKit.Label(o, "Title", card.Title, new Vector2(textLeft + textWidth / 2, half.Y - 32), new Vector2(textWidth, 44), 34, Palette.Orange);
         title.Alignment = TextAnchor.MiddleLeft;
-        var body = UiKit.Label(o, "Body", card.Body, new Vector2(textLeft + textWidth / 2, -8), new Vector2(textWidth, 60), 21, Palette.Ink);
+        var body = UiKit.Label(o, "Body", card.Body, new Vector2(textLeft + textWidth / 2, -4), new Vector2(textWidth, 56), 21, Palette.Ink);
         body.Alignment = TextAnchor.UpperLeft;
 
-        UiKit.Button(o, "Next", nextCaption, new Vector2(half.X - 92, -half.Y + 34), new Vector2(150, 52), Palette.Lime, Palette.Cream, next);
+        UiKit.Button(o, "Next", nextCaption, new Vector2(half.X - 92, -half.Y + 30), new Vector2(150, 48), Palette.Lime, Palette.Cream, next);
 
         if (card.Target is not null)
         {
@@ -160,6 +161,8 @@ public static class TutorialKit
             pointer.Round = card.Round;
             pointer.Highlight = Marker(rt, o, "Highlight", card.Round ? TutorialArt.Ring : TutorialArt.Frame, new Vector2(120, 120));
             pointer.Arrow = Marker(rt, o, "Arrow", TutorialArt.Arrow, new Vector2(110, 55));
+            // Behind the card: where the thing is close, the arrow seems to come out from under it.
+            pointer.Arrow.Transform.SetAsFirstSibling();
         }
         return o;
     }
@@ -179,7 +182,7 @@ public static class TutorialKit
     private static void Skip(SceneObject overlay, Action skip)
     {
         var half = CardSize / 2;
-        var b = UiKit.Button(overlay, "Skip", "Skip", new Vector2(half.X - 226, BandY - half.Y + 34), new Vector2(100, 52), new Color(0.43f, 0.41f, 0.46f, 0.16f), Palette.Ink, skip);
+        var b = UiKit.Button(overlay, "Skip", "Skip", new Vector2(half.X - 226, BandY - half.Y + 30), new Vector2(100, 48), new Color(0.43f, 0.41f, 0.46f, 0.16f), Palette.Ink, skip);
         overlay.GetComponent<TutorialSlot>()!.Items.Add(b.Object.GetComponent<RectTransform>()!);
     }
 }
