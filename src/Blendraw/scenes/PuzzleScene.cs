@@ -287,7 +287,7 @@ public static class PuzzleScene
         d.Shape = FlatShape.Box;
         d.Size = new Vector2(1.3f, 0.3f);
         d.CornerRadius = 0.15f;
-        d.Color = Palette.Plum;
+        d.Color = Color.FromHex("#B5835A");
         d.SortingOrder = 2;
     }
 
