@@ -10,6 +10,7 @@ public static class PuzzleArt
 {
     public const string Sprites = "Art/Puzzle/";
     public const string Icons = "Art/Icons/";
+    public const string Sunburst = Sprites + "Sunburst";
 
     public static void Register(GameRuntime rt)
     {
@@ -18,6 +19,7 @@ public static class PuzzleArt
         r.Register("Art/Balls/BlackAwake", BlackBall(awake: true));
         r.Register(Sprites + "Win", Face(Palette.Sun, happy: true));
         r.Register(Sprites + "Lose", Face(Palette.Sky, happy: false));
+        r.Register(Sunburst, SunburstPicture());
         foreach (var (name, face, draw) in IconTable) r.Register(Icons + name, Icon(name, face, draw));
     }
 
@@ -61,6 +63,32 @@ public static class PuzzleArt
         var bend = happy ? 12f : -10f;
         c.StrokePolyline(new Vector2[] { new(42, mouthY), new(64, mouthY + bend), new(86, mouthY) }, 6, Palette.Ink);
         return new Sprite(pic, pixelsPerUnit: 96, name: "Face");
+    }
+
+    /// <summary>
+    /// Sixteen soft rays, fading out towards the rim so the picture needs no clipping;
+    /// white, so the result panel tints it by the result.
+    /// </summary>
+    private static Picture SunburstPicture()
+    {
+        const int px = 512;
+        const int rays = 16;
+        var pic = new Picture(px, px, name: "Sunburst");
+        var c = new PixelCanvas(pic);
+        var centre = new Vector2(px / 2f);
+        // Faint at the middle so the headline over it stays clear, strongest a little way out.
+        var fade = Paint.Radial(centre, px / 2f,
+            new GradientStop(0, new Color(1, 1, 1, 0.1f)), new GradientStop(0.3f, new Color(1, 1, 1, 0.7f)),
+            new GradientStop(0.65f, new Color(1, 1, 1, 0.45f)), new GradientStop(1, new Color(1, 1, 1, 0)));
+        var step = MathF.Tau / rays;
+        for (int i = 0; i < rays; i++)
+        {
+            var a = i * step;
+            var b = a + step * 0.5f;
+            var far = px * 0.75f;
+            c.FillPolygon(new Vector2[] { centre, centre + far * new Vector2(MathF.Cos(a), MathF.Sin(a)), centre + far * new Vector2(MathF.Cos(b), MathF.Sin(b)) }, fade);
+        }
+        return pic;
     }
 
     // --- icons: cream glyphs on round coloured faces

@@ -115,7 +115,7 @@ public class DrawingManager : Behaviour
         if (templateLine is not null)
         {
             templateLine.UseWorldSpace = false;
-            templateLine.Material = new Material(ShaderBlend.ParticlesAdditive);
+            templateLine.Material = new Material(LineColours.ShaderFor(drwaingline));
         }
         if (LineColours.For(drwaingline) is { } c)
         {

@@ -47,8 +47,10 @@ public static class PuzzleScene
 
         Figures(rt);
         Screen(rt);
+        FruitBowl(rt);
         // The drawing manager, its finger pointer and the ink: they find the screen when they start.
-        DrawingKit.Place(rt);
+        // No line starts on the bowl's fruit: a press there is for the fruit.
+        DrawingKit.Place(rt, tagCantDraw: DecorTag);
     }
 
     /// <summary>wall1 left, wall2 right (placed at the screen edges in multi mode), wall3 and wall4 above; all hidden until then.</summary>
@@ -146,6 +148,8 @@ public static class PuzzleScene
         ui.soundeffect = go.Object;
 
         CoinLabel(rt, canvas);
+        // Under the result panel, so a card left open never covers the result.
+        TutorialKit.Place(rt, canvas);
         var fader = FaderKit.Place(rt);
 
         ResultPanel(rt, canvas, ui, fader);
@@ -191,6 +195,7 @@ public static class PuzzleScene
         face.Color = Palette.Cream;
         face.CornerRadius = 48;
         var p = panel.Object;
+        Sunburst(rt, p);
         ui.resultText = UiKit.Label(p, "ResultText", "", new Vector2(0, 175), new Vector2(600, 110), 90, Palette.Orange);
         ui.levelText = UiKit.Label(p, "LevelText", "LEVEL ", new Vector2(0, 95), new Vector2(600, 60), 40, Palette.Ink);
 
@@ -222,6 +227,68 @@ public static class PuzzleScene
         var animator = p.AddComponent<Animator>();
         animator.Controller = ResultController();
         ui._animator = animator;
+    }
+
+    /// <summary>Tag of the decoration a line may not start on.</summary>
+    public const string DecorTag = "Decor";
+
+    /// <summary>
+    /// Slowly turning rays behind the headline, clipped to the panel and tinted by the result. First
+    /// child of the panel, so everything else is drawn over it.
+    /// </summary>
+    private static void Sunburst(GameRuntime rt, SceneObject panel)
+    {
+        var clip = UiKit.Rect(panel, "RaysClip", Vector2.Zero, new Vector2(640, 520));
+        clip.Object.AddComponent<RectMask>();
+        var rays = UiKit.Rect(clip.Object, "Rays", new Vector2(0, 175), new Vector2(480, 480)).Object;
+        var image = rays.AddComponent<Image>();
+        image.Sprite = rt.Resources.Load<Picture>(PuzzleArt.Sunburst);
+        image.RaycastTarget = false;
+        rays.AddComponent<RotateUI>().speed = 12f;
+        var tint = rays.AddComponent<ResultBurst>();
+        tint.Rays = image;
+        tint.Win = Color.FromHex("#FFD166");
+        tint.Lose = Color.FromHex("#A9B8D6");
+        image.Color = tint.Win;
+    }
+
+    /// <summary>
+    /// A bowl of three fruits in the top bar, drawn at one sorting order so depth decides which lies on
+    /// top. Holding the front fruit sinks it behind the other two, then it pops back to the front.
+    /// </summary>
+    private static void FruitBowl(GameRuntime rt)
+    {
+        var bowl = rt.CreateObject("FruitBowl");
+        bowl.Transform.Position = new Vector3(5.8f, 4.22f, 0);
+        SpriteRenderer Fruit(string name, string fruit, float x, float depth)
+        {
+            var f = bowl.CreateChild(name);
+            f.Transform.LocalPosition = new Vector3(x, 0.1f, depth);
+            f.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
+            var r = f.AddComponent<SpriteRenderer>();
+            r.Sprite = rt.Resources.Load<Sprite>("Art/Balls/" + fruit);
+            r.SortingOrder = 1;
+            return r;
+        }
+        Fruit("Lime", "Lime", -0.32f, -150f);
+        Fruit("Plum", "Plum", 0.32f, -250f);
+        var front = Fruit("Berry", "Berry", 0f, -339f).Object;
+        front.Tag = DecorTag;
+        var hold = front.AddComponent<CircleCollider2D>();
+        hold.Radius = 0.5f;
+        // A trigger: balls that fly this high pass through the bowl.
+        hold.IsTrigger = true;
+        // Quick enough that a short hold shows the fruit sinking; the spinner's own default is slower.
+        front.AddComponent<rotObj>().velocitz = new Vector3(0, 0, 6);
+
+        var dish = bowl.CreateChild("Dish");
+        dish.Transform.LocalPosition = new Vector3(0, -0.16f, 0);
+        var d = dish.AddComponent<ShapeRenderer>();
+        d.Shape = FlatShape.Box;
+        d.Size = new Vector2(1.3f, 0.3f);
+        d.CornerRadius = 0.15f;
+        d.Color = Color.FromHex("#B5835A");
+        d.SortingOrder = 2;
     }
 
     /// <summary>The playground, with as many balls and line-like bodies as asked (the benchmark asks for many).</summary>

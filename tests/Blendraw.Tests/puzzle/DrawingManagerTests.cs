@@ -291,13 +291,16 @@ public class DrawingManagerTests
     }
 
     [Theory]
-    [InlineData(null, 1f, 1f, 1f, 1f)]
-    [InlineData(1, 1f, 0f, 1f, 1f)]
-    [InlineData(3, 0f, 1f, 1f, 1f)]
-    [InlineData(4, 0.1f, 0.25f, 0.3f, 0.1f)]
-    [InlineData(5, 0.2f, 0.3f, 0.4f, 1f)]
-    [InlineData(6, 0.5f, 0.5f, 0.5f, 1f)]
-    public void The_line_takes_the_colour_of_the_stored_number(int? number, float r, float g, float b, float a)
+    // The free line (0, also when nothing is stored) is a deep ink painted over the background; the
+    // bought colours glow additively.
+    [InlineData(null, 0.16862746f, 0.1764706f, 0.25882354f, 1f, false)]
+    [InlineData(0, 0.16862746f, 0.1764706f, 0.25882354f, 1f, false)]
+    [InlineData(1, 1f, 0f, 1f, 1f, true)]
+    [InlineData(3, 0f, 1f, 1f, 1f, true)]
+    [InlineData(4, 0.1f, 0.25f, 0.3f, 0.1f, true)]
+    [InlineData(5, 0.2f, 0.3f, 0.4f, 1f, true)]
+    [InlineData(6, 0.5f, 0.5f, 0.5f, 1f, true)]
+    public void The_line_takes_the_colour_of_the_stored_number(int? number, float r, float g, float b, float a, bool additive)
     {
         var f = new DrawingFixture(mode: 0, lineColour: number, extra: rt =>
         {
@@ -309,15 +312,15 @@ public class DrawingManagerTests
         var line = f.Line(0)!.GetComponent<LineRenderer>()!;
         Assert.Equal(new Color(r, g, b, a), line.StartColor);
         Assert.Equal(new Color(r, g, b, a), line.EndColor);
-        Assert.Equal(ShaderBlend.ParticlesAdditive, line.Material.ShaderName);
+        Assert.Equal(additive ? ShaderBlend.ParticlesAdditive : ShaderBlend.SpritesDefault, line.Material.ShaderName);
         Assert.False(line.UseWorldSpace);
 
-        // On screen: one additive strip where the stroke was, as wide as the line (0.1 unit = 7.2 px).
+        // On screen: one strip where the stroke was, as wide as the line (0.1 unit = 7.2 px).
         var ctx = new RecordingDrawContext();
         ctx.BeginFrame();
         f.Runtime.DrawFrame(ctx);
         var strip = Assert.Single(ctx.Calls, c => c.Kind == DrawCallKind.Polyline);
-        Assert.Equal(BlendMode.Additive, strip.Blend);
+        Assert.Equal(additive ? BlendMode.Additive : BlendMode.Alpha, strip.Blend);
         Assert.Equal(7.2f, strip.StartWidth, 2);
         var from = GameWorld.ToScreen(TenPoints[0]);
         var to = GameWorld.ToScreen(f.Manager.newVerticies[^2]);
