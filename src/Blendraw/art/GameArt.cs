@@ -18,5 +18,6 @@ public static class GameArt
         GameSounds.Register(rt);
         PieceArt.Register(rt);
         PuzzleArt.Register(rt);
+        HomeArt.Register(rt);
     }
 }
