@@ -1,0 +1,6 @@
+using Blendraw.Engine.Objects;
+
+/// <summary>Placed on the home panels; does nothing.</summary>
+public class Start_Kill_panal : Behaviour
+{
+}

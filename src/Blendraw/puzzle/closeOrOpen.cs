@@ -1,0 +1,21 @@
+using Blendraw.core;
+using Blendraw.Engine.Objects;
+
+/// <summary>Opens and closes the settings panel with its close image, with a click.</summary>
+public class closeOrOpen : Behaviour
+{
+    public SceneObject? opensetting;
+    public SceneObject? Closeimage;
+
+    public void iopensetting()
+    {
+        HomeClick.Play(Runtime);
+        Visibility.Show(opensetting, Closeimage);
+    }
+
+    public void closesetting()
+    {
+        HomeClick.Play(Runtime);
+        Visibility.Hide(opensetting, Closeimage);
+    }
+}
