@@ -2,6 +2,7 @@ using System.Numerics;
 using Blendraw.art;
 using Blendraw.audio;
 using Blendraw.Engine;
+using Blendraw.Engine.Animation;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.UI;
@@ -26,6 +27,7 @@ public static class HomeScene
         public readonly List<SceneObject> Sparkles = new();
         public Button Single = null!, Multi = null!, ModesBack = null!;
         public Action? OnPlay, OnMoreGames, OnWordGames;
+        public SceneObject Joke = null!;
         public SceneObject Menu = null!, Gear = null!, ShopButton = null!, GiftButton = null!, GiftBadge = null!, NewBadge = null!, SpinnerSpot = null!;
     }
 
@@ -35,15 +37,23 @@ public static class HomeScene
     // a panel) before the locks' start writes 1 over it once any lock is bought.
     public static void Build(GameRuntime rt)
     {
-        var audio = AudioRig.Home(rt);
-        SceneKit.MainCamera(rt, Palette.Sky);
+        AudioRig.Home(rt);
+        SceneKit.MainCamera(rt, Palette.Sky).Object.AddComponent<CameraAspectRatioScaler>();
         var back = rt.CreateObject("BackKey").AddComponent<HomeBack>();
-        var opener = rt.CreateObject("PanelOpener");
+        // justforopenpanel's object strictly before lockMoney's: see above.
+        var opener = rt.CreateObject("PanelOpener").AddComponent<justforopenpanel>();
         var locks = rt.CreateObject("LockMoney").AddComponent<lockMoney>();
+        var boot = rt.CreateObject("Boot");
+        boot.AddComponent<setresoltion>();
+        boot.AddComponent<loadRam>();
+        var quality = boot.AddComponent<Ram_Quality>();
+        rt.CreateObject("LevelMarks").AddComponent<levelopenhore>();
         var fader = FaderKit.Place(rt);
 
         var canvas = UiKit.Canvas(rt);
         var home = canvas.AddComponent<HomeManager>();
+        canvas.AddComponent<setscale_canvaslevel3>();
+        canvas.AddComponent<NewBehaviourScript>();
         var backdrop = UiKit.Picture(canvas, "Backdrop", rt.Resources.Load<Picture>(HomeArt.Backdrop), Vector2.Zero, RectTransform.ScreenSize);
         backdrop.PreserveAspect = false;
 
@@ -54,10 +64,9 @@ public static class HomeScene
         var shop = HomePanels.BuildShop(rt, canvas);
         var gift = HomePanels.BuildGift(rt, canvas);
         var loading = HomePanels.BuildLoading(canvas);
-        _ = audio;
         _ = wallet;
-        _ = opener;
-        _ = loading;
+        map.Panel.AddComponent<Start_Kill_panal>();
+        quality.openpanel = map.Panel;
 
         // --- the title and the level selector
         home.levelPanel = map.Panel;
@@ -69,14 +78,18 @@ public static class HomeScene
         title.Single.OnClick.AddListener(home.OpenSingleMode);
         title.Multi.OnClick.AddListener(home.OpenMultiMode);
         map.Back.OnClick.AddListener(home.CloseLevelSelector);
+        var belt = Belt(title, shop.Root, gift.Root);
+        // Back from the mode choice: the fruit display's own "show" brings back the play button and
+        // hides the mode choice; the more-games control comes back beside it.
         void BackToTitle()
         {
-            title.Modes.SetActive(false);
-            title.Play.SetActive(true);
+            belt.fruitShow();
             title.MoreGames.SetActive(true);
-            title.Fruits.SetActive(true);
             Blendraw.core.HomeClick.Play(rt);
         }
+        opener.paneldevaices = title.Fruits;
+        opener.canvasspaneldevaices = canvas;
+        opener.spin = gift.Root;
         title.ModesBack.OnClick.AddListener(BackToTitle);
 
         // --- locks
@@ -99,19 +112,22 @@ public static class HomeScene
         sound.panelplayopen = map.Hint;
         settings.Music.OnClick.AddListener(sound.ToggleMusic);
         settings.Sound.OnClick.AddListener(sound.ToggleSound);
-        void OpenSettings() { settings.Dim.SetActive(true); settings.Panel.SetActive(true); Blendraw.core.HomeClick.Play(rt); }
-        void CloseSettings() { settings.Dim.SetActive(false); settings.Panel.SetActive(false); Blendraw.core.HomeClick.Play(rt); }
-        title.Gear.GetComponent<Button>()!.OnClick.AddListener(OpenSettings);
-        settings.Close.OnClick.AddListener(CloseSettings);
-        settings.DimButton.OnClick.AddListener(CloseSettings);
+        var switcher = settings.Root.AddComponent<closeOrOpen>();
+        switcher.opensetting = settings.Panel;
+        switcher.Closeimage = settings.Dim;
+        title.Gear.GetComponent<Button>()!.OnClick.AddListener(switcher.iopensetting);
+        settings.Close.OnClick.AddListener(switcher.closesetting);
+        settings.DimButton.OnClick.AddListener(switcher.closesetting);
 
         // --- shop
-        void OpenShop() { shop.Root.SetActive(true); Blendraw.core.HomeClick.Play(rt); }
-        void CloseShop() { shop.Root.SetActive(false); Blendraw.core.HomeClick.Play(rt); }
-        title.ShopButton.GetComponent<Button>()!.OnClick.AddListener(OpenShop);
-        shop.Close.OnClick.AddListener(CloseShop);
-        shop.LinesTab.OnClick.AddListener(() => { shop.Lines.SetActive(true); shop.Blenders.SetActive(false); shop.Swipe.SetActive(false); });
-        shop.BlendersTab.OnClick.AddListener(() => { shop.Lines.SetActive(false); shop.Blenders.SetActive(true); shop.Swipe.SetActive(true); });
+        title.ShopButton.GetComponent<Button>()!.OnClick.AddListener(belt.storeisOn);
+        shop.Close.OnClick.AddListener(belt.storeisOFf);
+        var tabs = shop.Root.AddComponent<LINEORNOT>();
+        tabs.line = shop.Lines;
+        tabs.Notline = shop.Blenders;
+        tabs.swipe = shop.Swipe;
+        shop.LinesTab.OnClick.AddListener(tabs.linee);
+        shop.BlendersTab.OnClick.AddListener(tabs.notline);
         var shopPlace = shop.StoreContent.AddComponent<panel_poditionStore>();
         shopPlace.panelposStore = shop.StoreContent;
         shopPlace.PosXXXStore = panel_poditionStore.FirstPosition;
@@ -135,13 +151,15 @@ public static class HomeScene
 
         // --- the word games, when this build has them
         var words = title.WordGames.AddComponent<leveltrans>();
-        title.OnWordGames = () => { loading.SetActive(true); words.mainlevel(); };
+        var loader = title.WordGames.AddComponent<showloding>();
+        loader.loadshow = loading;
+        title.OnWordGames = () => { loader.showlodings(); words.mainlevel(); };
 
         // --- back key, topmost screen first
         back.title = home;
         back.Add(gift.Frame, panel.dontshowspin);
-        back.Add(shop.Root, CloseShop);
-        back.Add(settings.Panel, CloseSettings);
+        back.Add(shop.Root, belt.storeisOFf);
+        back.Add(settings.Panel, switcher.closesetting);
         back.Add(map.Panel, home.CloseLevelSelector);
         back.Add(title.Modes, BackToTitle);
     }
@@ -154,8 +172,11 @@ public static class HomeScene
 
         t.Root = UiKit.Rect(canvas, "Title", Vector2.Zero, RectTransform.ScreenSize).Object;
         t.Logo = UiKit.Picture(t.Root, "Logo", SpritePicture(rt, "Art/Logo"), new Vector2(-380, 145), new Vector2(190, 190)).Object;
-        var name = UiKit.Label(t.Root, "TitleText", "Blendraw", new Vector2(-380, 5), new Vector2(700, 130), 120, Palette.Ink);
-        _ = name;
+        UiKit.Label(t.Root, "TitleText", "Blendraw", new Vector2(-380, 5), new Vector2(700, 130), 120, Palette.Ink);
+        // The logo bounces once as it appears; the loop restarts it every few seconds.
+        var bounce = new AnimationClip("Bounce", 0.7f).Scale("", (0, 1f), (0.2f, 1.12f), (0.45f, 0.95f), (0.7f, 1f)).Ease(EasingCurve.EaseOutCubic);
+        t.Logo.AddComponent<Animator>().Controller = new AnimatorController("Logo").State("Bounce", bounce);
+        t.Root.AddComponent<animition>().setanim = t.Logo;
         UiKit.Label(t.Root, "Tagline", "draw a line, fill the blender", new Vector2(-380, -68), new Vector2(700, 50), 34, Palette.Stone);
         t.Play = PillButton(rt, t.Root, "PlayButton", "Play", "Play", new Vector2(-380, -172), new Vector2(330, 116), Palette.Orange, () => t.OnPlay?.Invoke());
         var hasWords = rt.Scenes.IndexOf(leveltrans.StartMenuScene) >= 0;
@@ -169,6 +190,7 @@ public static class HomeScene
         t.NewBadge = Badge(t.ShopButton, "canvasnewthink", "NEW", Palette.Berry);
         t.GiftButton = UiKit.IconButton(t.Menu, "GiftButton", Icon(rt, "Gift"), new Vector2(-440, 292), 96, () => { }).Object;
         t.GiftBadge = Badge(t.GiftButton, "timerspin", "FREE", Palette.Lime);
+        t.Joke = UiKit.Picture(t.Menu, "timerjoke", rt.Resources.Load<Picture>(HomeArt.Sparkle), new Vector2(-398, 330), new Vector2(34, 34)).Object;
 
         t.Modes = UiKit.Rect(canvas, "ModeChoice", Vector2.Zero, RectTransform.ScreenSize).Object;
         UiKit.Dim(t.Modes, alpha: 0.35f);
@@ -202,6 +224,32 @@ public static class HomeScene
         t.Bubble = UiKit.Panel(f, "closebutton", centre + new Vector2(-250, -110), new Vector2(250, 86), Palette.Cream, 30, blocks: false).Object;
         UiKit.Label(t.Bubble, "Text", "Draw lines, feed me fruit!", Vector2.Zero, new Vector2(230, 80), 26, Palette.Ink);
         t.SpinnerSpot = UiKit.Rect(f, "spiinerwithcanvas", Vector2.Zero, Vector2.Zero).Object;
+        var flash = f.AddComponent<set>();
+        (flash.imgSprite, flash.imgSprite1, flash.imgSprite2, flash.imgSprite3, flash.imgSprite4) =
+            (t.Sparkles[0], t.Sparkles[1], t.Sparkles[2], t.Sparkles[3], t.Sparkles[4]);
+        // The bubble pops up, says its line and leaves; its clip hides it at the end.
+        var say = new AnimationClip("Say", 6f).Scale("", (0, 0.2f), (0.25f, 1.08f), (0.4f, 1f), (5.6f, 1f), (6f, 0.1f))
+            .Event(6f, nameof(AnimExit.OnAnimEnd));
+        t.Bubble.AddComponent<Animator>().Controller = new AnimatorController("Bubble").State("Say", say);
+        t.Bubble.AddComponent<AnimExit>();
+    }
+
+    /// <summary>The fruit display's switch: it holds the display, the wheel's spots on the title and the shop.</summary>
+    private static Belt Belt(Title t, SceneObject shop, SceneObject gift)
+    {
+        var b = t.Fruits.AddComponent<Belt>();
+        (b.apple, b.orange, b.bannah, b.mixer, b.mixerstick) = (t.Apple, t.Orange, t.Banana, t.Mixer, t.MixerStick);
+        b.timerspin = t.GiftBadge;
+        b.timerjoke = t.Joke;
+        b.spinningsd = t.GiftButton;
+        b.spiinerwithcanvas = t.SpinnerSpot;
+        b.canvasnewthink = t.NewBadge;
+        b.closebutton = t.Bubble;
+        b.startbutton = t.Play;
+        b.panelfalse = t.Modes;
+        b.storeon = shop;
+        b.cubeclose = gift;
+        return b;
     }
 
     private static SceneObject Badge(SceneObject button, string name, string text, Color colour)

@@ -16,9 +16,12 @@ public static class SplashScene
         var backdrop = UiKit.Picture(canvas, "Backdrop", rt.Resources.Load<Picture>(HomeArt.Backdrop), Vector2.Zero, RectTransform.ScreenSize);
         backdrop.PreserveAspect = false;
         UiKit.Panel(canvas, "Glow", new Vector2(0, 70), new Vector2(340, 340), new Color(1, 1, 1, 0.45f), 170, blocks: false);
-        UiKit.Picture(canvas, "Logo", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Logo")?.Picture, new Vector2(0, 75), new Vector2(280, 280));
+        var logo = UiKit.Picture(canvas, "Logo", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Logo")?.Picture, new Vector2(0, 75), new Vector2(280, 280));
         UiKit.Label(canvas, "Title", "Blendraw", new Vector2(0, -140), new Vector2(900, 140), 130, Palette.Ink);
         UiKit.Label(canvas, "Tagline", "draw a line, fill the blender", new Vector2(0, -225), new Vector2(900, 50), 36, Palette.Stone);
-        rt.CreateObject("Splash").AddComponent<splash>();
+        var boot = rt.CreateObject("Splash");
+        boot.AddComponent<setresoltionSpalsh>().levelscalesplash = logo.Object;
+        boot.AddComponent<setresoltionSpalshForLevel_Panel>();
+        boot.AddComponent<splash>();
     }
 }
