@@ -7,8 +7,8 @@ namespace Blendraw.scenes;
 
 /// <summary>
 /// Ties the level selector's pages to the scrolling level map: a page is a screenful of panels.
-/// The arrows first take the page the player has scrolled to, then turn it; whenever the selector's
-/// page changes the map glides there. The map's place on entering is left to the placement
+/// The arrows first take the page the player has scrolled to, then turn it, and the map glides to
+/// the page; so it does whenever something else changes the selector's page. The map's place on entering is left to the placement
 /// components: the page the selector restores at its start does not move it.
 /// </summary>
 public sealed class HomeMapPager : Behaviour
@@ -33,18 +33,19 @@ public sealed class HomeMapPager : Behaviour
 
     public float PageX(int page) => firstX - page * pageWidth;
 
-    public void Next()
-    {
-        if (selector == null) return;
-        selector.currentPageIndex = VisiblePage;
-        selector.NextPage();
-    }
+    public void Next() => Turn(s => s.NextPage());
 
-    public void Previous()
+    public void Previous() => Turn(s => s.PrePage());
+
+    /// <summary>From the page in view, then to wherever the page ends up (at the ends: back to the page's own place).</summary>
+    private void Turn(Action<LevelManager> turn)
     {
         if (selector == null) return;
         selector.currentPageIndex = VisiblePage;
-        selector.PrePage();
+        turn(selector);
+        _seen = selector.currentPageIndex;
+        _target = PageX(_seen);
+        map?.StopMovement();
     }
 
     protected override void Update()

@@ -32,21 +32,24 @@ public static class HomeScene
     }
 
     // Creation order is start order. The audio manager registers before anything clicks; the back
-    // key handler updates before the title manager it switches off; and the return-to-levels opener
-    // is created before the lock component, so it reads "numberforpanel" (5 after the last level of
-    // a panel) before the locks' start writes 1 over it once any lock is bought.
+    // key handler updates before the title manager it switches off; and the two readers of the
+    // return-to-levels flag (the quality picker, which opens the map, and justforopenpanel, which
+    // opens the mode choice under it) are created before the lock component, so they read
+    // "numberforpanel" (5 after the last level of a panel) before the locks' start writes 1 over it
+    // once any lock is bought.
     public static void Build(GameRuntime rt)
     {
         AudioRig.Home(rt);
         SceneKit.MainCamera(rt, Palette.Sky).Object.AddComponent<CameraAspectRatioScaler>();
         var back = rt.CreateObject("BackKey").AddComponent<HomeBack>();
-        // justforopenpanel's object strictly before lockMoney's: see above.
-        var opener = rt.CreateObject("PanelOpener").AddComponent<justforopenpanel>();
-        var locks = rt.CreateObject("LockMoney").AddComponent<lockMoney>();
         var boot = rt.CreateObject("Boot");
         boot.AddComponent<setresoltion>();
         boot.AddComponent<loadRam>();
+        // Reads the return-to-levels flag too (to show the map): before the locks as well.
         var quality = boot.AddComponent<Ram_Quality>();
+        // justforopenpanel's object strictly before lockMoney's: see above.
+        var opener = rt.CreateObject("PanelOpener").AddComponent<justforopenpanel>();
+        var locks = rt.CreateObject("LockMoney").AddComponent<lockMoney>();
         rt.CreateObject("LevelMarks").AddComponent<levelopenhore>();
         var fader = FaderKit.Place(rt);
 
@@ -162,6 +165,13 @@ public static class HomeScene
         back.Add(settings.Panel, switcher.closesetting);
         back.Add(map.Panel, home.CloseLevelSelector);
         back.Add(title.Modes, BackToTitle);
+
+        // The map and the shop's row are placed by world x as they open, which may be in the first
+        // start pass (back from a finished panel), before any layout pass has reached the hidden
+        // screens: bring their rectangles to where they will be drawn now.
+        Canvas.ForceUpdateCanvases(rt);
+        _ = map.Content.GetComponent<RectTransform>()!.ScreenRect;
+        _ = shop.StoreContent.GetComponent<RectTransform>()!.ScreenRect;
     }
 
     private static Title BuildTitle(GameRuntime rt, SceneObject canvas)
