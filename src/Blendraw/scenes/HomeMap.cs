@@ -112,7 +112,6 @@ public static class HomeMap
         m.Content = content.Object;
         m.Scroll.Content = content;
 
-        Start(content.Object);
         for (int p = 1; p <= Panels; p++) PanelCard(rt, m, content.Object, p, fader);
         for (int k = 0; k < SaveKeys.LockCount; k++) Lock(rt, m, content.Object, k);
 
@@ -136,16 +135,6 @@ public static class HomeMap
         r.SizeDelta = size;
         r.AnchoredPosition = new Vector2(x, y);
         return r;
-    }
-
-    /// <summary>A flag and a path at the map's left end, where the first visit leaves a little room.</summary>
-    private static void Start(SceneObject content)
-    {
-        var flag = OnContent(content, "StartFlag", PivotInset - 62, PanelY - 150, new Vector2(120, 120)).Object;
-        var pole = UiKit.Panel(flag, "Pole", new Vector2(-30, 0), new Vector2(12, 120), Palette.Ink, 6, blocks: false);
-        pole.RaycastTarget = false;
-        var cloth = UiKit.Panel(flag, "Cloth", new Vector2(8, 35), new Vector2(64, 44), Palette.Berry, 10, blocks: false).Object;
-        UiKit.Label(cloth, "Go", "GO", Vector2.Zero, new Vector2(64, 44), 28, Palette.Cream);
     }
 
     private static void PanelCard(GameRuntime rt, Parts m, SceneObject content, int p, SceneObject fader)
