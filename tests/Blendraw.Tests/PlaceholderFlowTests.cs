@@ -1,11 +1,19 @@
 using System.Text.Json.Nodes;
 using Blendraw.Engine.Hosting;
+using Blendraw.scenes;
 
 namespace Blendraw.Tests;
 
 /// <summary>The game driven from its command line, headless, as a player would click through it.</summary>
 public sealed class PlaceholderFlowTests : IDisposable
 {
+    /// <summary>The clicks from the title to level 1 in single mode.</summary>
+    public const string ToLevelOne = """
+        1.50 click Canvas/Title/PlayButton
+        1.70 click Canvas/ModeChoice/SingleMode
+        1.90 click Canvas/LevelPanel/Map/Content/Panel1/Level1
+        """;
+
     private readonly string _dir = Directory.CreateTempSubdirectory("blendraw-game-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -23,13 +31,12 @@ public sealed class PlaceholderFlowTests : IDisposable
 
     private static IEnumerable<JsonNode> Objects(JsonNode dump) => dump["objects"]!.AsArray().Select(o => o!);
 
+    private static JsonNode Find(JsonNode dump, string path) => Objects(dump).Single(o => (string)o["path"]! == path);
+
     [Fact]
-    public void Splash_then_home_then_the_play_button_opens_the_first_level_with_its_ball_waiting_for_play()
+    public void Splash_then_home_then_play_single_and_level_one_opens_with_its_ball_waiting_for_play()
     {
-        var (code, dump) = Run("""
-            1.5 click Canvas/PlayButton
-            4.0 quit
-            """);
+        var (code, dump) = Run(ToLevelOne + "\n4.0 quit\n");
         Assert.Equal(0, code);
         Assert.Equal("Puzzle", (string)dump["scene"]!["name"]!);
         var balls = Objects(dump).Where(o => (string)o["tag"]! == "Ball").ToList();
@@ -41,31 +48,76 @@ public sealed class PlaceholderFlowTests : IDisposable
     [Fact]
     public void The_pointer_and_keys_of_a_script_reach_the_game()
     {
-        // Down, move and up on the play button press it like a finger would; Escape comes back home.
+        // Down, move and up on the play button press it like a finger would; Escape in the level comes back home.
         var middle = Path.Combine(_dir, "middle.json");
         var (_, dump) = Run($"""
-            1.40 down 700 470
-            1.45 move 720 480
-            1.50 up 725 485
-            2.00 dump-scene {middle}
-            2.50 key Escape
-            3.00 tap 10 10
-            3.20 quit
+            1.40 down 330 520
+            1.45 move 340 525
+            1.50 up 345 530
+            1.70 click Canvas/ModeChoice/SingleMode
+            1.90 click Canvas/LevelPanel/Map/Content/Panel1/Level1
+            3.00 dump-scene {middle}
+            3.50 key Escape
+            4.00 tap 10 10
+            4.20 quit
             """);
         Assert.Equal("Puzzle", (string)JsonNode.Parse(File.ReadAllText(middle))!["scene"]!["name"]!);
         Assert.Equal("Home", (string)dump["scene"]!["name"]!);
-        Assert.Contains(Objects(dump), o => (string)o["path"]! == "Canvas/PlayButton");
+        Assert.True((bool)Find(dump, "Canvas/Title/PlayButton")["activeInHierarchy"]!);
     }
 
     [Fact]
-    public void Escape_on_the_home_screen_quits_and_the_run_ends_cleanly()
+    public void Escape_closes_the_map_then_the_mode_choice_and_quits_on_the_title()
     {
         var (code, dump) = Run("""
-            1.5 key Escape
-            9.0 quit
+            1.50 click Canvas/Title/PlayButton
+            1.70 click Canvas/ModeChoice/SingleMode
+            2.00 key Escape
+            2.20 key Escape
+            2.40 key Escape
+            9.00 quit
             """);
         Assert.Equal(0, code);
         Assert.True((bool)dump["quitRequested"]!);
-        Assert.InRange((double)dump["time"]!, 1.5, 1.6);
+        Assert.InRange((double)dump["time"]!, 2.4, 2.5);
+        Assert.False((bool)Find(dump, "Canvas/LevelPanel")["active"]!);
+        Assert.False((bool)Find(dump, "Canvas/ModeChoice")["active"]!);
+    }
+
+    [Theory]
+    // Tablet sizes take the tablet places; the same size turned, or a phone, the phone places.
+    [InlineData("2048x1536", 1, "tow1")]
+    [InlineData("1536x2048", 1, "one2")]
+    [InlineData("2732x2048", 42, "one82")]
+    [InlineData("1080x1920", 42, "one8")]
+    public void The_emulated_screen_decides_where_the_map_rests_after_the_done_checkpoints(string screen, int doneUpTo, string place)
+    {
+        var prefs = Enumerable.Range(1, doneUpTo).SelectMany(n => new[] { "--pref", (n == 1 ? "inum" : "inum" + n) + "=i:2" });
+        var (_, dump) = Run("""
+            1.50 click Canvas/Title/PlayButton
+            1.70 click Canvas/ModeChoice/SingleMode
+            2.50 quit
+            """, prefs.Concat(new[] { "--screen", screen }).ToArray());
+        Assert.Equal(new[] { int.Parse(screen.Split('x')[0]), int.Parse(screen.Split('x')[1]) },
+            dump["device"]!["screen"]!.AsArray().Select(v => (int)v!));
+        var phone = Array.IndexOf(HomeMap.PhonePlaces, place);
+        var expected = phone >= 0 ? HomeMap.PhonePlace(phone + 1) : HomeMap.TabletPlace(Array.IndexOf(HomeMap.TabletPlaces, place) + 1);
+        Assert.Equal(expected, (double)Find(dump, "Canvas/LevelPanel/Map/Content")["position"]![0]!, 1);
+        // The next panel to play is in view.
+        var next = doneUpTo == 1 ? 1 : doneUpTo / 6 + 1;
+        var x = (double)Find(dump, $"Canvas/LevelPanel/Map/Content/Panel{next}")["position"]![0]!;
+        Assert.InRange(x, 190, 1250);
+    }
+
+    [Theory]
+    [InlineData(1199, 0)]
+    [InlineData(1200, 1)]
+    [InlineData(8000, 1)]
+    public void The_emulated_memory_picks_the_quality_on_the_home_screen(int memory, int quality)
+    {
+        var (_, dump) = Run("1.50 quit", "--memory", memory.ToString());
+        Assert.Equal("Home", (string)dump["scene"]!["name"]!);
+        Assert.Equal(memory, (int)dump["device"]!["memoryMB"]!);
+        Assert.Equal(quality, (int)dump["device"]!["qualityLevel"]!);
     }
 }

@@ -140,6 +140,13 @@ internal sealed class HostLoop
     {
         ["openedUrls"] = new JsonArray(_rt.Device.OpenedUrls.Select(u => (JsonNode)JsonValue.Create(u)!).ToArray()),
         ["quitRequested"] = _rt.Device.QuitRequested,
+        // What the game saw of the device, so screen and memory emulation can be checked from outside.
+        ["device"] = new JsonObject
+        {
+            ["screen"] = new JsonArray(_rt.Device.ScreenWidth, _rt.Device.ScreenHeight),
+            ["memoryMB"] = _rt.Device.SystemMemoryMB,
+            ["qualityLevel"] = _rt.Device.QualityLevel,
+        },
     });
 
     public static JsonObject DescribePrefs(KeyValueStore store)

@@ -19,5 +19,6 @@ public static class GameArt
         PieceArt.Register(rt);
         PuzzleArt.Register(rt);
         TutorialArt.Register(rt);
+        HomeArt.Register(rt);
     }
 }

@@ -1,19 +1,318 @@
 using System.Numerics;
 using Blendraw.art;
+using Blendraw.audio;
 using Blendraw.Engine;
+using Blendraw.Engine.Animation;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.UI;
 
 namespace Blendraw.scenes;
 
-/// <summary>Until the real home screen: a title and a button that opens the puzzle scene.</summary>
+/// <summary>
+/// The home scene as the editor lays it out. The title (logo, play, more games) stands left of the
+/// fruit display; play opens the mode choice; a mode opens the level selector, which is the
+/// scrolling level map (<see cref="HomeMap"/>). The wallet stays on top of every screen; settings,
+/// shop and the wheel popup open over it. Escape closes the topmost screen, and quits on the title.
+/// </summary>
 public static class HomeScene
 {
+    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
+    private static Picture? SpritePicture(GameRuntime rt, string path) => rt.Resources.Load<Engine.Rendering.Sprite>(path)?.Picture;
+
+    public sealed class Title
+    {
+        public SceneObject Root = null!, Play = null!, MoreGames = null!, WordGames = null!, Modes = null!, Fruits = null!;
+        public SceneObject Apple = null!, Orange = null!, Banana = null!, Mixer = null!, MixerStick = null!, Bubble = null!, Logo = null!;
+        public readonly List<SceneObject> Sparkles = new();
+        public Button Single = null!, Multi = null!, ModesBack = null!;
+        public Action? OnPlay, OnMoreGames, OnWordGames;
+        public SceneObject Joke = null!;
+        public SceneObject Menu = null!, Gear = null!, ShopButton = null!, GiftButton = null!, GiftBadge = null!, NewBadge = null!, SpinnerSpot = null!;
+    }
+
+    // Creation order is start order. The audio manager registers before anything clicks; the back
+    // key handler updates before the title manager it switches off; and the two readers of the
+    // return-to-levels flag (the quality picker, which opens the map, and justforopenpanel, which
+    // opens the mode choice under it) are created before the lock component, so they read
+    // "numberforpanel" (5 after the last level of a panel) before the locks' start writes 1 over it
+    // once any lock is bought.
     public static void Build(GameRuntime rt)
     {
-        SceneKit.MainCamera(rt, Palette.Sun).Object.AddComponent<BackKey>().BackTo = -1;
+        AudioRig.Home(rt);
+        SceneKit.MainCamera(rt, Palette.Sky).Object.AddComponent<CameraAspectRatioScaler>();
+        var back = rt.CreateObject("BackKey").AddComponent<HomeBack>();
+        var boot = rt.CreateObject("Boot");
+        boot.AddComponent<setresoltion>();
+        boot.AddComponent<loadRam>();
+        // Reads the return-to-levels flag too (to show the map): before the locks as well.
+        var quality = boot.AddComponent<Ram_Quality>();
+        // justforopenpanel's object strictly before lockMoney's: see above.
+        var opener = rt.CreateObject("PanelOpener").AddComponent<justforopenpanel>();
+        var locks = rt.CreateObject("LockMoney").AddComponent<lockMoney>();
+        rt.CreateObject("LevelMarks").AddComponent<levelopenhore>();
+        var fader = FaderKit.Place(rt);
+
         var canvas = UiKit.Canvas(rt);
-        UiKit.Label(canvas, "Title", "Blendraw", new Vector2(0, 150), new Vector2(900, 160), 120, Palette.Ink);
-        UiKit.Label(canvas, "Subtitle", "draw lines, fill the blender", new Vector2(0, 50), new Vector2(900, 60), 36, Palette.Ink);
-        UiKit.Button(canvas, "PlayButton", "Play", new Vector2(0, -120), new Vector2(320, 110), Palette.Orange, Palette.Cream,
-            () => rt.Scenes.LoadScene(SceneTable.Puzzle));
+        var home = canvas.AddComponent<HomeManager>();
+        canvas.AddComponent<setscale_canvaslevel3>();
+        canvas.AddComponent<NewBehaviourScript>();
+        var backdrop = UiKit.Picture(canvas, "Backdrop", rt.Resources.Load<Picture>(HomeArt.Backdrop), Vector2.Zero, RectTransform.ScreenSize);
+        backdrop.PreserveAspect = false;
+
+        var title = BuildTitle(rt, canvas);
+        var map = HomeMap.Build(rt, canvas, fader.Object);
+        var wallet = Wallet(rt, canvas);
+        var settings = HomePanels.BuildSettings(rt, canvas);
+        var shop = HomePanels.BuildShop(rt, canvas);
+        var gift = HomePanels.BuildGift(rt, canvas);
+        var loading = HomePanels.BuildLoading(canvas);
+        _ = wallet;
+        map.Panel.AddComponent<Start_Kill_panal>();
+        quality.openpanel = map.Panel;
+
+        // --- the title and the level selector
+        home.levelPanel = map.Panel;
+        home.playBtn = title.Play;
+        home.moreGameBtn = title.MoreGames;
+        home.singleBallBtn = title.Modes;
+        title.OnPlay = home.OpenLevelSelector;
+        title.OnMoreGames = home.ShowMoreGame;
+        title.Single.OnClick.AddListener(home.OpenSingleMode);
+        title.Multi.OnClick.AddListener(home.OpenMultiMode);
+        map.Back.OnClick.AddListener(home.CloseLevelSelector);
+        var belt = Belt(title, shop.Root, gift.Root);
+        // Back from the mode choice: the fruit display's own "show" brings back the play button and
+        // hides the mode choice; the more-games control comes back beside it.
+        void BackToTitle()
+        {
+            belt.fruitShow();
+            title.MoreGames.SetActive(true);
+            Blendraw.core.HomeClick.Play(rt);
+        }
+        opener.paneldevaices = title.Fruits;
+        opener.canvasspaneldevaices = canvas;
+        opener.spin = gift.Root;
+        title.ModesBack.OnClick.AddListener(BackToTitle);
+
+        // --- locks
+        locks.locks.AddRange(map.Locks);
+        Action[] buy =
+        {
+            locks.lockopen, locks.lockopenone, locks.lockopen2, locks.lockopen3, locks.lockopen4, locks.lockopen5, locks.lockopen6, locks.lockopen7,
+            locks.lockopen8, locks.lockopen9, locks.lockopen10, locks.lockopen11, locks.lockopen12, locks.lockopen13, locks.lockopen14, locks.lockopen15,
+        };
+        for (int k = 0; k < buy.Length; k++) map.BuyButtons[k].OnClick.AddListener(buy[k]);
+
+        // --- settings
+        var sound = settings.Root.AddComponent<soundvoluem>();
+        sound.musicOn = Icon(rt, "MusicOn");
+        sound.musicOff = Icon(rt, "MusicOff");
+        sound.SoundOn = Icon(rt, "SoundOn");
+        sound.SoundOff = Icon(rt, "SoundOff");
+        sound.musicSpr = settings.Music.GetComponent<Image>();
+        sound.SoundSpr = settings.Sound.GetComponent<Image>();
+        sound.panelplayopen = map.Hint;
+        settings.Music.OnClick.AddListener(sound.ToggleMusic);
+        settings.Sound.OnClick.AddListener(sound.ToggleSound);
+        var switcher = settings.Root.AddComponent<closeOrOpen>();
+        switcher.opensetting = settings.Panel;
+        switcher.Closeimage = settings.Dim;
+        title.Gear.GetComponent<Button>()!.OnClick.AddListener(switcher.iopensetting);
+        settings.Close.OnClick.AddListener(switcher.closesetting);
+        settings.DimButton.OnClick.AddListener(switcher.closesetting);
+
+        // --- shop
+        title.ShopButton.GetComponent<Button>()!.OnClick.AddListener(belt.storeisOn);
+        shop.Close.OnClick.AddListener(belt.storeisOFf);
+        var tabs = shop.Root.AddComponent<LINEORNOT>();
+        tabs.line = shop.Lines;
+        tabs.Notline = shop.Blenders;
+        tabs.swipe = shop.Swipe;
+        shop.LinesTab.OnClick.AddListener(tabs.linee);
+        shop.BlendersTab.OnClick.AddListener(tabs.notline);
+        var shopPlace = shop.StoreContent.AddComponent<panel_poditionStore>();
+        shopPlace.panelposStore = shop.StoreContent;
+        shopPlace.PosXXXStore = panel_poditionStore.FirstPosition;
+
+        // --- the gift panel and the wheel popup
+        var panel = gift.Root.AddComponent<randomGift>();
+        panel.spin = gift.Wheel;
+        panel.spincanvas = gift.Frame;
+        panel.startjoke = gift.Joke;
+        panel.startjoke1 = gift.Joke1;
+        panel.closeButtton = gift.CloseButtton;
+        panel.Cutepaid = gift.Paid;
+        panel.CuteClose = gift.CuteClose;
+        panel.CuteClosePaid = gift.ClosePaid;
+        panel.CuteClosePaidXXX = gift.ClosePaidXXX;
+        panel.counterfalse = gift.Counter;
+        panel.currancy = gift.Currency;
+        title.GiftButton.GetComponent<Button>()!.OnClick.AddListener(panel.showspin);
+        gift.Close.OnClick.AddListener(panel.dontshowspin);
+        gift.Dim.OnClick.AddListener(panel.OnMouseDown);
+
+        // --- the word games, when this build has them
+        var words = title.WordGames.AddComponent<leveltrans>();
+        var loader = title.WordGames.AddComponent<showloding>();
+        loader.loadshow = loading;
+        title.OnWordGames = () => { loader.showlodings(); words.mainlevel(); };
+
+        // --- back key, topmost screen first
+        back.title = home;
+        back.Add(gift.Frame, panel.dontshowspin);
+        back.Add(shop.Root, belt.storeisOFf);
+        back.Add(settings.Panel, switcher.closesetting);
+        back.Add(map.Panel, home.CloseLevelSelector);
+        back.Add(title.Modes, BackToTitle);
+
+        // The map and the shop's row are placed by world x as they open, which may be in the first
+        // start pass (back from a finished panel), before any layout pass has reached the hidden
+        // screens: bring their rectangles to where they will be drawn now.
+        Canvas.ForceUpdateCanvases(rt);
+        _ = map.Content.GetComponent<RectTransform>()!.ScreenRect;
+        _ = shop.StoreContent.GetComponent<RectTransform>()!.ScreenRect;
+    }
+
+    private static Title BuildTitle(GameRuntime rt, SceneObject canvas)
+    {
+        var t = new Title();
+        t.Fruits = UiKit.Rect(canvas, "Fruits", Vector2.Zero, RectTransform.ScreenSize).Object;
+        FruitDisplay(rt, t);
+
+        t.Root = UiKit.Rect(canvas, "Title", Vector2.Zero, RectTransform.ScreenSize).Object;
+        t.Logo = UiKit.Picture(t.Root, "Logo", SpritePicture(rt, "Art/Logo"), new Vector2(-380, 145), new Vector2(190, 190)).Object;
+        UiKit.Label(t.Root, "TitleText", "Blendraw", new Vector2(-380, 5), new Vector2(700, 130), 120, Palette.Ink);
+        // The logo bounces once as it appears; the loop restarts it every few seconds.
+        var bounce = new AnimationClip("Bounce", 0.7f).Scale("", (0, 1f), (0.2f, 1.12f), (0.45f, 0.95f), (0.7f, 1f)).Ease(EasingCurve.EaseOutCubic);
+        t.Logo.AddComponent<Animator>().Controller = new AnimatorController("Logo").State("Bounce", bounce);
+        t.Root.AddComponent<animition>().setanim = t.Logo;
+        UiKit.Label(t.Root, "Tagline", "draw a line, fill the blender", new Vector2(-380, -68), new Vector2(700, 50), 34, Palette.Stone);
+        t.Play = PillButton(rt, t.Root, "PlayButton", "Play", "Play", new Vector2(-380, -172), new Vector2(330, 116), Palette.Orange, () => t.OnPlay?.Invoke());
+        var hasWords = rt.Scenes.IndexOf(leveltrans.StartMenuScene) >= 0;
+        t.MoreGames = PillButton(rt, t.Root, "MoreGames", "More games", "MoreGames", new Vector2(hasWords ? -515 : -380, -285), new Vector2(hasWords ? 250 : 300, 76), Palette.Plum, () => t.OnMoreGames?.Invoke());
+        t.WordGames = PillButton(rt, t.Root, "WordGames", "Word games", "Next", new Vector2(-245, -285), new Vector2(250, 76), HomeArt.Mint, () => t.OnWordGames?.Invoke());
+        t.WordGames.SetActive(hasWords);
+
+        t.Menu = UiKit.Rect(canvas, "Menu", Vector2.Zero, RectTransform.ScreenSize).Object;
+        t.Gear = UiKit.IconButton(t.Menu, "SettingsButton", Icon(rt, "Gear"), new Vector2(-650, 292), 96, () => { }).Object;
+        t.ShopButton = UiKit.IconButton(t.Menu, "ShopButton", Icon(rt, "Shop"), new Vector2(-545, 292), 96, () => { }).Object;
+        t.NewBadge = Badge(t.ShopButton, "canvasnewthink", "NEW", Palette.Berry);
+        t.GiftButton = UiKit.IconButton(t.Menu, "GiftButton", Icon(rt, "Gift"), new Vector2(-440, 292), 96, () => { }).Object;
+        t.GiftBadge = Badge(t.GiftButton, "timerspin", "FREE", Palette.Lime);
+        t.Joke = UiKit.Picture(t.Menu, "timerjoke", rt.Resources.Load<Picture>(HomeArt.Sparkle), new Vector2(-398, 330), new Vector2(34, 34)).Object;
+
+        t.Modes = UiKit.Rect(canvas, "ModeChoice", Vector2.Zero, RectTransform.ScreenSize).Object;
+        UiKit.Dim(t.Modes, alpha: 0.35f);
+        UiKit.Label(t.Modes, "Heading", "Pick a mode", new Vector2(0, 235), new Vector2(800, 100), 80, Palette.Cream);
+        t.Single = ModeCard(rt, t.Modes, "SingleMode", "Single", "Press play, watch them roll", HomeArt.Single, new Vector2(-230, -30), Palette.Orange);
+        t.Multi = ModeCard(rt, t.Modes, "MultiMode", "Multi", "Balls fall right away", HomeArt.Multi, new Vector2(230, -30), Palette.Plum);
+        t.ModesBack = UiKit.IconButton(t.Modes, "Back", Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
+        t.Modes.SetActive(false);
+        return t;
+    }
+
+    /// <summary>The blender on its base with fruit above it, right of the title; sparkles flash around it.</summary>
+    private static void FruitDisplay(GameRuntime rt, Title t)
+    {
+        var f = t.Fruits;
+        var centre = new Vector2(360, -40);
+        UiKit.Panel(f, "Ground", centre + new Vector2(0, -250), new Vector2(420, 40), Palette.Shadow, 20, blocks: false);
+        t.MixerStick = UiKit.Picture(f, "mixerstick", rt.Resources.Load<Picture>(HomeArt.MixerBase), centre + new Vector2(0, -185), new Vector2(300, 140)).Object;
+        t.Mixer = UiKit.Picture(f, "mixer", SpritePicture(rt, PieceArt.Blender), centre + new Vector2(0, 20), new Vector2(290, 362)).Object;
+        t.Apple = UiKit.Picture(f, "apple", SpritePicture(rt, PieceArt.Apple), centre + new Vector2(-175, 215), new Vector2(108, 108)).Object;
+        t.Orange = UiKit.Picture(f, "orange", SpritePicture(rt, "Art/Balls/Orange"), centre + new Vector2(0, 245), new Vector2(100, 100)).Object;
+        t.Banana = UiKit.Picture(f, "bannah", rt.Resources.Load<Picture>(HomeArt.Banana), centre + new Vector2(172, 205), new Vector2(140, 112)).Object;
+        var sparkle = rt.Resources.Load<Picture>(HomeArt.Sparkle);
+        var spots = new[] { new Vector2(-200, 120), new Vector2(190, 80), new Vector2(-170, -100), new Vector2(210, -60), new Vector2(0, 200) };
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var s = UiKit.Picture(f, "Sparkle" + (i + 1), sparkle, centre + spots[i], new Vector2(44, 44)).Object;
+            s.SetActive(false);
+            t.Sparkles.Add(s);
+        }
+        t.Bubble = UiKit.Panel(f, "closebutton", centre + new Vector2(-250, -110), new Vector2(250, 86), Palette.Cream, 30, blocks: false).Object;
+        UiKit.Label(t.Bubble, "Text", "Draw lines, feed me fruit!", Vector2.Zero, new Vector2(230, 80), 26, Palette.Ink);
+        t.SpinnerSpot = UiKit.Rect(f, "spiinerwithcanvas", Vector2.Zero, Vector2.Zero).Object;
+        var flash = f.AddComponent<set>();
+        (flash.imgSprite, flash.imgSprite1, flash.imgSprite2, flash.imgSprite3, flash.imgSprite4) =
+            (t.Sparkles[0], t.Sparkles[1], t.Sparkles[2], t.Sparkles[3], t.Sparkles[4]);
+        // The bubble pops up, says its line and leaves; its clip hides it at the end.
+        var say = new AnimationClip("Say", 6f).Scale("", (0, 0.2f), (0.25f, 1.08f), (0.4f, 1f), (5.6f, 1f), (6f, 0.1f))
+            .Event(6f, nameof(AnimExit.OnAnimEnd));
+        t.Bubble.AddComponent<Animator>().Controller = new AnimatorController("Bubble").State("Say", say);
+        t.Bubble.AddComponent<AnimExit>();
+    }
+
+    /// <summary>The fruit display's switch: it holds the display, the wheel's spots on the title and the shop.</summary>
+    private static Belt Belt(Title t, SceneObject shop, SceneObject gift)
+    {
+        var b = t.Fruits.AddComponent<Belt>();
+        (b.apple, b.orange, b.bannah, b.mixer, b.mixerstick) = (t.Apple, t.Orange, t.Banana, t.Mixer, t.MixerStick);
+        b.timerspin = t.GiftBadge;
+        b.timerjoke = t.Joke;
+        b.spinningsd = t.GiftButton;
+        b.spiinerwithcanvas = t.SpinnerSpot;
+        b.canvasnewthink = t.NewBadge;
+        b.closebutton = t.Bubble;
+        b.startbutton = t.Play;
+        b.panelfalse = t.Modes;
+        b.storeon = shop;
+        b.cubeclose = gift;
+        return b;
+    }
+
+    private static SceneObject Badge(SceneObject button, string name, string text, Color colour)
+    {
+        var b = UiKit.Panel(button, name, new Vector2(0, -52), new Vector2(78, 30), colour, 15, blocks: false).Object;
+        UiKit.Label(b, "Text", text, Vector2.Zero, new Vector2(78, 30), 20, Palette.Cream);
+        return b;
+    }
+
+    /// <summary>
+    /// A rounded button with an icon at its left end and a caption, over its own shadow; the object
+    /// named <paramref name="name"/> holds both, so hiding it hides the shadow too.
+    /// </summary>
+    private static SceneObject PillButton(GameRuntime rt, SceneObject parent, string name, string caption, string icon, Vector2 at, Vector2 size, Color face, Action onClick)
+    {
+        var holder = UiKit.Rect(parent, name, at, size).Object;
+        UiKit.Panel(holder, "Shadow", new Vector2(0, -7), size, Color.Lerp(face, Color.Black, 0.3f), size.Y / 2, blocks: false);
+        var b = UiKit.Button(holder, "Face", "", Vector2.Zero, size, face, Palette.Cream, onClick);
+        var iconSize = size.Y * 0.78f;
+        UiKit.Picture(b.Object, "Icon", Icon(rt, icon), new Vector2(-size.X / 2 + size.Y / 2 + 2, 0), new Vector2(iconSize));
+        UiKit.Label(b.Object, "Caption", caption, new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 0.7f, size.Y), (int)(size.Y * 0.42f), Palette.Cream);
+        return holder;
+    }
+
+    private static Button ModeCard(GameRuntime rt, SceneObject parent, string name, string caption, string line, string picture, Vector2 at, Color band)
+    {
+        var size = new Vector2(400, 380);
+        UiKit.Panel(parent, name + "Shadow", at + new Vector2(0, -10), size, Palette.Shadow, 44, blocks: false);
+        var card = UiKit.Panel(parent, name, at, size, Palette.Cream, 44);
+        var b = card.Object.AddComponent<Button>();
+        b.TargetGraphic = card;
+        UiKit.Picture(card.Object, "Picture", rt.Resources.Load<Picture>(picture), new Vector2(0, 60), new Vector2(300, 200));
+        UiKit.Panel(card.Object, "Band", new Vector2(0, -95), new Vector2(340, 84), band, 36, blocks: false);
+        UiKit.Label(card.Object, "Caption", caption, new Vector2(0, -95), new Vector2(340, 84), 52, Palette.Cream);
+        UiKit.Label(card.Object, "Line", line, new Vector2(0, -160), new Vector2(380, 40), 26, Palette.Stone);
+        return b;
+    }
+
+    /// <summary>Stars and coins at the top right, over every screen; the labels carry the wallet's leading spaces.</summary>
+    private static balance_home Wallet(GameRuntime rt, SceneObject canvas)
+    {
+        var w = UiKit.Rect(canvas, "Wallet", Vector2.Zero, RectTransform.ScreenSize).Object;
+        Text Pill(string name, string icon, float x)
+        {
+            var pill = UiKit.Panel(w, name, new Vector2(x, 292), new Vector2(210, 70), new Color(1, 1, 1, 0.88f), 35, blocks: false).Object;
+            UiKit.Picture(pill, "Icon", Icon(rt, icon), new Vector2(-72, 0), new Vector2(62, 62));
+            var label = UiKit.Label(pill, "Value", "", new Vector2(-10, 0), new Vector2(150, 70), 40, Palette.Ink);
+            label.Alignment = TextAnchor.MiddleRight;
+            return label;
+        }
+        var labels = w.AddComponent<balance_home>();
+        labels.balan = Pill("Stars", "Star", 340);
+        labels.balancesoin = Pill("Coins", "Coin", 575);
+        return labels;
     }
 }

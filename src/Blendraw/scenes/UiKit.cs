@@ -3,6 +3,7 @@ using Blendraw.Engine;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.UI;
+using Picture = Blendraw.Engine.Drawing.Picture;
 
 namespace Blendraw.scenes;
 
@@ -54,4 +55,39 @@ public static class UiKit
         Label(r.Object, "Label", caption, Vector2.Zero, size, (int)(size.Y * 0.45f), ink);
         return button;
     }
+
+    /// <summary>A plain rounded panel of one colour; it takes the pointer unless told otherwise, so what lies under it is out of reach.</summary>
+    public static Image Panel(SceneObject parent, string name, Vector2 position, Vector2 size, Color color, float radius = 0, bool blocks = true)
+    {
+        var image = Rect(parent, name, position, size).Object.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = blocks;
+        return image;
+    }
+
+    /// <summary>A picture that shows only (the pointer passes through it).</summary>
+    public static Image Picture(SceneObject parent, string name, Picture? picture, Vector2 position, Vector2 size)
+    {
+        var image = Rect(parent, name, position, size).Object.AddComponent<Image>();
+        image.Sprite = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A round button whose face is an icon picture.</summary>
+    public static Button IconButton(SceneObject parent, string name, Picture? icon, Vector2 position, float size, Action onClick)
+    {
+        var image = Rect(parent, name, position, new Vector2(size)).Object.AddComponent<Image>();
+        image.Sprite = icon;
+        var button = image.Object.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A full-screen dimmed layer under a popup: it keeps the pointer from the screen behind.</summary>
+    public static Image Dim(SceneObject parent, string name = "Dim", float alpha = 0.45f) =>
+        Panel(parent, name, Vector2.Zero, RectTransform.ScreenSize, new Color(0.1f, 0.1f, 0.18f, alpha));
 }

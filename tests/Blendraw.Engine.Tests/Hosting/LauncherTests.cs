@@ -28,6 +28,14 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
+    private sealed class Cheap : Behaviour
+    {
+        protected internal override void Start()
+        {
+            if (Runtime.Device.SystemMemoryMB < 1000) Runtime.Device.QualityLevel = 0;
+        }
+    }
+
     private static GameDefinition Game() => new()
     {
         Title = "Test",
@@ -36,6 +44,7 @@ public sealed class LauncherTests : IDisposable
             new SceneDefinition("First", rt => rt.CreateObject("Quitter").AddComponent<Quitter>()),
             new SceneDefinition("Second", rt => rt.CreateObject("Thing")),
             new SceneDefinition("Links", rt => rt.CreateObject("Linker").AddComponent<Linker>()),
+            new SceneDefinition("Quality", rt => rt.CreateObject("Cheap").AddComponent<Cheap>()),
         },
     };
 
@@ -80,6 +89,19 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, code);
         var urls = JsonNode.Parse(output)!["openedUrls"]!.AsArray().Select(u => (string)u!).ToList();
         Assert.Equal(new[] { "https://example.org/more-games" }, urls);
+    }
+
+    [Theory]
+    [InlineData("900", 0)]
+    [InlineData("4096", 1)]
+    public void The_dump_shows_the_emulated_screen_and_memory_and_the_quality_the_game_chose(string memory, int quality)
+    {
+        var (code, output, _) = Run("--headless", "--frames", "2", "--scene", "Quality", "--screen", "2048x1536", "--memory", memory, "--dump-scene");
+        Assert.Equal(0, code);
+        var device = JsonNode.Parse(output)!["device"]!;
+        Assert.Equal(new[] { 2048, 1536 }, device["screen"]!.AsArray().Select(v => (int)v!));
+        Assert.Equal(int.Parse(memory), (int)device["memoryMB"]!);
+        Assert.Equal(quality, (int)device["qualityLevel"]!);
     }
 
     [Theory]

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Blendraw.art;
+using Blendraw.Engine;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.UI;
+
+namespace Blendraw.scenes;
+
+/// <summary>The home screen's popups: settings, the shop's frame, the wheel popup and the loading cover.</summary>
+public static class HomePanels
+{
+    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
+
+    /// <summary>A dimmed screen with a cream card, a title on it and a close control at its corner.</summary>
+    public static (SceneObject Card, Button Close) Card(GameRuntime rt, SceneObject parent, string title, Vector2 size, Color band)
+    {
+        var shadow = UiKit.Panel(parent, "CardShadow", new Vector2(0, -10), size, Palette.Shadow, 48, blocks: false);
+        shadow.RaycastTarget = false;
+        var card = UiKit.Panel(parent, "Card", Vector2.Zero, size, Palette.Cream, 48).Object;
+        UiKit.Panel(card, "Band", new Vector2(0, size.Y / 2 - 52), new Vector2(size.X - 40, 84), band, 34, blocks: false);
+        UiKit.Label(card, "Title", title, new Vector2(0, size.Y / 2 - 52), new Vector2(size.X, 84), 52, Palette.Cream);
+        var close = UiKit.IconButton(card, "Close", Icon(rt, "Close"), new Vector2(size.X / 2 - 20, size.Y / 2 - 20), 88, () => { });
+        return (card, close);
+    }
+
+    public sealed class Settings
+    {
+        public SceneObject Root = null!, Dim = null!, Panel = null!;
+        public Button Music = null!, Sound = null!, Close = null!, DimButton = null!;
+    }
+
+    /// <summary>The settings holder (always active; its popup hidden): music and sound buttons.</summary>
+    public static Settings BuildSettings(GameRuntime rt, SceneObject canvas)
+    {
+        var s = new Settings { Root = UiKit.Rect(canvas, "Settings", Vector2.Zero, RectTransform.ScreenSize).Object };
+        var dim = UiKit.Dim(s.Root, "Closeimage");
+        s.DimButton = dim.Object.AddComponent<Button>();
+        s.DimButton.Transition = SelectionTransition.None;
+        s.Dim = dim.Object;
+        s.Panel = UiKit.Rect(s.Root, "opensetting", Vector2.Zero, RectTransform.ScreenSize).Object;
+        var (card, close) = Card(rt, s.Panel, "Settings", new Vector2(560, 400), Palette.Stone);
+        s.Close = close;
+        s.Music = UiKit.IconButton(card, "Music", Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
+        s.Sound = UiKit.IconButton(card, "Sound", Icon(rt, "SoundOn"), new Vector2(110, -10), 150, () => { });
+        UiKit.Label(card, "MusicCaption", "Music", new Vector2(-110, -120), new Vector2(200, 50), 36, Palette.Ink);
+        UiKit.Label(card, "SoundCaption", "Sound", new Vector2(110, -120), new Vector2(200, 50), 36, Palette.Ink);
+        s.Dim.SetActive(false);
+        s.Panel.SetActive(false);
+        return s;
+    }
+
+    public sealed class Shop
+    {
+        public SceneObject Root = null!, Lines = null!, Blenders = null!, Swipe = null!, StoreContent = null!;
+        public Button Close = null!, LinesTab = null!, BlendersTab = null!;
+    }
+
+    /// <summary>The shop's frame: two tabs, the line colour slots and a scrolling row of blender slots.</summary>
+    public static Shop BuildShop(GameRuntime rt, SceneObject canvas)
+    {
+        var s = new Shop { Root = UiKit.Rect(canvas, "Shop", Vector2.Zero, RectTransform.ScreenSize).Object };
+        UiKit.Dim(s.Root);
+        var (card, close) = Card(rt, s.Root, "Shop", new Vector2(1080, 620), HomeArt.Mint);
+        s.Close = close;
+        s.LinesTab = UiKit.Button(card, "LinesTab", "Lines", new Vector2(-140, 180), new Vector2(240, 70), Palette.Orange, Palette.Cream, () => { });
+        s.BlendersTab = UiKit.Button(card, "BlendersTab", "Blenders", new Vector2(140, 180), new Vector2(240, 70), Palette.Plum, Palette.Cream, () => { });
+
+        s.Lines = UiKit.Rect(card, "line", new Vector2(0, -70), new Vector2(1000, 380)).Object;
+        for (int i = 0; i < 5; i++) Slot(s.Lines, "Slot" + (i + 1), new Vector2(-400 + i * 200, 0), new Vector2(170, 300));
+
+        s.Blenders = UiKit.Rect(card, "Notline", new Vector2(0, -70), new Vector2(1000, 380)).Object;
+        var view = UiKit.Panel(s.Blenders, "StoreView", Vector2.Zero, new Vector2(1000, 380), new Color(1, 1, 1, 0));
+        view.Object.AddComponent<RectMask>();
+        var scroll = view.Object.AddComponent<ScrollRect>();
+        scroll.Vertical = false;
+        // Same rule as the level map: the stored x is the content's world x, its pivot at its left end
+        // and at the screen's bottom edge, so the first place (14.78) lies inside the scroll range.
+        var content = RectTransform.Ensure(view.Object.CreateChild("StoreContent"));
+        content.SetAnchors(Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        content.SizeDelta = new Vector2(1800, RectTransform.ScreenSize.Y);
+        scroll.Content = content;
+        s.StoreContent = content.Object;
+        var viewLeft = 720 - 500f;
+        for (int i = 0; i < 6; i++)
+        {
+            var r = RectTransform.Ensure(content.Object.CreateChild("Skin" + (i + 1)));
+            r.SetAnchors(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f));
+            r.SizeDelta = new Vector2(200, 300);
+            r.AnchoredPosition = new Vector2(viewLeft - 14.78f + 130 + i * 240, 290);
+            SlotFace(r.Object);
+        }
+        s.Swipe = UiKit.Label(s.Blenders, "swipe", "swipe for more", new Vector2(0, -215), new Vector2(400, 40), 28, Palette.Stone).Object;
+        s.Blenders.SetActive(false);
+        s.Swipe.SetActive(false);
+        s.Root.SetActive(false);
+        return s;
+    }
+
+    private static void Slot(SceneObject parent, string name, Vector2 at, Vector2 size) => SlotFace(UiKit.Rect(parent, name, at, size).Object);
+
+    private static void SlotFace(SceneObject slot)
+    {
+        var face = slot.AddComponent<Image>();
+        face.Color = new Color(1, 1, 1, 0.9f);
+        face.CornerRadius = 30;
+        var size = slot.GetComponent<RectTransform>()!.SizeDelta;
+        UiKit.Panel(slot, "Inner", Vector2.Zero, size - new Vector2(24), Color.FromHex("#EFE6DA"), 22, blocks: false);
+    }
+
+    public sealed class Gift
+    {
+        public SceneObject Root = null!, Wheel = null!, Frame = null!, Joke = null!, Joke1 = null!;
+        public SceneObject CloseButtton = null!, Paid = null!, CuteClose = null!, ClosePaid = null!, ClosePaidXXX = null!, Counter = null!, Currency = null!;
+        public Button Close = null!, Dim = null!;
+    }
+
+    /// <summary>The gift panel's objects: the wheel popup's frame with its close control (the wheel comes later).</summary>
+    public static Gift BuildGift(GameRuntime rt, SceneObject canvas)
+    {
+        var g = new Gift { Root = UiKit.Rect(canvas, "Gift", Vector2.Zero, RectTransform.ScreenSize).Object };
+        g.Frame = UiKit.Rect(g.Root, "spincanvas", Vector2.Zero, RectTransform.ScreenSize).Object;
+        var dim = UiKit.Dim(g.Frame);
+        g.Dim = dim.Object.AddComponent<Button>();
+        g.Dim.Transition = SelectionTransition.None;
+        var (card, close) = Card(rt, g.Frame, "Lucky wheel", new Vector2(720, 640), HomeArt.Rose);
+        g.Close = close;
+        g.CuteClose = close.Object;
+        g.Paid = UiKit.Button(card, "Cutepaid", "Spin", new Vector2(0, -255), new Vector2(240, 76), Palette.Orange, Palette.Cream, () => { }).Object;
+        g.Currency = UiKit.Rect(card, "currancy", new Vector2(250, -255), new Vector2(150, 60)).Object;
+        UiKit.Picture(g.Currency, "Coin", Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(50, 50));
+        UiKit.Label(g.Currency, "Price", "500", new Vector2(25, 0), new Vector2(90, 50), 34, Palette.Ink);
+        g.Counter = UiKit.Label(card, "counterfalse", "", new Vector2(-250, -255), new Vector2(180, 50), 30, Palette.Stone).Object;
+        g.CloseButtton = Hidden(card, "closeButtton");
+        g.ClosePaid = Hidden(card, "CuteClosePaid");
+        g.ClosePaidXXX = Hidden(card, "CuteClosePaidXXX");
+        g.Wheel = UiKit.Picture(g.Root, "spin", rt.Resources.Load<Picture>(HomeArt.Wheel), new Vector2(0, -20), new Vector2(380, 380)).Object;
+        UiKit.Panel(g.Wheel, "Pointer", new Vector2(0, 196), new Vector2(36, 56), Palette.Ink, 14, blocks: false);
+        g.Joke = UiKit.Picture(g.Root, "startjoke", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Berry")?.Picture, new Vector2(-290, 40), new Vector2(110, 110)).Object;
+        g.Joke1 = UiKit.Picture(g.Root, "startjoke1", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Lime")?.Picture, new Vector2(290, 40), new Vector2(110, 110)).Object;
+        foreach (var o in new[] { g.Frame, g.Wheel, g.Joke, g.Joke1 }) o.SetActive(false);
+        return g;
+    }
+
+    private static SceneObject Hidden(SceneObject parent, string name)
+    {
+        var o = UiKit.Rect(parent, name, Vector2.Zero, Vector2.Zero).Object;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The cover shown while another game's screen loads.</summary>
+    public static SceneObject BuildLoading(SceneObject canvas)
+    {
+        var o = UiKit.Rect(canvas, "Loading", Vector2.Zero, RectTransform.ScreenSize).Object;
+        UiKit.Dim(o, alpha: 0.7f);
+        UiKit.Label(o, "Text", "Loading...", Vector2.Zero, new Vector2(600, 100), 64, Palette.Cream);
+        o.SetActive(false);
+        return o;
+    }
+}
