@@ -59,6 +59,7 @@ public sealed class GameRuntime
         Ads = services.Ads ?? new AdService(new AdSettings("", "", ""), () => Device.IsNetworkReachable, null);
         AddDrawPass(DrawOrder.World, ctx => SceneRenderer.Draw(this, ctx));
         AddDrawPass(DrawOrder.Ui, ctx => { if (_ui is not null) UiRenderer.Draw(this, ctx); });
+        AddDrawPass(DrawOrder.WorldOverUi, ctx => Rendering.DrawOverUi(ctx));
         AddDrawPass(DrawOrder.Overlays, ctx => AdOverlay.Draw(Ads, ctx, DefaultFont));
         Physics = new Physics2D(this);
     }

@@ -5,5 +5,8 @@ public static class DrawOrder
 {
     public const int World = 0;
     public const int Ui = 100;
+
+    /// <summary>Cameras marked to draw over the UI.</summary>
+    public const int WorldOverUi = 150;
     public const int Overlays = 200;
 }

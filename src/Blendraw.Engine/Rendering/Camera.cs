@@ -53,6 +53,12 @@ public sealed class Camera : Component
     /// <summary>Bit n set: objects on layer n are drawn. All layers by default.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>
+    /// Draws after the UI instead of before it (a world picture shown on top of a popup). Such cameras
+    /// draw among themselves by depth; they should not clear, or they wipe out the UI under them.
+    /// </summary>
+    public bool DrawsOverUi { get; set; }
+
     public int PixelWidth => VirtualScreen.Width;
     public int PixelHeight => VirtualScreen.Height;
     public float Aspect => (float)PixelWidth / PixelHeight;

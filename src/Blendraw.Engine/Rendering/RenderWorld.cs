@@ -138,23 +138,31 @@ public sealed class RenderWorld
     // --- drawing ---------------------------------------------------------------------------
 
     /// <summary>
-    /// Draws the world: every enabled camera from the lowest depth up clears (when it clears) and draws
-    /// the renderers it shows, in sorting order. With no camera the screen is cleared to black.
+    /// Draws the world: every enabled camera (but those drawing over the UI) from the lowest depth up
+    /// clears (when it clears) and draws the renderers it shows, in sorting order. With no such camera
+    /// the screen is cleared to black.
     /// Leaves the blend mode at alpha for whatever draws next.
     /// </summary>
     public void Draw(IDrawContext ctx)
     {
         ArgumentNullException.ThrowIfNull(ctx);
         DrawnCount = 0;
+        if (!DrawCameras(ctx, overUi: false)) ctx.Clear(Color.Black);
+    }
 
+    /// <summary>Draws the cameras marked to draw over the UI (nothing when there are none).</summary>
+    public void DrawOverUi(IDrawContext ctx)
+    {
+        ArgumentNullException.ThrowIfNull(ctx);
+        DrawCameras(ctx, overUi: true);
+    }
+
+    private bool DrawCameras(IDrawContext ctx, bool overUi)
+    {
         _drawOrder.Clear();
         foreach (var c in _cameras)
-            if (c.Enabled) _drawOrder.Add(c);
-        if (_drawOrder.Count == 0)
-        {
-            ctx.Clear(Color.Black);
-            return;
-        }
+            if (c.Enabled && c.DrawsOverUi == overUi) _drawOrder.Add(c);
+        if (_drawOrder.Count == 0) return false;
         // Stable by creation for equal depths: the list is in creation order and the key includes it.
         _drawOrder.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
 
@@ -172,6 +180,7 @@ public sealed class RenderWorld
         if (ctx.Blend != BlendMode.Alpha) ctx.SetBlend(BlendMode.Alpha);
         _pass.Context = null!;
         _pass.Camera = null!;
+        return true;
     }
 
     private void Collect(Camera cam)

@@ -75,6 +75,18 @@ public static class HomeArt
         }),
         ("Check", Palette.Lime, c => c.StrokePolyline(new Vector2[] { new(36, 64), new(56, 84), new(94, 42) }, 16, Glyph)),
         ("Todo", Color.FromHex("#D9D3CC"), _ => { }),
+        // The shop's zoom controls: step closer, back away, rush closer while held.
+        ("Plus", Palette.Lime, c =>
+        {
+            c.FillRoundedRect(new RectF(30, 53, 68, 20), 8, Glyph);
+            c.FillRoundedRect(new RectF(54, 29, 20, 68), 8, Glyph);
+        }),
+        ("Minus", Palette.Orange, c => c.FillRoundedRect(new RectF(30, 53, 68, 20), 8, Glyph)),
+        ("Rush", Palette.Plum, c =>
+        {
+            c.FillPolygon(new Vector2[] { new(28, 34), new(62, 63), new(28, 92) }, Glyph);
+            c.FillPolygon(new Vector2[] { new(62, 34), new(96, 63), new(62, 92) }, Glyph);
+        }),
     };
 
     private static Picture Round(string name, Color face, Action<PixelCanvas> draw)

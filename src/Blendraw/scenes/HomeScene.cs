@@ -40,7 +40,8 @@ public static class HomeScene
     public static void Build(GameRuntime rt)
     {
         AudioRig.Home(rt);
-        SceneKit.MainCamera(rt, Palette.Sky).Object.AddComponent<CameraAspectRatioScaler>();
+        var camera = SceneKit.MainCamera(rt, Palette.Sky);
+        camera.Object.AddComponent<CameraAspectRatioScaler>();
         var back = rt.CreateObject("BackKey").AddComponent<HomeBack>();
         var boot = rt.CreateObject("Boot");
         boot.AddComponent<setresoltion>();
@@ -65,6 +66,7 @@ public static class HomeScene
         var wallet = Wallet(rt, canvas);
         var settings = HomePanels.BuildSettings(rt, canvas);
         var shop = HomePanels.BuildShop(rt, canvas);
+        var preview = HomePreview.Build(rt, shop, camera);
         var gift = HomePanels.BuildGift(rt, canvas);
         var loading = HomePanels.BuildLoading(canvas);
         _ = wallet;
@@ -161,6 +163,7 @@ public static class HomeScene
         // --- back key, topmost screen first
         back.title = home;
         back.Add(gift.Frame, panel.dontshowspin);
+        back.Add(preview.Stage, preview.Close.levelopenandclose);
         back.Add(shop.Root, belt.storeisOFf);
         back.Add(settings.Panel, switcher.closesetting);
         back.Add(map.Panel, home.CloseLevelSelector);

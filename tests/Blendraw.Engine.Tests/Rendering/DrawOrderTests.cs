@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Rendering;
+using Blendraw.Engine.UI;
 
 namespace Blendraw.Engine.Tests.Rendering;
 
@@ -106,6 +107,38 @@ public class DrawOrderTests
         Assert.Equal(new[] { DrawCallKind.Clear, DrawCallKind.Picture, DrawCallKind.Picture }, calls.Select(c => c.Kind));
         Assert.Equal(Color.Red, calls[0].Color);
         Assert.Equal(new[] { "backdrop", "world" }, calls.Skip(1).Select(c => c.Picture!.Name));
+    }
+
+    [Fact]
+    public void A_camera_marked_over_the_ui_draws_its_layer_after_the_ui_without_clearing_it()
+    {
+        var stage = new Stage();
+        var rt = stage.Runtime;
+        stage.Camera.CullingMask = ~(1 << 8);
+        var over = rt.CreateObject("Over Camera").AddComponent<Camera>();
+        over.Transform.Position = new Vector3(0, 0, -10);
+        over.ClearFlags = CameraClearFlags.Nothing;
+        over.CullingMask = 1 << 8;
+        over.DrawsOverUi = true;
+        stage.AddSprite("world", Vector3.Zero);
+        stage.AddSprite("popup", Vector3.Zero).Object.Layer = 8;
+        var canvas = rt.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var card = canvas.CreateChild("Card").AddComponent<Image>();
+        RectTransform.Ensure(card.Object).SizeDelta = new Vector2(200, 200);
+        stage.World.Step();
+
+        var frame = new RecordingDrawContext();
+        frame.BeginFrame();
+        rt.DrawFrame(frame);
+        Assert.Equal(new[] { "Clear", "world", "Rect", "popup" },
+            frame.Calls.Select(c => c.Kind == DrawCallKind.Picture ? c.Picture!.Name! : c.Kind.ToString()));
+
+        // Switched off, it draws nothing; the world pass never draws it.
+        over.Enabled = false;
+        frame.BeginFrame();
+        rt.DrawFrame(frame);
+        Assert.DoesNotContain(frame.Calls, c => c.Picture?.Name == "popup");
     }
 
     [Fact]
