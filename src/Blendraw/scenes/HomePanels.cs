@@ -126,7 +126,10 @@ public static class HomePanels
         var (card, close) = Card(rt, g.Frame, "Lucky wheel", new Vector2(720, 640), HomeArt.Rose);
         g.Close = close;
         g.CuteClose = close.Object;
-        g.Paid = UiKit.Button(card, "Cutepaid", "Spin", new Vector2(0, -255), new Vector2(240, 76), Palette.Orange, Palette.Cream, () => { }).Object;
+        // The wheel does not turn yet: its spin control shows, greyed out, where it will be.
+        var spinButton = UiKit.Button(card, "Cutepaid", "Soon", new Vector2(0, -255), new Vector2(240, 76), Palette.Orange, Palette.Cream, () => { });
+        spinButton.Interactable = false;
+        g.Paid = spinButton.Object;
         g.Currency = UiKit.Rect(card, "currancy", new Vector2(250, -255), new Vector2(150, 60)).Object;
         UiKit.Picture(g.Currency, "Coin", Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(50, 50));
         UiKit.Label(g.Currency, "Price", "500", new Vector2(25, 0), new Vector2(90, 50), 34, Palette.Ink);
