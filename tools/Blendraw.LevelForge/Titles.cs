@@ -1,0 +1,28 @@
+namespace Blendraw.LevelForge;
+
+/// <summary>Level names from what the level holds.</summary>
+public static class Titles
+{
+    private static readonly Dictionary<string, string[]> Nouns = new()
+    {
+        [Plan.Drop] = new[] { "Slope", "Glide", "Downhill", "Run", "Descent", "Chute", "Slide", "Drop", "Trail", "Way down" },
+        [Plan.Rebound] = new[] { "Rebound", "Bank shot", "Back again", "Ricochet", "Carom" },
+        [Plan.Zigzag] = new[] { "Zigzag", "Switchback", "There and back", "Hairpin", "Two lanes" },
+        [Plan.Bomb] = new[] { "Blast", "Boom", "Fuse", "Kaboom", "Launch" },
+        [Plan.Lift] = new[] { "Lift", "Elevator", "Hoist", "Shaft", "Ride" },
+        [Plan.Saw] = new[] { "Saw", "Slice", "Cut", "Blade", "Chop" },
+    };
+
+    private static readonly string[] Windmill = { "Windmill", "Spinning", "Whirling", "Sweeping" };
+    private static readonly string[] Faces = { "Sleepy", "Dozing", "Drowsy", "Snoozing" };
+    private static readonly string[] Black = { "Shadow", "Dark", "Midnight", "Pitch" };
+    private static readonly string[] Fruits = { "Fruity", "Crowded", "Twin", "Bunch of" };
+    private static readonly string[] Plain = { "Gentle", "Quick", "Long", "Steep", "Lazy", "Bright", "Easy", "Crooked", "Narrow", "Wide", "Tricky", "Bumpy" };
+
+    public static string For(Plan p, Random r)
+    {
+        var noun = Nouns[p.Finale][r.Next(Nouns[p.Finale].Length)];
+        var adj = p.Black ? Black : p.Rotator ? Windmill : p.Faces ? Faces : p.Fruits > 1 ? Fruits : Plain;
+        return adj[r.Next(adj.Length)] + " " + noun.ToLowerInvariant();
+    }
+}
