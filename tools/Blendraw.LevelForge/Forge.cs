@@ -40,7 +40,7 @@ public static class Forge
         var first = plan;
         for (int attempt = 0; attempt < 72; attempt++)
         {
-            if (attempt > 0 && attempt % 6 == 0) plan = plan.Easier();
+            if (attempt > 0 && attempt % 5 == 0) plan = plan.Easier();
             var r = new Random(HashCode.Combine(seed, mode, number, attempt));
             var title = Titles.For(plan, r);
             var sketch = mode == 0 ? SingleCourse.Build(plan, r, title) : MultiLane.Build(plan, r, title);

@@ -37,10 +37,11 @@ public static class MultiLane
         {
             var xw = U(6.0f, 8.0f);
             var y0 = Math.Min(shelfEnd.Y - U(1.2f, 2.0f), 0.9f);
-            var upper = (new Vector2(shelfEnd.X - 0.8f, y0), new Vector2(xw - 0.2f, y0 - (xw - shelfEnd.X) * U(0.06f, 0.1f)));
-            k.Box(xw, upper.Item2.Y + 0.9f, 0.3f, 2.2f);
+            // The upper lane stops short of the wall: the fruit hits the wall and drops past its end.
+            var upper = (new Vector2(shelfEnd.X - 0.8f, y0), new Vector2(xw - 1.2f, y0 - (xw - shelfEnd.X) * U(0.06f, 0.1f)));
+            k.Box(xw, upper.Item2.Y + 0.6f, 0.3f, 2.6f);
             tx = U(-6.5f, -3.0f);
-            var lower = (new Vector2(xw + 0.15f, upper.Item2.Y - U(2.0f, 2.5f)), new Vector2(tx + 0.9f, -2.3f));
+            var lower = (new Vector2(xw - 0.15f, upper.Item2.Y - U(2.0f, 2.5f)), new Vector2(tx + 0.9f, -2.3f));
             if (lower.Item1.Y - lower.Item2.Y < 0.3f) lower.Item2.Y = lower.Item1.Y - 0.6f;
             lanes.Add(upper);
             lanes.Add(lower);
@@ -98,12 +99,17 @@ public static class MultiLane
             var (a, b) = lanes[li];
             var cuts = gaps.Where(g => g.Lane == li).OrderBy(g => MathF.Abs(g.X0 - a.X)).ToList();
             var from = a.X;
+            // A stub shorter than a fruit would read as a crumb, not a lane.
+            void Piece(float x0, float x1)
+            {
+                if (MathF.Abs(x1 - x0) >= 0.6f) k.Bar(new Vector2(x0, Y(li, x0)), new Vector2(x1, Y(li, x1)));
+            }
             foreach (var g in cuts)
             {
-                k.Bar(new Vector2(from, Y(li, from)), new Vector2(g.X0, Y(li, g.X0)));
+                Piece(from, g.X0);
                 from = g.X1;
             }
-            k.Bar(new Vector2(from, Y(li, from)), b);
+            Piece(from, b.X);
         }
 
         // Faces: one sits on the lane just before a gap; a line laid over it bridges both.

@@ -11,12 +11,12 @@ public sealed record Plan(int Mode, int Number, string Finale, int Steps, bool R
 
     /// <summary>The same plan with its last-added difficulty taken out (used when a plan will not solve).</summary>
     public Plan Easier() =>
-        Black ? this with { Black = false }
+        Finale is Rebound or Zigzag ? this with { Finale = Drop }
         : Rotator ? this with { Rotator = false }
         : Faces ? this with { Faces = false }
+        : Black ? this with { Black = false }
         : Fruits > 1 ? this with { Fruits = 1 }
         : Steps > (Mode == 1 ? 1 : 0) ? this with { Steps = Steps - 1 }
-        : Finale is Rebound or Zigzag ? this with { Finale = Drop }
         : this;
 
     public override string ToString() =>
