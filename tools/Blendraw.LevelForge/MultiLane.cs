@@ -10,8 +10,6 @@ namespace Blendraw.LevelForge;
 /// </summary>
 public static class MultiLane
 {
-    private static readonly string[] Fruits = { "Orange", "Berry", "Lime", "Plum", "Sun" };
-
     public static Sketch Build(Plan plan, Random r, string title)
     {
         var k = new Sketch();
@@ -25,9 +23,9 @@ public static class MultiLane
         var by = U(2.5f, 3.1f);
         var shelfEnd = new Vector2(bx + 3.4f, by - 1.25f);
         k.Bar(new Vector2(bx - 0.6f, by - 0.55f), shelfEnd, 0.35f, "Stone");
-        k.Ball("Ball2", bx, by, Fruits[r.Next(Fruits.Length)]);
+        k.Ball("Ball2", bx, by, Sketch.Fruit(r));
         for (int i = 1; i < plan.Fruits; i++)
-            k.Ball("Ball2", bx + 0.75f * i, by - 0.14f * i, Fruits[r.Next(Fruits.Length)]);
+            k.Ball("Ball2", bx + 0.75f * i, by - 0.14f * i, Sketch.Fruit(r));
         if (plan.Fruits > 1) k.Notes.Add($"{plan.Fruits} fruits to bring in");
 
         var lanes = new List<(Vector2 A, Vector2 B)>();
@@ -145,7 +143,9 @@ public static class MultiLane
             var l = lanes[0];
             var len = U(2.0f, 2.8f);
             var gx = gaps.Where(g => g.Lane == 0).Select(g => (g.X0 + g.X1) / 2).DefaultIfEmpty(l.A.X).ToList();
-            var x = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f).OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).First();
+            // Clear of the start shelf and the fruits waiting on it.
+            var x = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f).Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2)
+                .DefaultIfEmpty(l.A.X + (l.B.X - l.A.X) * 0.6f).OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).First();
             var y = Math.Min(Y(0, x) + len / 2 + U(1.0f, 1.3f), 3.6f - len / 2);
             k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(y), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
             k.Notes.Add("a windmill over the lane");
@@ -190,7 +190,7 @@ public static class MultiLane
         var dy = U(-0.4f, 0.3f);
         Vector2 O(float x, float y) => new(x + dx, y + dy);
         void B(float x, float y, float w, float h, float rot = 0, string color = "Stone") => k.Box(x + dx, y + dy, w, h, rot, color);
-        var fruit = Fruits[r.Next(Fruits.Length)];
+        var fruit = Sketch.Fruit(r);
         if (plan.Finale == Plan.Lift)
         {
             B(-6.4f, 2.05f, 5.8f, 0.4f, -7, "Grass");
@@ -207,27 +207,41 @@ public static class MultiLane
             });
             var ball = O(-8.5f, 2.9f);
             k.Ball("Ball2", ball.X, ball.Y, fruit);
-            if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Fruits[r.Next(Fruits.Length)]);
+            if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Sketch.Fruit(r));
             k.Leg(Line(O(-3.8f, 1.95f), O(-1.3f, 1.6f)), Line(O(-3.9f, 2.1f), O(-1.2f, 1.7f)), Line(O(-3.6f, 1.85f), O(-1.4f, 1.55f)));
             k.Notes.Add("a lift takes the fruit down its shaft");
         }
         else
         {
-            B(-6.6f, 2.2f, 4.0f, 0.35f, -10);
-            B(-3.85f, 1.75f, 1.6f, 0.3f, -4, "Grass");
-            B(-1.35f, 1.6f, 1.2f, 0.3f, -4, "Grass");
-            B(-0.6f, 0.35f, 0.3f, 2.5f);
-            B(0.6f, 1.3f, 0.3f, 2.2f);
-            B(2.75f, -1.95f, 4.2f, 0.3f, -18, "Grass");
-            k.Box(6.45f + dx, -2.1f, 0.3f, 3.6f);
-            k.Data.target = new LevelData.PieceData { x = Sketch.R2(5.5f + dx), y = -3.7f };
-            k.Box(5.5f + dx, -4.6f, 2.2f, 0.4f, 0, "Grass");
-            k.Data.saws.Add(new LevelData.SawData { x = Sketch.R2(dx), y = Sketch.R2(-1.4f + dy), radius = 0.6f, spin = -180 });
-            k.Data.fruits.Add(new LevelData.FruitData { x = Sketch.R2(dx), y = Sketch.R2(0.6f + dy), gravity = 0 });
-            var ball = O(-8.3f, 3.0f);
-            k.Ball("Ball2", ball.X, Math.Min(ball.Y, 3.2f), fruit);
-            k.Leg(Line(O(-3.4f, 2.05f), O(-1.4f, 1.95f)), Line(O(-3.5f, 2.15f), O(-1.3f, 2.0f)), Line(O(-3.3f, 1.95f), O(-1.5f, 1.9f)));
-            k.Notes.Add("the fruit pushes a hung apple onto the saw");
+            // The chute with its hung apple and saw, the way out to the blender, and a lane to it with a gap.
+            var cx = U(-1.2f, 1.6f);
+            var cy = U(-0.4f, 0.3f);
+            k.Box(cx - 0.6f, 0.35f + cy, 0.3f, 2.5f);
+            k.Box(cx + 0.6f, 1.3f + cy, 0.3f, 2.2f);
+            var tx = Math.Min(cx + U(4.8f, 6.4f), 8.3f);
+            k.Bar(new Vector2(cx + 0.75f, -1.3f + cy), new Vector2(tx - 0.75f, -2.6f), 0.3f);
+            k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+            k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
+            k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+            k.Data.saws.Add(new LevelData.SawData { x = Sketch.R2(cx), y = Sketch.R2(-1.4f + cy), radius = 0.6f, spin = -180 });
+            k.Data.fruits.Add(new LevelData.FruitData { x = Sketch.R2(cx), y = Sketch.R2(0.6f + cy), gravity = 0 });
+
+            var laneEnd = new Vector2(cx - 0.75f, 1.65f + cy);
+            var bx = U(-8.6f, -7.9f);
+            var sx = bx + U(3.3f, 4.0f);
+            var tan4 = MathF.Tan(U(3f, 5f) * MathF.PI / 180);
+            var sy = laneEnd.Y + (laneEnd.X - sx) * tan4;
+            var by = Math.Min(sy + 0.45f + (sx - bx + 0.3f) * MathF.Tan(U(7f, 12f) * MathF.PI / 180), 3.2f);
+            k.Bar(new Vector2(bx - 0.3f, by - 0.45f), new Vector2(sx, sy), 0.35f, "Stone");
+            k.Ball("Ball2", bx, by, fruit);
+            float Y(float x) => sy + (laneEnd.Y - sy) * (x - sx) / (laneEnd.X - sx);
+            var w = U(1.0f, 1.5f);
+            var g0 = sx + U(0.5f, Math.Max(0.6f, laneEnd.X - sx - w - 0.9f));
+            var g1 = g0 + w;
+            if (g0 - sx > 0.5f) k.Bar(new Vector2(sx, sy), new Vector2(g0, Y(g0)), 0.3f);
+            k.Bar(new Vector2(g1, Y(g1)), laneEnd, 0.3f);
+            k.Leg(Line(new(g0 - 0.5f, Y(g0) + 0.4f), new(g1 + 0.5f, Y(g1) + 0.35f)), Line(new(g0 - 0.7f, Y(g0) + 0.5f), new(g1 + 0.6f, Y(g1) + 0.45f)), Line(new(g0 - 0.4f, Y(g0) + 0.3f), new(g1 + 0.4f, Y(g1) + 0.3f)));
+            k.Notes.Add("a gap to bridge; the fruit pushes a hung apple onto the saw");
         }
         k.Waits = new[] { 0f, 0.3f };
         if (r.Next(2) == 1) k.Mirror();

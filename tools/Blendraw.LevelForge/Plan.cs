@@ -20,5 +20,5 @@ public sealed record Plan(int Mode, int Number, string Finale, int Steps, bool R
         : this;
 
     public override string ToString() =>
-        Finale + (Finale is Lift or Saw ? "" : $", {Steps} {(Mode == 0 ? "shelves" : "gaps")}") + (Fruits > 1 ? $", {Fruits} fruits" : "") + (Rotator ? ", windmill" : "") + (Faces ? ", faces" : "") + (Black ? ", black ball" : "");
+        Finale + (Finale == Saw || (Mode == 1 && Finale == Lift) ? "" : $", {(Mode == 0 && Finale == Lift ? Math.Min(Steps, 1) : Steps)} {(Mode == 0 ? "shelves" : "gaps")}") + (Fruits > 1 ? $", {Fruits} fruits" : "") + (Rotator ? ", windmill" : "") + (Faces ? ", faces" : "") + (Black ? ", black ball" : "");
 }

@@ -9,14 +9,12 @@ namespace Blendraw.LevelForge;
 /// </summary>
 public static class SingleCourse
 {
-    private static readonly string[] Fruits = { "Orange", "Berry", "Lime", "Plum", "Sun" };
-
     public static Sketch Build(Plan plan, Random r, string title)
     {
         var k = new Sketch();
         k.Frame(0, plan.Number, title);
         float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
-        var fruit = Fruits[r.Next(Fruits.Length)];
+        var fruit = Sketch.Fruit(r);
 
         Vector2 ball;
         Vector2 end; // where the last drawn ramp ends
@@ -40,15 +38,24 @@ public static class SingleCourse
             {
                 var px = U(-2.6f, -0.6f);
                 var uy = U(-0.4f, 0.3f);
-                k.Box(px + 1.2f, -0.65f + uy, 0.3f, 5.7f);
-                k.Box(px + 3.4f, 1.9f + uy, 4.6f, 0.4f, -7.5f, "Grass");
-                k.Data.target = new LevelData.PieceData { x = Sketch.R2(px + 6.6f), y = Sketch.R2(0.3f + uy) };
-                k.Box(px + 6.6f, -0.7f + uy, 2.4f, 0.4f, 0, "Grass");
-                k.Box(px + 7.55f, 1.0f + uy, 0.3f, 3.0f);
+                var travel = U(4.8f, 5.8f);
+                var up = Math.Min(travel - 5.5f, 0.6f - uy);
+                travel = 5.5f + up;
+                var shelf = U(4.0f, 5.0f);
+                var tilt = -U(6f, 9f);
+                k.Box(px + 1.2f, -0.65f + uy + up / 2, 0.3f, 5.7f + up);
+                var laneFrom = new Vector2(px + 1.1f, 2.25f + uy + up);
+                var laneTo = laneFrom + new Vector2(shelf * MathF.Cos(tilt * MathF.PI / 180), shelf * MathF.Sin(tilt * MathF.PI / 180));
+                k.Bar(laneFrom, laneTo);
+                var tx = Math.Min(laneTo.X + 0.95f, 8.4f);
+                var ty = laneTo.Y - 1.3f;
+                k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
+                k.Box(tx, ty - 1.0f, 2.4f, 0.4f, 0, "Grass");
+                k.Box(tx + 0.95f, ty + 0.7f, 0.3f, 3.0f);
                 k.Data.platforms.Add(new LevelData.PlatformData
                 {
                     x = Sketch.R2(px), y = Sketch.R2(-2.9f + uy), width = 2, height = 0.3f, rotation = -6,
-                    waypoints = { new[] { 0f, 0f }, new[] { 0f, 5.5f } }, delays = { Sketch.R2(U(4f, 5.5f)), 1.5f }, loop = false, speed = 2,
+                    waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(travel) } }, delays = { Sketch.R2(U(4f, 5.5f)), 1.5f }, loop = false, speed = 2,
                 });
                 ball = new Vector2(px - 5.5f + U(-0.6f, 0.6f), 0.6f + U(0, 1.8f));
                 end = new Vector2(px - 1.2f, -2.5f + uy);
@@ -57,19 +64,21 @@ public static class SingleCourse
             }
             case Plan.Saw:
             {
-                var cx = U(-1.2f, 1.2f);
-                k.Box(cx - 0.6f, 0.35f, 0.3f, 2.5f);
-                k.Box(cx + 0.6f, 1.3f, 0.3f, 2.2f);
-                k.Box(cx + 2.75f, -1.95f, 4.2f, 0.3f, -18, "Grass");
-                k.Box(cx + 6.45f, -2.1f, 0.3f, 3.6f);
-                k.Data.target = new LevelData.PieceData { x = Sketch.R2(cx + 5.5f), y = -3.7f };
-                k.Box(cx + 5.5f, -4.6f, 2.2f, 0.4f, 0, "Grass");
-                k.Data.saws.Add(new LevelData.SawData { x = Sketch.R2(cx), y = -1.4f, radius = 0.6f, spin = -180 });
-                k.Data.fruits.Add(new LevelData.FruitData { x = Sketch.R2(cx), y = 0.6f, gravity = 0 });
+                var cx = U(-1.4f, 1.4f);
+                var cy = U(-0.5f, 0.4f);
+                k.Box(cx - 0.6f, 0.35f + cy, 0.3f, 2.5f);
+                k.Box(cx + 0.6f, 1.3f + cy, 0.3f, 2.2f);
+                var tx = Math.Min(cx + U(4.8f, 6.4f), 8.3f);
+                k.Bar(new Vector2(cx + 0.75f, -1.3f + cy), new Vector2(tx - 0.75f, -2.6f), 0.3f);
+                k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+                k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
+                k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+                k.Data.saws.Add(new LevelData.SawData { x = Sketch.R2(cx), y = Sketch.R2(-1.4f + cy), radius = 0.6f, spin = -180 });
+                k.Data.fruits.Add(new LevelData.FruitData { x = Sketch.R2(cx), y = Sketch.R2(0.6f + cy), gravity = 0 });
                 ball = new Vector2(cx - 6 + U(-0.4f, 0.6f), 3.2f - U(0, 0.5f));
-                end = new Vector2(cx - 0.5f, 1.8f);
+                end = new Vector2(cx - 0.5f, 1.8f + cy);
                 var s = new Vector2(ball.X - 0.6f, ball.Y - 0.7f);
-                lastVariants = new[] { 0f, 0.15f, -0.15f }.Select(bow => Curve(s, end, bow)).ToList();
+                lastVariants = new[] { 0f, 0.15f, -0.15f, 0.3f }.Select(bow => Curve(s, end, bow)).ToList();
                 k.Notes.Add("the fruit pushes a hung apple onto the saw");
                 break;
             }
@@ -112,7 +121,7 @@ public static class SingleCourse
         {
             // Shelves along the way: each is fixed; a ramp leads onto it and another from under its low end.
             var from = start;
-            var shelves = plan.Finale == Plan.Drop ? plan.Steps : Math.Min(plan.Steps, 1);
+            var shelves = plan.Finale == Plan.Lift ? Math.Min(plan.Steps, 1) : plan.Steps;
             for (int i = 0; i < shelves; i++)
             {
                 var f = (i + 1f) / (shelves + 1f) + U(-0.06f, 0.06f);
@@ -162,7 +171,7 @@ public static class SingleCourse
     {
         k.Ball("Ball", ball.X, ball.Y, fruit);
         for (int i = 1; i < plan.Fruits; i++)
-            k.Ball("Ball", ball.X + 0.8f * i, ball.Y - 0.12f * i, Fruits[r.Next(Fruits.Length)]);
+            k.Ball("Ball", ball.X + 0.8f * i, ball.Y - 0.12f * i, Sketch.Fruit(r));
         if (plan.Fruits > 1) k.Notes.Add($"{plan.Fruits} fruits on one ramp");
     }
 

@@ -20,6 +20,11 @@ public sealed class Sketch
     /// <summary>What the generator put in, for the level file's header.</summary>
     public List<string> Notes = new();
 
+    private static readonly string[] Fruits = { "Orange", "Berry", "Lime", "Plum", "Sun" };
+
+    /// <summary>A fruit picture at random.</summary>
+    public static string Fruit(Random r) => Fruits[r.Next(Fruits.Length)];
+
     public static float R2(float v) => MathF.Round(v * 100) / 100;
 
     public void Box(float x, float y, float w, float h, float rot = 0, string color = "Stone") =>

@@ -13,8 +13,14 @@ namespace Blendraw.LevelForge;
 /// </summary>
 public sealed class Solver(ResourceRegistry art)
 {
-    /// <summary>Pointer speeds, world units per second: drawing, and moving between strokes (a hand's pace, under the limit).</summary>
-    public const float DrawSpeed = 12f, MoveSpeed = 12f;
+    /// <summary>Pointer speed between strokes, world units per second (a hand's pace, under the limit).</summary>
+    public const float MoveSpeed = 12f;
+
+    /// <summary>
+    /// Drawing speed of the reference solution: quick strokes early on, slower, more careful ones on
+    /// later levels, where lines have to pass closer by the pieces (and so cost more ink).
+    /// </summary>
+    public static float DrawSpeed(int number) => 13f - 3.5f * Math.Clamp((number - 1) / 215f, 0, 1);
 
     public sealed record Found(LevelData Level, ReplayOutcome Outcome, int Tries);
 
@@ -29,7 +35,7 @@ public sealed class Solver(ResourceRegistry art)
         foreach (var (choice, wait) in Candidates(k, maxTries))
         {
             tries++;
-            var solution = Time(k.Legs.Select((l, i) => l[choice[i]]).ToList(), d.mode, wait);
+            var solution = Time(k.Legs.Select((l, i) => l[choice[i]]).ToList(), d.mode, wait, DrawSpeed(d.number));
             if (SolutionLimits.Check(solution, d.mode).Count > 0) continue;
             d.solution = solution;
             if (LayStars(d, stars) is { } check) return new Found(d, check, tries);
@@ -88,7 +94,7 @@ public sealed class Solver(ResourceRegistry art)
     }
 
     /// <summary>Strokes one after another at a hand's pace, from 0.4 s (multi: 0.3 s plus the wait); single mode presses play after.</summary>
-    public static LevelData.SolutionData Time(List<Vector2[]> strokes, int mode, float wait)
+    public static LevelData.SolutionData Time(List<Vector2[]> strokes, int mode, float wait, float speed)
     {
         var s = new LevelData.SolutionData();
         float t = mode == 0 ? 0.4f : 0.3f + wait;
@@ -99,7 +105,7 @@ public sealed class Solver(ResourceRegistry art)
             var stroke = new LevelData.StrokeData();
             for (int i = 0; i < pts.Length; i++)
             {
-                if (i > 0) t += Vector2.Distance(pts[i - 1], pts[i]) / DrawSpeed;
+                if (i > 0) t += Vector2.Distance(pts[i - 1], pts[i]) / speed;
                 stroke.points.Add(new[] { Sketch.R2(pts[i].X), Sketch.R2(pts[i].Y), R3(t) });
             }
             s.strokes.Add(stroke);

@@ -21,6 +21,7 @@ public sealed class LevelCheckTests : IDisposable
         { "ball off the field", 0, LevelFaultKind.Structure, "ball 'Ball' at (11, 3.2) is not inside the play field" },
         { "no Ball2", 1, LevelFaultKind.Structure, "no 'Ball2' ball" },
         { "two black balls", 1, LevelFaultKind.Structure, "2 black balls" },
+        { "black ball in single mode", 0, LevelFaultKind.Structure, "a black ball ('Ball3') in single mode" },
         { "wrong number", 0, LevelFaultKind.Structure, "the file says number 9" },
         { "never presses play", 0, LevelFaultKind.Structure, "never presses play" },
         { "no solution", 1, LevelFaultKind.Structure, "no reference solution" },
@@ -54,6 +55,7 @@ public sealed class LevelCheckTests : IDisposable
             case "ball off the field": d.balls[0].x = 11; break;
             case "no Ball2": d.balls[0].name = "Ball"; break;
             case "two black balls": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); d.balls.Add(new() { name = "Ball3", x = 2, y = 3 }); break;
+            case "black ball in single mode": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); break;
             case "wrong number": d.number = 9; break;
             case "never presses play": d.solution.play = -1; break;
             case "no solution": d.solution = null; break;
