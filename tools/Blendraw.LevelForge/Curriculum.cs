@@ -44,7 +44,8 @@ public static class Curriculum
         var special = p.Finale is Plan.Bomb or Plan.Lift or Plan.Saw;
         return what switch
         {
-            "fruits" when p.Finale != Plan.Saw => p with { Fruits = r.Next(2, 4) },
+            // Three fruits pile up in the blender; in single mode (all of them must go in) two is the most that lands reliably.
+            "fruits" when p.Finale != Plan.Saw => p with { Fruits = p.Mode == 0 ? 2 : r.Next(2, 4) },
             "black" when p.Mode == 1 && p.Finale == Plan.Drop => p with { Black = true },
             Plan.Bomb or Plan.Lift or Plan.Saw when !special && !p.Black && p.Finale == Plan.Drop && (what != Plan.Saw || p.Fruits == 1) => p with { Finale = what },
             Plan.Rebound or Plan.Zigzag when p.Finale == Plan.Drop && !p.Black => p with { Finale = what },

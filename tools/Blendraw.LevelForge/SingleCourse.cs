@@ -25,7 +25,8 @@ public static class SingleCourse
             {
                 var tx = U(3.6f, 6.4f);
                 var ly = -1.9f + U(-0.5f, 0.7f);
-                k.Box(tx - 5.3f, ly, 4.0f, 0.4f, 0, "Grass");
+                // The ledge leans a little towards the wall, so the fruit always rolls on into the bomb.
+                k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
                 k.Box(tx - 2.8f, ly + 0.85f, 0.4f, 2.1f);
                 k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(tx - 4.1f + U(-0.3f, 0.3f)), y = Sketch.R2(ly + 0.55f) });
                 Blender(k, tx, tall: ly + 3.4f);

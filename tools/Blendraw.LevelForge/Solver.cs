@@ -38,6 +38,8 @@ public sealed class Solver(ResourceRegistry art)
             var solution = Time(k.Legs.Select((l, i) => l[choice[i]]).ToList(), d.mode, wait, DrawSpeed(d.number));
             if (SolutionLimits.Check(solution, d.mode).Count > 0) continue;
             d.solution = solution;
+            // A hand is never exact: the same strokes a little higher and a little later must clear too.
+            if (!LevelReplay.Run(d, Nudged(solution, 0.05f, 0.03f), art).Cleared || !LevelReplay.Run(d, Nudged(solution, -0.04f, 0), art).Cleared) continue;
             if (LayStars(d, stars) is { } check) return new Found(d, check, tries);
             d.solution = null;
         }
@@ -118,6 +120,16 @@ public sealed class Solver(ResourceRegistry art)
         }
         return s;
     }
+
+    /// <summary>The strokes moved up by dy and later by dt, each held a frame longer at its end (as a finger lifts).</summary>
+    private static LevelData.SolutionData Nudged(LevelData.SolutionData s, float dy, float dt) => new()
+    {
+        strokes = s.strokes.Select(k => new LevelData.StrokeData
+        {
+            points = k.points.Select(p => new[] { p[0], p[1] + dy, p[2] + dt }).Append(new[] { k.points[^1][0], k.points[^1][1] + dy, k.points[^1][2] + dt + 1 / 60f }).ToList(),
+        }).ToList(),
+        play = s.play < 0 ? s.play : s.play + dt + 0.05f,
+    };
 
     private static float R3(float v) => MathF.Round(v * 1000) / 1000;
 
