@@ -13,11 +13,12 @@ public static class Curriculum
     private static readonly string[] MultiAlone = { "fruits", "black", Plan.Bomb, Plan.Lift, "rotator", "faces", Plan.Saw, Plan.Zigzag, "black", "fruits", Plan.Bomb, "rotator", "faces", Plan.Lift, Plan.Saw };
 
     /// <summary>Share of levels mixing two or more mechanics in each group of six panels.</summary>
-    private static readonly float[] Mixed = { 0.2f, 0.45f, 0.6f, 0.75f, 0.85f, 0.95f };
+    private static readonly float[] Mixed = { 0.2f, 0.5f, 0.65f, 0.8f, 0.92f, 1.0f };
 
-    public static Plan For(int mode, int number)
+    /// <summary>The plan of a level; other <paramref name="variant"/>s draw other mechanics of the same count.</summary>
+    public static Plan For(int mode, int number, int variant = 0)
     {
-        var r = new Random(mode * 100_003 + number * 7919);
+        var r = new Random(mode * 100_003 + number * 7919 + variant * 104_729);
         var group = Math.Min(5, (number - 1) / 36);
         var steps = mode == 0
             ? group switch { 0 => r.Next(0, 2), 1 => r.Next(0, 2), 2 => 1, 3 => r.Next(1, 3), _ => 2 }
@@ -32,7 +33,7 @@ public static class Curriculum
         var pool = mode == 0
             ? new List<string> { "fruits", Plan.Bomb, Plan.Lift, Plan.Saw, "rotator", "faces", Plan.Rebound }
             : new List<string> { "fruits", "black", Plan.Bomb, Plan.Lift, Plan.Saw, "rotator", "faces", Plan.Zigzag };
-        var count = r.NextDouble() < Mixed[group] ? (group >= 3 && r.NextDouble() < 0.45 ? 3 : 2) : 1;
+        var count = r.NextDouble() < Mixed[group] ? (group >= 3 && r.NextDouble() < 0.3f + 0.1f * group ? 3 : 2) : 1;
         for (int tries = 0; plan.Mechanics < count && tries < 40; tries++)
             plan = With(plan, pool[r.Next(pool.Count)], r);
         return plan;
@@ -45,9 +46,10 @@ public static class Curriculum
         return what switch
         {
             // Three fruits pile up in the blender; in single mode (all of them must go in) two is the most that lands reliably.
-            "fruits" when p.Finale != Plan.Saw => p with { Fruits = p.Mode == 0 ? 2 : r.Next(2, 4) },
+            // One bomb goes off once: it throws one fruit.
+            "fruits" when p.Finale is not (Plan.Saw or Plan.Bomb) => p with { Fruits = p.Mode == 0 ? 2 : r.Next(2, 4) },
             "black" when p.Mode == 1 && p.Finale == Plan.Drop => p with { Black = true },
-            Plan.Bomb or Plan.Lift or Plan.Saw when !special && !p.Black && p.Finale == Plan.Drop && (what != Plan.Saw || p.Fruits == 1) => p with { Finale = what },
+            Plan.Bomb or Plan.Lift or Plan.Saw when !special && !p.Black && p.Finale == Plan.Drop && (what == Plan.Lift || p.Fruits == 1) => p with { Finale = what },
             Plan.Rebound or Plan.Zigzag when p.Finale == Plan.Drop && !p.Black => p with { Finale = what },
             "rotator" when p.Finale is not (Plan.Lift or Plan.Saw) => p with { Rotator = true },
             "faces" when p.Finale is not (Plan.Lift or Plan.Saw) => p with { Faces = true },

@@ -38,9 +38,12 @@ public static class Forge
     {
         var plan = Curriculum.For(mode, number);
         var first = plan;
-        for (int attempt = 0; attempt < 72; attempt++)
+        // A plan that will not solve is first swapped for another of as many mechanics, then made easier.
+        const int Variants = 4, PerPlan = 5;
+        for (int attempt = 0; attempt < 96; attempt++)
         {
-            if (attempt > 0 && attempt % 5 == 0) plan = plan.Easier();
+            if (attempt > 0 && attempt % PerPlan == 0)
+                plan = attempt < Variants * PerPlan ? Curriculum.For(mode, number, attempt / PerPlan) : attempt == Variants * PerPlan ? first : plan.Easier();
             var r = new Random(HashCode.Combine(seed, mode, number, attempt));
             var title = Titles.For(plan, r);
             var sketch = mode == 0 ? SingleCourse.Build(plan, r, title) : MultiLane.Build(plan, r, title);

@@ -20,7 +20,7 @@ public sealed class Solver(ResourceRegistry art)
     /// Drawing speed of the reference solution: quick strokes early on, slower, more careful ones on
     /// later levels, where lines have to pass closer by the pieces (and so cost more ink).
     /// </summary>
-    public static float DrawSpeed(int number) => 13f - 3.5f * Math.Clamp((number - 1) / 215f, 0, 1);
+    public static float DrawSpeed(int number) => 13f - 4.5f * Math.Clamp((number - 1) / 215f, 0, 1);
 
     public sealed record Found(LevelData Level, ReplayOutcome Outcome, int Tries);
 
