@@ -44,7 +44,8 @@ public static class Forge
         {
             if (attempt > 0 && attempt % PerPlan == 0)
                 plan = attempt < Variants * PerPlan ? Curriculum.For(mode, number, attempt / PerPlan) : attempt == Variants * PerPlan ? first : plan.Easier();
-            var r = new Random(HashCode.Combine(seed, mode, number, attempt));
+            // A fixed mix (HashCode is salted per process): the same seed writes the same files.
+            var r = new Random(unchecked(seed * 1_000_003 + mode * 100_019 + number * 1_009 + attempt * 17));
             var title = Titles.For(plan, r);
             var sketch = mode == 0 ? SingleCourse.Build(plan, r, title) : MultiLane.Build(plan, r, title);
             var found = solver.Solve(sketch, 16, StarsPerLevel);

@@ -12,8 +12,7 @@ public static class MultiLane
 {
     public static Sketch Build(Plan plan, Random r, string title)
     {
-        var k = new Sketch();
-        k.Frame(1, plan.Number, title);
+        var k = Sketch.Of(1, plan.Number, title);
         float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
 
         if (plan.Finale is Plan.Lift or Plan.Saw) return Fixed(k, plan, r);
@@ -216,15 +215,7 @@ public static class MultiLane
             // The chute with its hung apple and saw, the way out to the blender, and a lane to it with a gap.
             var cx = U(-1.2f, 1.6f);
             var cy = U(-0.4f, 0.3f);
-            k.Box(cx - 0.6f, 0.35f + cy, 0.3f, 2.5f);
-            k.Box(cx + 0.6f, 1.3f + cy, 0.3f, 2.2f);
-            var tx = Math.Min(cx + U(4.8f, 6.4f), 8.3f);
-            k.Bar(new Vector2(cx + 0.75f, -1.3f + cy), new Vector2(tx - 0.75f, -2.6f), 0.3f);
-            k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
-            k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
-            k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
-            k.Data.saws.Add(new LevelData.SawData { x = Sketch.R2(cx), y = Sketch.R2(-1.4f + cy), radius = 0.6f, spin = -180 });
-            k.Data.fruits.Add(new LevelData.FruitData { x = Sketch.R2(cx), y = Sketch.R2(0.6f + cy), gravity = 0 });
+            k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
 
             var laneEnd = new Vector2(cx - 0.75f, 1.65f + cy);
             var bx = U(-8.6f, -7.9f);

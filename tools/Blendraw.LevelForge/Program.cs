@@ -8,7 +8,8 @@ CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
 const string usage = """
     levelforge generate [--mode single|multi] [--from N] [--to M] [--seed S] [--jobs J] [--levels DIR] [--dry]
-        lay out, solve and write levels N..M (default 10..216, both modes); levels 1-9 are hand-made
+        lay out, solve and write levels N..M (default 10..216, both modes, seed 3: the shipped ones);
+        levels 1-9 are hand-made
     levelforge stars [--mode single|multi] [--from N] [--to M] [--levels DIR]
         lay stars along the way the reference solution takes, in levels that have none
     levelforge plan [--mode single|multi] [--from N] [--to M]
@@ -21,7 +22,8 @@ if (args.Length == 0 || args[0] is "--help" or "-h")
     return 0;
 }
 int? mode = null;
-int from = Curriculum.HandMade + 1, to = 216, seed = 1, jobs = Environment.ProcessorCount;
+// Seed 3 made the shipped levels (its difficulty curve rises group by group in both figures).
+int from = Curriculum.HandMade + 1, to = 216, seed = 3, jobs = Environment.ProcessorCount;
 var root = Path.GetFullPath(Path.Combine(FindRepo(), "src", "Blendraw", "content", "levels"));
 bool dry = false;
 for (int i = 1; i < args.Length; i++)

@@ -11,8 +11,7 @@ public static class SingleCourse
 {
     public static Sketch Build(Plan plan, Random r, string title)
     {
-        var k = new Sketch();
-        k.Frame(0, plan.Number, title);
+        var k = Sketch.Of(0, plan.Number, title);
         float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
         var fruit = Sketch.Fruit(r);
 
@@ -67,15 +66,7 @@ public static class SingleCourse
             {
                 var cx = U(-1.4f, 1.4f);
                 var cy = U(-0.5f, 0.4f);
-                k.Box(cx - 0.6f, 0.35f + cy, 0.3f, 2.5f);
-                k.Box(cx + 0.6f, 1.3f + cy, 0.3f, 2.2f);
-                var tx = Math.Min(cx + U(4.8f, 6.4f), 8.3f);
-                k.Bar(new Vector2(cx + 0.75f, -1.3f + cy), new Vector2(tx - 0.75f, -2.6f), 0.3f);
-                k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
-                k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
-                k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
-                k.Data.saws.Add(new LevelData.SawData { x = Sketch.R2(cx), y = Sketch.R2(-1.4f + cy), radius = 0.6f, spin = -180 });
-                k.Data.fruits.Add(new LevelData.FruitData { x = Sketch.R2(cx), y = Sketch.R2(0.6f + cy), gravity = 0 });
+                k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
                 ball = new Vector2(cx - 6 + U(-0.4f, 0.6f), 3.2f - U(0, 0.5f));
                 end = new Vector2(cx - 0.5f, 1.8f + cy);
                 var s = new Vector2(ball.X - 0.6f, ball.Y - 0.7f);

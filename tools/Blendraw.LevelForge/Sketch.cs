@@ -73,6 +73,29 @@ public sealed class Sketch
         Legs = Legs.Select(l => l.Select(v => v.Select(p => new Vector2(-p.X, p.Y)).ToArray()).ToList()).ToList();
     }
 
+    /// <summary>
+    /// A chute at (cx, cy) with an apple hung in it over a saw; the cut lets the fruit through and
+    /// the blade throws it down a slope to the blender at tx.
+    /// </summary>
+    public void SawChute(float cx, float cy, float tx)
+    {
+        Box(cx - 0.6f, 0.35f + cy, 0.3f, 2.5f);
+        Box(cx + 0.6f, 1.3f + cy, 0.3f, 2.2f);
+        Bar(new Vector2(cx + 0.75f, -1.3f + cy), new Vector2(tx - 0.75f, -2.6f), 0.3f);
+        Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+        Data.target = new LevelData.PieceData { x = R2(tx), y = -3.7f };
+        Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+        Data.saws.Add(new LevelData.SawData { x = R2(cx), y = R2(-1.4f + cy), radius = 0.6f, spin = -180 });
+        Data.fruits.Add(new LevelData.FruitData { x = R2(cx), y = R2(0.6f + cy), gravity = 0 });
+    }
+
+    public static Sketch Of(int mode, int number, string title)
+    {
+        var k = new Sketch();
+        k.Frame(mode, number, title);
+        return k;
+    }
+
     /// <summary>Puts in what every level has: the fall-out area and the multi-mode walls out of the way.</summary>
     public void Frame(int mode, int number, string title)
     {
