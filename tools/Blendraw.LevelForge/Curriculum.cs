@@ -51,8 +51,9 @@ public static class Curriculum
             "black" when p.Mode == 1 && p.Finale == Plan.Drop => p with { Black = true },
             Plan.Bomb or Plan.Lift or Plan.Saw when !special && !p.Black && p.Finale == Plan.Drop && (what == Plan.Lift || p.Fruits == 1) => p with { Finale = what },
             Plan.Rebound or Plan.Zigzag when p.Finale == Plan.Drop && !p.Black => p with { Finale = what },
-            "rotator" when p.Finale is not (Plan.Lift or Plan.Saw) => p with { Rotator = true },
-            "faces" when p.Finale is not (Plan.Lift or Plan.Saw) => p with { Faces = true },
+            // Multi-mode lifts and saw chutes have their own approach, with no room for more.
+            "rotator" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Rotator = true },
+            "faces" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Faces = true },
             "shelf" => p with { Steps = Math.Max(1, p.Steps) },
             _ => p,
         };

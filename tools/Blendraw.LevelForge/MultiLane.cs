@@ -229,7 +229,7 @@ public static class MultiLane
             var w = U(1.0f, 1.5f);
             var g0 = sx + U(0.5f, Math.Max(0.6f, laneEnd.X - sx - w - 0.9f));
             var g1 = g0 + w;
-            if (g0 - sx > 0.5f) k.Bar(new Vector2(sx, sy), new Vector2(g0, Y(g0)), 0.3f);
+            if (g0 - sx > 0.9f) k.Bar(new Vector2(sx, sy), new Vector2(g0, Y(g0)), 0.3f);
             k.Bar(new Vector2(g1, Y(g1)), laneEnd, 0.3f);
             k.Leg(Line(new(g0 - 0.5f, Y(g0) + 0.4f), new(g1 + 0.5f, Y(g1) + 0.35f)), Line(new(g0 - 0.7f, Y(g0) + 0.5f), new(g1 + 0.6f, Y(g1) + 0.45f)), Line(new(g0 - 0.4f, Y(g0) + 0.3f), new(g1 + 0.4f, Y(g1) + 0.3f)));
             k.Notes.Add("a gap to bridge; the fruit pushes a hung apple onto the saw");

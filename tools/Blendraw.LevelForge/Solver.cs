@@ -131,6 +131,13 @@ public sealed class Solver(ResourceRegistry art)
         play = s.play < 0 ? s.play : s.play + dt + 0.05f,
     };
 
+    /// <summary>A star there would sit behind a piece drawn over it: an apple, a bomb, a face, a windmill's sweep.</summary>
+    private static bool Hidden(LevelData d, Vector2 p) =>
+        d.fruits.Any(f => Vector2.Distance(new(f.x, f.y), p) < 0.9f)
+        || d.bombs.Any(b => Vector2.Distance(new(b.x, b.y), p) < 0.9f)
+        || d.switches.Any(w => Vector2.Distance(new(w.x, w.y), p) < 0.9f)
+        || d.rotators.Any(r => Vector2.Distance(new(r.x, r.y), p) < r.width / 2 + 0.3f);
+
     private static float R3(float v) => MathF.Round(v * 1000) / 1000;
 
     /// <summary>Up to n stars on the fruits' way, spread along it, clear of the start, the blender and the labels at the top.</summary>
@@ -141,7 +148,7 @@ public sealed class Solver(ResourceRegistry art)
         var starts = d.balls.Select(b => new Vector2(b.x, b.y)).ToList();
         var target = new Vector2(d.target!.x, d.target.y);
         var pts = path.Where(p => p.T < clearedAt - 0.1f && p.P.Y <= 3.3f && p.P.Y >= -4.4f && MathF.Abs(p.P.X) <= 9.2f
-                && starts.All(s => Vector2.Distance(s, p.P) > 1.1f) && Vector2.Distance(target, p.P) > 1.5f)
+                && starts.All(s => Vector2.Distance(s, p.P) > 1.1f) && Vector2.Distance(target, p.P) > 1.5f && !Hidden(d, p.P))
             .Select(p => p.P).ToList();
         if (pts.Count == 0) return result;
         var along = new float[pts.Count];
