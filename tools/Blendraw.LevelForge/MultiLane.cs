@@ -192,23 +192,34 @@ public static class MultiLane
         var fruit = Sketch.Fruit(r);
         if (plan.Finale == Plan.Lift)
         {
-            B(-6.4f, 2.05f, 5.8f, 0.4f, -7, "Grass");
+            // A lane with a gap to the lift at the top of its shaft; it waits, goes down, and the fruit
+            // rolls off under the shaft wall onto the lane to the blender.
+            var travel = U(2.5f, 3.3f);
+            var gap = U(1.2f, 2.0f);
+            var lx = -1.9f - gap;
+            var ly = 1.55f + U(0.15f, 0.4f);
+            var tan = MathF.Tan(U(5f, 9f) * MathF.PI / 180);
+            var ly0 = Math.Min(ly + (lx + 9.28f) * tan, 2.7f);
+            k.Bar(O(-9.28f, ly0), O(lx, ly));
             B(-1.4f, 1.25f, 1.0f, 0.4f);
-            B(1.35f, 1.2f, 0.3f, 2.4f);
-            B(3.0f, -2.4f, 3.4f, 0.4f, -7, "Grass");
-            k.Box(6.55f + dx, -2.1f, 0.3f, 3.6f);
-            k.Data.target = new LevelData.PieceData { x = Sketch.R2(5.6f + dx), y = -3.7f };
-            k.Box(5.6f + dx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+            var wallBottom = 2.5f - travel;
+            B(1.35f, (2.4f + wallBottom) / 2, 0.3f, 2.4f - wallBottom);
+            var tx = Math.Min(U(5.0f, 7.2f) + dx, 8.3f);
+            var laneTop = O(1.31f, 1.0f - travel - 0.3f);
+            k.Bar(laneTop, new Vector2(tx - 0.9f, Math.Min(laneTop.Y - 0.35f, -2.5f)));
+            k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+            k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
+            k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
             k.Data.platforms.Add(new LevelData.PlatformData
             {
                 x = Sketch.R2(0.2f + dx), y = Sketch.R2(1.0f + dy), width = 2, height = 0.3f, rotation = -6,
-                waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(-2.9f - dy * 0.5f) } }, delays = { Sketch.R2(U(4.5f, 5.5f)), 2 }, loop = false, speed = 2,
+                waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(-travel) } }, delays = { Sketch.R2(U(4.5f, 5.5f)), 2 }, loop = false, speed = 2,
             });
-            var ball = O(-8.5f, 2.9f);
+            var ball = O(-8.5f, ly0 - 0.78f * (ly0 - ly) / (lx + 9.28f) + 0.55f);
             k.Ball("Ball2", ball.X, ball.Y, fruit);
             if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Sketch.Fruit(r));
-            k.Leg(Line(O(-3.8f, 1.95f), O(-1.3f, 1.6f)), Line(O(-3.9f, 2.1f), O(-1.2f, 1.7f)), Line(O(-3.6f, 1.85f), O(-1.4f, 1.55f)));
-            k.Notes.Add("a lift takes the fruit down its shaft");
+            k.Leg(Line(O(lx - 0.3f, ly + 0.3f), O(-1.3f, 1.6f)), Line(O(lx - 0.4f, ly + 0.45f), O(-1.2f, 1.7f)), Line(O(lx - 0.2f, ly + 0.2f), O(-1.4f, 1.55f)));
+            k.Notes.Add("a gap to bridge; a lift takes the fruit down its shaft");
         }
         else
         {
