@@ -28,7 +28,7 @@ public static class Curriculum
         // A first pass over every mechanic alone, on an easy route.
         var alone = mode == 0 ? SingleAlone : MultiAlone;
         if (number - HandMade - 1 < alone.Length)
-            return With(plan with { Steps = Math.Min(steps, 1) }, alone[number - HandMade - 1], r);
+            return Fitted(With(plan with { Steps = Math.Min(steps, 1) }, alone[number - HandMade - 1], r));
 
         var pool = mode == 0
             ? new List<string> { "fruits", Plan.Bomb, Plan.Lift, Plan.Saw, "rotator", "faces", Plan.Rebound }
@@ -36,8 +36,13 @@ public static class Curriculum
         var count = r.NextDouble() < Mixed[group] ? (group >= 3 && r.NextDouble() < 0.3f + 0.1f * group ? 3 : 2) : 1;
         for (int tries = 0; plan.Mechanics < count && tries < 40; tries++)
             plan = With(plan, pool[r.Next(pool.Count)], r);
-        return plan;
+        return Fitted(plan);
     }
+
+    /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one, and neither a windmill nor faces.</summary>
+    private static Plan Fitted(Plan p) => p.Mode == 1 && p.Finale is Plan.Lift or Plan.Saw
+        ? p with { Rotator = false, Faces = false, Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
+        : p;
 
     /// <summary>Adds one mechanic to a plan, where it goes with what the plan has.</summary>
     private static Plan With(Plan p, string what, Random r)

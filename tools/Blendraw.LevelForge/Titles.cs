@@ -17,12 +17,13 @@ public static class Titles
     private static readonly string[] Faces = { "Sleepy", "Dozing", "Drowsy", "Snoozing" };
     private static readonly string[] Black = { "Shadow", "Dark", "Midnight", "Pitch" };
     private static readonly string[] Fruits = { "Fruity", "Crowded", "Twin", "Bunch of" };
-    private static readonly string[] Plain = { "Gentle", "Quick", "Long", "Steep", "Lazy", "Bright", "Easy", "Crooked", "Narrow", "Wide", "Tricky", "Bumpy" };
+    private static readonly string[] Mild = { "Gentle", "Quick", "Lazy", "Bright", "Easy", "Wide", "Sunny", "Soft" };
+    private static readonly string[] Hard = { "Long", "Steep", "Crooked", "Narrow", "Tricky", "Bumpy", "Tight", "Sly" };
 
     public static string For(Plan p, Random r)
     {
         var noun = Nouns[p.Finale][r.Next(Nouns[p.Finale].Length)];
-        var adj = p.Black ? Black : p.Rotator ? Windmill : p.Faces ? Faces : p.Fruits > 1 ? Fruits : Plain;
+        var adj = p.Black ? Black : p.Rotator ? Windmill : p.Faces ? Faces : p.Fruits > 1 ? Fruits : p.Number <= 72 ? Mild : Hard;
         return adj[r.Next(adj.Length)] + " " + noun.ToLowerInvariant();
     }
 }
