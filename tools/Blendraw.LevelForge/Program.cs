@@ -12,6 +12,8 @@ const string usage = """
         levels 1-9 are hand-made
     levelforge stars [--mode single|multi] [--from N] [--to M] [--levels DIR]
         lay stars along the way the reference solution takes, in levels that have none
+    levelforge titles [--levels DIR]
+        give a name met again in a mode a numeral (II, III ...); generate does this after writing
     levelforge plan [--mode single|multi] [--from N] [--to M]
         print the plan of each level (what the curriculum asks for)
     """;
@@ -51,12 +53,16 @@ switch (args[0])
     case "generate":
     {
         var made = Forge.Generate(root, levels, seed, jobs, !dry, Console.Out);
+        if (!dry) Console.WriteLine($"{Titles.MakeUnique(root)} names given a numeral, so that no two levels of a mode share one");
         var missing = made.Where(x => x.File is null).ToList();
         Console.WriteLine($"{made.Count - missing.Count} of {made.Count} levels made in {clock.Elapsed.TotalSeconds:0} s" + (missing.Count > 0 ? "; not made: " + string.Join(", ", missing.Select(x => $"{LevelLibrary.FolderOf(x.Mode)} {x.Number}")) : ""));
         return missing.Count == 0 ? 0 : 1;
     }
     case "stars":
         return StarsCommand.Run(root, levels, Console.Out);
+    case "titles":
+        Console.WriteLine($"{Titles.MakeUnique(root)} names given a numeral, so that no two levels of a mode share one");
+        return 0;
     default:
         Console.Error.WriteLine(usage);
         return 2;

@@ -26,4 +26,33 @@ public static class Titles
         var adj = p.Black ? Black : p.Rotator ? Windmill : p.Faces ? Faces : p.Fruits > 1 ? Fruits : p.Number <= 72 ? Mild : Hard;
         return adj[r.Next(adj.Length)] + " " + noun.ToLowerInvariant();
     }
+
+    private static readonly string[] Numerals = { "", " II", " III", " IV", " V", " VI", " VII", " VIII", " IX", " X" };
+
+    /// <summary>
+    /// Gives a mode's levels names of their own: a name met again (in level order) gets II, III …
+    /// Only the title line of a file changes; the names are not used by anything else.
+    /// </summary>
+    public static int MakeUnique(string root)
+    {
+        int renamed = 0;
+        foreach (var mode in new[] { 0, 1 })
+        {
+            var seen = new Dictionary<string, int>();
+            foreach (var file in Blendraw.puzzle.LevelLibrary.Shipped(root, mode))
+            {
+                var text = File.ReadAllText(file);
+                var m = System.Text.RegularExpressions.Regex.Match(text, "\"title\": \"([^\"]*)\"");
+                if (!m.Success) continue;
+                var title = System.Text.RegularExpressions.Regex.Replace(m.Groups[1].Value, " (II|III|IV|V|VI|VII|VIII|IX|X)$", "");
+                var n = seen.GetValueOrDefault(title);
+                seen[title] = n + 1;
+                var wanted = n < Numerals.Length ? title + Numerals[n] : $"{title} {n + 1}";
+                if (wanted == m.Groups[1].Value) continue;
+                File.WriteAllText(file, text[..m.Groups[1].Index] + wanted + text[(m.Groups[1].Index + m.Groups[1].Length)..]);
+                renamed++;
+            }
+        }
+        return renamed;
+    }
 }
