@@ -282,15 +282,18 @@ public static class PieceArt
         return new Sprite(pic, pixelsPerUnit: 160, name: pic.Name);
     }
 
-    /// <summary>The dark round face, one unit across: eyes open, or shut with a little "z".</summary>
+    /// <summary>
+    /// The round face, one unit across: eyes open, or shut with a little "z". Sky blue, so that a
+    /// face never reads as the black ball (dark) or as a fruit (warm colours and green).
+    /// </summary>
     private static Sprite Face(bool awake)
     {
         var name = awake ? "FaceAwake" : "FaceAsleep";
         var pic = new Picture(128, 128, name);
         var c = new PixelCanvas(pic);
         var centre = new Vector2(64, 64);
-        c.FillCircle(centre, 60, Paint.Radial(centre + new Vector2(-18, -20), 90, Color.FromHex("#505672"), Color.FromHex("#161821")));
-        c.StrokeCircle(centre, 60, 4, Color.FromHex("#0D0E14"));
+        c.FillCircle(centre, 60, Paint.Radial(centre + new Vector2(-18, -20), 90, Color.FromHex("#8FD8E8"), Color.FromHex("#2F8AA0")));
+        c.StrokeCircle(centre, 60, 4, Color.FromHex("#1D5D6E"));
         c.FillEllipse(centre + new Vector2(-22, -28), new Vector2(14, 8), new Color(1, 1, 1, 0.3f));
         if (awake)
         {
@@ -300,14 +303,14 @@ public static class PieceArt
                 c.FillCircle(new Vector2(x + 2, 60), 7, Outline);
                 c.FillCircle(new Vector2(x + 4, 56), 2.5f, Color.White);
             }
-            c.StrokePolyline(new[] { new Vector2(52, 88), new Vector2(64, 94), new Vector2(76, 88) }, 5, Palette.Cream);
+            c.StrokePolyline(new[] { new Vector2(52, 88), new Vector2(64, 94), new Vector2(76, 88) }, 5, Outline);
         }
         else
         {
             foreach (var x in new[] { 44f, 84f })
-                c.StrokePolyline(new[] { new Vector2(x - 13, 60), new Vector2(x, 68), new Vector2(x + 13, 60) }, 6, Palette.Cream);
-            c.StrokePolyline(new[] { new Vector2(60, 90), new Vector2(68, 90) }, 5, Palette.Cream);
-            c.StrokePolyline(new[] { new Vector2(80, 14), new Vector2(100, 14), new Vector2(80, 34), new Vector2(100, 34) }, 6, Palette.Cream);
+                c.StrokePolyline(new[] { new Vector2(x - 13, 60), new Vector2(x, 68), new Vector2(x + 13, 60) }, 6, Outline);
+            c.StrokePolyline(new[] { new Vector2(60, 90), new Vector2(68, 90) }, 5, Outline);
+            c.StrokePolyline(new[] { new Vector2(80, 14), new Vector2(100, 14), new Vector2(80, 34), new Vector2(100, 34) }, 6, Color.White);
         }
         return new Sprite(pic, pixelsPerUnit: 128, name: name);
     }

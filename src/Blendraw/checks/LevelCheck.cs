@@ -12,6 +12,9 @@ namespace Blendraw.checks;
 /// </summary>
 public static class LevelCheck
 {
+    /// <summary>In multi mode nothing may be lost this soon (seconds) unless the player draws.</summary>
+    public const float ReactionTime = 1f;
+
     public static LevelCheckReport Run(LevelCheckOptions options)
     {
         // Reports read the same on every machine: numbers with a decimal point.
@@ -89,21 +92,26 @@ public static class LevelCheck
             if (!solution)
             {
                 v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, "with nothing drawn: " + p)));
+                if (v.Mode == 1 && o.LostAt is { } lost && lost < ReactionTime)
+                    v.Faults.Add(new(LevelFaultKind.TooSoon, $"with nothing drawn a ball is lost at {lost:0.00} s, before a person can react ({ReactionTime:0} s)"));
                 if (o.ClearedAt is { } at) v.Faults.Add(new(LevelFaultKind.ClearsAlone, $"clears without drawing (at {at:0.00} s" + (v.Mode == 0 ? ", play pressed at once)" : ")")));
                 continue;
             }
             v.Cleared = o.Cleared;
             v.ClearedAt = o.ClearedAt;
             v.InkUsed = o.InkUsed;
+            v.StarsTaken = o.StarsTaken;
             if (!o.Cleared) v.Faults.Add(new(LevelFaultKind.Solution, "the reference solution does not clear it: " + string.Join("; ", o.Notes)));
         }
 
         report.Levels = levels.Select(l => l.Verdict).ToList();
+        report.Difficulty = DifficultyGroup.Of(report.Levels);
         if (options.ChecksEconomy)
         {
             report.EconomyChecked = true;
             report.EconomyCounts = !options.NoEconomy;
-            var stars = report.Levels.Where(l => l.Stars is not null).ToDictionary(l => (l.Mode, l.Number), l => l.Stars!.Value);
+            // Only stars the reference solution picks up count: those are stars a player can get.
+            var stars = report.Levels.Where(l => l.Stars is not null).ToDictionary(l => (l.Mode, l.Number), l => l.StarsTaken ?? 0);
             report.Economy = StarEconomy.Panels((mode, level) => stars.TryGetValue((mode, level), out var s) ? s : null);
         }
         return report;
@@ -126,6 +134,7 @@ public static class LevelCheck
             return (v, null);
         }
         v.Title = d.title;
+        v.Mechanics = LevelMechanics.Of(d);
         v.Stars = LevelStructure.ReachableStars(d);
         v.Faults.AddRange(LevelStructure.Check(d, mode, number).Select(f => new LevelFault(LevelFaultKind.Structure, f)));
         if (d.solution is not null) v.Faults.AddRange(SolutionLimits.Check(d.solution, mode).Select(f => new LevelFault(LevelFaultKind.Limits, "reference solution: " + f)));

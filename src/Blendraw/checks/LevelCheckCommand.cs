@@ -85,13 +85,13 @@ public static class LevelCheckCommand
 
     public static void Print(LevelCheckReport r, TextWriter w, double seconds, int jobs)
     {
-        w.WriteLine($"{"mode",-6}  {"level",5}  {"title",-24}  {"cleared",-7}  {"time",7}  {"ink",5}  {"stars",5}  result");
+        w.WriteLine($"{"mode",-6}  {"level",5}  {"title",-24}  {"cleared",-7}  {"time",7}  {"ink",5}  {"stars",5}  {"taken",5}  {"mechanics",-22}  result");
         foreach (var l in r.Levels)
         {
             var title = l.Title.Length > 24 ? l.Title[..23] + "…" : l.Title;
             var time = l.ClearedAt is { } t && l.Cleared ? t.ToString("0.00", CultureInfo.InvariantCulture) + " s" : "-";
             var ink = l.InkUsed is { } i ? (i * 100).ToString("0", CultureInfo.InvariantCulture) + "%" : "-";
-            w.WriteLine($"{l.ModeName,-6}  {l.Number,5}  {title,-24}  {(l.Cleared ? "yes" : "no"),-7}  {time,7}  {ink,5}  {l.Stars?.ToString() ?? "-",5}  {(l.Passed ? "ok" : "FAIL")}");
+            w.WriteLine($"{l.ModeName,-6}  {l.Number,5}  {title,-24}  {(l.Cleared ? "yes" : "no"),-7}  {time,7}  {ink,5}  {l.Stars?.ToString() ?? "-",5}  {l.StarsTaken?.ToString() ?? "-",5}  {string.Join(",", l.Mechanics),-22}  {(l.Passed ? "ok" : "FAIL")}");
         }
         foreach (var l in r.Levels.Where(l => !l.Passed))
             foreach (var f in l.Faults)
@@ -99,9 +99,14 @@ public static class LevelCheckCommand
 
         if (r.Missing.Count > 0)
             w.WriteLine($"note: {r.Missing.Count} level numbers have no file of their own (they play the shipped levels in turn)");
+        if (r.Difficulty.Count > 0)
+        {
+            w.WriteLine("difficulty per group of panels, both modes (ink used by the reference solutions):");
+            foreach (var g in r.Difficulty) w.WriteLine("  " + g);
+        }
         if (r.EconomyChecked)
         {
-            w.WriteLine("stars per panel, both modes" + (r.EconomyCounts ? ":" : " (not counted: --no-economy):"));
+            w.WriteLine("stars the reference solutions pick up per panel, both modes" + (r.EconomyCounts ? ":" : " (not counted: --no-economy):"));
             foreach (var p in r.Economy) w.WriteLine("  " + p + (p.Enough || r.EconomyCounts ? "" : " (not counted)"));
         }
         else w.WriteLine("stars per panel: not checked (needs every level of both modes)");

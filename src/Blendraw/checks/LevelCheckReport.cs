@@ -8,6 +8,9 @@ public sealed class LevelCheckReport
     /// <summary>Empty when the economy was not checked.</summary>
     public List<PanelStars> Economy = new();
 
+    /// <summary>Ink and mixed mechanics per group of panels.</summary>
+    public List<DifficultyGroup> Difficulty = new();
+
     public bool EconomyChecked;
     public bool EconomyCounts;
     public List<string> Missing = new();

@@ -14,6 +14,9 @@ public enum LevelFaultKind
     /// <summary>The level clears with nothing drawn.</summary>
     ClearsAlone,
 
+    /// <summary>A multi-mode level loses a ball before a person can react.</summary>
+    TooSoon,
+
     /// <summary>The reference solution does not clear the level.</summary>
     Solution,
 }

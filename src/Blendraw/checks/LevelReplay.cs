@@ -33,7 +33,17 @@ public static class LevelReplay
     /// mode play is pressed at once. <paramref name="art"/> may be the game's art made by <see cref="Art"/>
     /// for an earlier replay on this thread (making it takes longer than most replays).
     /// </summary>
-    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null)
+    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null) =>
+        Play(Scenes(root, mode), mode, number, solution, art, null);
+
+    /// <summary>
+    /// Replays a level held in memory (not yet written to a file) as level <c>level.number</c> of its
+    /// mode. <paramref name="watch"/>, when given, sees the balls after every frame with the time.
+    /// </summary>
+    public static ReplayOutcome Run(LevelData level, LevelData.SolutionData? solution, ResourceRegistry? art = null, Action<float, SceneObject[]>? watch = null) =>
+        Play(Scenes(level), level.mode, level.number, solution, art, watch);
+
+    private static ReplayOutcome Play(IReadOnlyList<SceneDefinition> scenes, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art, Action<float, SceneObject[]>? watch)
     {
         var outcome = new ReplayOutcome();
         // Leftovers of an earlier game on this thread must not be mistaken for this game's.
@@ -42,7 +52,7 @@ public static class LevelReplay
         InkManager._instance = null;
 
         var log = new MemoryLog();
-        var rt = new GameRuntime(Scenes(root, mode), new RuntimeServices { Log = log, Seed = 1, Resources = art });
+        var rt = new GameRuntime(scenes, new RuntimeServices { Log = log, Seed = 1, Resources = art });
         if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
         rt.Store.SetInt(SaveKeys.Mode, mode);
         rt.Store.SetInt(SaveKeys.CurrentLevel, number);
@@ -108,15 +118,18 @@ public static class LevelReplay
             {
                 if (LostBall(balls, rt) is { } lost)
                 {
+                    outcome.LostAt = t;
                     outcome.Notes.Add($"{lost} at {t:0.00} s");
                     break;
                 }
                 if (gm!.isGameOver)
                 {
+                    outcome.LostAt = t;
                     outcome.Notes.Add($"lost at {t:0.00} s" + (gm.CheckBlackBallInTarget() ? ": the black ball reached the target" : ""));
                     break;
                 }
             }
+            watch?.Invoke(t, balls);
             if (decideAt is null && gm!.isClear)
             {
                 outcome.ClearedAt = t;
@@ -170,6 +183,29 @@ public static class LevelReplay
                 {
                     var list = LevelLibrary.Build(mode, rt.Resources, rt.Log, root);
                     if (mode == 0) gm.levelList = list;
+                    else gm.levelNewModeList = list;
+                }
+            },
+        };
+        return scenes;
+    }
+
+    /// <summary>The game's scene table with the puzzle playing <paramref name="level"/> under its number.</summary>
+    private static IReadOnlyList<SceneDefinition> Scenes(LevelData level)
+    {
+        var scenes = SceneTable.Build().ToArray();
+        var puzzle = scenes[SceneTable.Puzzle];
+        scenes[SceneTable.Puzzle] = puzzle with
+        {
+            Build = rt =>
+            {
+                puzzle.Build(rt);
+                if (rt.FindObjectOfType<GameManager>() is { } gm)
+                {
+                    var list = new ObjectTemplate[Math.Max(level.number, SaveKeys.LevelCount)];
+                    var art = rt.Resources;
+                    for (int i = 0; i < list.Length; i++) list[i] = ObjectTemplate.Lazy(() => LevelLoader.Build(level, art));
+                    if (level.mode == 0) gm.levelList = list;
                     else gm.levelNewModeList = list;
                 }
             },

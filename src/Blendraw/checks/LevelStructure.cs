@@ -30,6 +30,8 @@ public static class LevelStructure
         if (mode == 1 && !d.balls.Any(b => b.name == Ball.RequiredName)) faults.Add($"no '{Ball.RequiredName}' ball (multi mode needs one)");
         var black = d.balls.Count(b => b.name == Ball.BlackName);
         if (black > 1) faults.Add($"{black} black balls ('{Ball.BlackName}'); at most one");
+        // Single mode needs every ball in the blender, the black one too, which loses: it could never clear.
+        if (mode == 0 && black > 0) faults.Add($"a black ball ('{Ball.BlackName}') in single mode, where every ball must reach the blender");
 
         if (d.solution is null) faults.Add("no reference solution");
         else if (mode == 0 && d.solution.play < 0) faults.Add("the reference solution never presses play (single mode)");

@@ -10,7 +10,14 @@ public sealed class LevelVerdict
     public bool Cleared;
     public float? ClearedAt;
     public float? InkUsed;
+    /// <summary>Stars placed in the level.</summary>
     public int? Stars;
+
+    /// <summary>Stars the reference solution picks up (what the economy counts).</summary>
+    public int? StarsTaken;
+
+    /// <summary>What the level puts in the way (<see cref="LevelMechanics"/>).</summary>
+    public List<string> Mechanics = new();
     public List<LevelFault> Faults = new();
 
     public bool Passed => Faults.Count == 0;

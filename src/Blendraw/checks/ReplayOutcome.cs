@@ -12,6 +12,9 @@ public sealed class ReplayOutcome
     /// <summary>Share of the full gauge the strokes used (0..1); null when the scene has no ink gauge.</summary>
     public float? InkUsed;
 
+    /// <summary>Seconds of game time at which a ball was lost or the run was lost, before the result was decided.</summary>
+    public float? LostAt;
+
     /// <summary>Stars the run picked up.</summary>
     public int StarsTaken;
 

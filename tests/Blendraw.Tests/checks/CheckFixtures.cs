@@ -33,6 +33,7 @@ internal sealed class LevelFolder : IDisposable
         var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, 1));
         d.number = number;
         d.title = "Fixture";
+        d.stars.Clear();
         return d;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using System.Numerics;
 using Blendraw.checks;
 using Blendraw.puzzle;
@@ -20,6 +21,7 @@ public sealed class LevelCheckTests : IDisposable
         { "ball off the field", 0, LevelFaultKind.Structure, "ball 'Ball' at (11, 3.2) is not inside the play field" },
         { "no Ball2", 1, LevelFaultKind.Structure, "no 'Ball2' ball" },
         { "two black balls", 1, LevelFaultKind.Structure, "2 black balls" },
+        { "black ball in single mode", 0, LevelFaultKind.Structure, "a black ball ('Ball3') in single mode" },
         { "wrong number", 0, LevelFaultKind.Structure, "the file says number 9" },
         { "never presses play", 0, LevelFaultKind.Structure, "never presses play" },
         { "no solution", 1, LevelFaultKind.Structure, "no reference solution" },
@@ -33,6 +35,7 @@ public sealed class LevelCheckTests : IDisposable
         { "stroke beside the point", 1, LevelFaultKind.Solution, "does not clear it: ball 'Ball2' left the play field" },
         { "endless stroke", 0, LevelFaultKind.Solution, "the ink ran out while drawing" },
         { "black ball over the blender", 1, LevelFaultKind.Solution, "the black ball reached the target" },
+        { "lost at once", 1, LevelFaultKind.TooSoon, "before a person can react" },
         // In multi mode only "Ball2" has to arrive; without one the level is won at once.
         { "no Ball2", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s)" },
     };
@@ -52,6 +55,7 @@ public sealed class LevelCheckTests : IDisposable
             case "ball off the field": d.balls[0].x = 11; break;
             case "no Ball2": d.balls[0].name = "Ball"; break;
             case "two black balls": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); d.balls.Add(new() { name = "Ball3", x = 2, y = 3 }); break;
+            case "black ball in single mode": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); break;
             case "wrong number": d.number = 9; break;
             case "never presses play": d.solution.play = -1; break;
             case "no solution": d.solution = null; break;
@@ -62,6 +66,7 @@ public sealed class LevelCheckTests : IDisposable
             case "stroke beside the point":
                 d.solution.strokes[0].points = new() { new[] { 6f, 4f, 0.5f }, new[] { 7f, 4f, 0.7f } };
                 break;
+            case "lost at once": d.balls.Add(new() { name = "Ball", x = 8.5f, y = -4f }); break;
             case "black ball over the blender": d.balls.Add(new() { name = "Ball3", x = d.target!.x, y = d.target.y + 1.8f }); break;
             case "endless stroke":
                 // Back and forth across the top of the screen at 12 units/s, far past a full gauge.
@@ -108,7 +113,7 @@ public sealed class LevelCheckTests : IDisposable
             Assert.InRange(l.InkUsed!.Value, 0.001f, 1f);
         });
         var table = Print(report);
-        Assert.Matches(@"^single\s+2\s+Fixture\s+yes\s+\d+\.\d\d s\s+\d+%\s+0\s+ok$", table[1]);
+        Assert.Matches(@"^single\s+2\s+Fixture\s+yes\s+\d+\.\d\d s\s+\d+%\s+0\s+0\s+ok$", table[1]);
         Assert.StartsWith("PASS: 2 levels, 2 passed, 0 failed", table[^1]);
     }
 
@@ -131,19 +136,23 @@ public sealed class LevelCheckTests : IDisposable
         var one = Print(_folder.Check(jobs: 1))[..^1];
         var many = Print(_folder.Check(jobs: 8))[..^1];
         Assert.Equal(one, many);
-        Assert.Contains(one, l => l.StartsWith("single      3  Fixture") && l.EndsWith("  1  ok"));
+        Assert.Contains(one, l => l.StartsWith("single      3  Fixture") && Regex.IsMatch(l, @"\s1\s+\d+\s+ok$"));
         Assert.Contains(one, l => l.StartsWith("single      2  Fixture") && l.EndsWith("FAIL"));
     }
 
     [Fact]
     public void The_shipped_levels_pass_the_check()
     {
-        var report = LevelCheck.Run(new LevelCheckOptions { NoEconomy = true });
-        Assert.Contains(report.Levels, l => l.Mode == 0);
-        Assert.Contains(report.Levels, l => l.Mode == 1);
-        Assert.True(report.Passed, string.Join("\n", report.Levels.SelectMany(l => l.Faults.Select(f => $"{l.Name}: {f}"))));
+        // The whole set, once, on every core, with the stars the reference solutions pick up counted.
+        var report = LevelCheck.Run(new LevelCheckOptions());
+        Assert.Equal(2 * Blendraw.core.SaveKeys.LevelCount, report.Levels.Count);
+        Assert.True(report.Passed, string.Join("\n", report.Levels.SelectMany(l => l.Faults.Select(f => $"{l.Name}: {f}")).Concat(report.Economy.Where(p => !p.Enough).Select(p => p.ToString()))));
         Assert.True(report.EconomyChecked);
-        Assert.False(report.EconomyCounts);
+        Assert.True(report.EconomyCounts);
+        Assert.All(report.Levels, l => Assert.Equal(l.Stars, l.StarsTaken));
+        // Harder from the first group of panels to the last: more ink, more mixed mechanics.
+        Assert.True(report.Difficulty[^1].MedianInk > report.Difficulty[0].MedianInk);
+        Assert.True(report.Difficulty[^1].ShareMixed > report.Difficulty[0].ShareMixed);
     }
 
     [Theory]

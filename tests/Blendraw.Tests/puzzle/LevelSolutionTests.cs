@@ -22,6 +22,18 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         return data;
     }
 
+    /// <summary>
+    /// The first panels of both modes, played by finger here; every level is replayed by the level
+    /// check, which the check tests run once over the whole set.
+    /// </summary>
+    public static TheoryData<int, int> FirstLevels()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var row in Levels())
+            if ((int)row[1] <= 12) data.Add((int)row[0], (int)row[1]);
+        return data;
+    }
+
     [Fact]
     public void Both_modes_ship_the_same_run_of_level_numbers_from_one()
     {
@@ -36,12 +48,28 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     [InlineData(1)]
     public void Level_numbers_past_the_shipped_files_play_them_again_from_the_first(int mode)
     {
-        var log = new Engine.Diagnostics.NullLog();
-        var shipped = LevelLibrary.Shipped(LevelLibrary.DefaultRoot, mode).Count;
-        var list = LevelLibrary.Build(mode, new Engine.Resources.ResourceRegistry(log), log);
-        Assert.Equal(Enumerable.Range(1, shipped).Select(n => "Level" + n), list.Take(shipped).Select(t => t.Tree.Name));
-        Assert.Equal(new[] { "Level1", "Level2" }, list.Skip(shipped).Take(2).Select(t => t.Tree.Name));
-        Assert.Equal("Level" + (1 + (215 % shipped)), list[^1].Tree.Name);
+        // A content folder with only the first three levels, as a partial set would ship.
+        var root = Directory.CreateTempSubdirectory("blendraw-partial-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, LevelLibrary.FolderOf(mode)));
+            for (int n = 1; n <= 3; n++) File.Copy(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, n), LevelLibrary.FileOf(root, mode, n));
+            var log = new Engine.Diagnostics.NullLog();
+            var list = LevelLibrary.Build(mode, new Engine.Resources.ResourceRegistry(log), log, root);
+            Assert.Equal(new[] { "Level1", "Level2", "Level3", "Level1", "Level2" }, list.Take(5).Select(t => t.Tree.Name));
+            Assert.Equal("Level" + (1 + 215 % 3), list[^1].Tree.Name);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_level_number_has_a_file_of_its_own_in_both_modes()
+    {
+        foreach (var mode in new[] { 0, 1 })
+            Assert.Equal(Blendraw.core.SaveKeys.LevelCount, LevelLibrary.Shipped(LevelLibrary.DefaultRoot, mode).Count);
     }
 
     [Theory]
@@ -84,7 +112,7 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(FirstLevels))]
     public void The_reference_solution_clears_the_level_with_no_ball_lost(int mode, int level)
     {
         var p = new PuzzlePlayer(mode, level: level);
@@ -116,7 +144,7 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(FirstLevels))]
     public void Without_a_line_the_level_is_not_cleared(int mode, int level)
     {
         var p = new PuzzlePlayer(mode, level: level);

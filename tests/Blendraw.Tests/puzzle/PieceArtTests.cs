@@ -37,6 +37,22 @@ public sealed class PieceArtTests
             Assert.Equal(0, pic.AlphaAt(0, 0));
     }
 
+    [Theory]
+    [InlineData(PieceArt.FaceAwake)]
+    [InlineData(PieceArt.FaceAsleep)]
+    public void A_sleepy_face_is_far_lighter_than_the_black_ball(string face)
+    {
+        var world = new GameWorld(("Empty", _ => { }));
+        float Light(string path, float u, float v)
+        {
+            var pic = world.Runtime.Resources.Load<Sprite>(path)!.Picture;
+            var c = pic.GetPixel((int)(pic.Width * u), (int)(pic.Height * v));
+            return (c.R + c.G + c.B) / 3;
+        }
+        // Low on the cheek, clear of the eyes and mouth of either picture.
+        Assert.True(Light(face, 0.3f, 0.75f) > Light("Art/Balls/Black", 0.3f, 0.75f) + 0.25f);
+    }
+
     [Fact]
     public void The_blender_is_open_at_the_top_between_its_rims()
     {

@@ -1,0 +1,66 @@
+namespace Blendraw.LevelForge;
+
+/// <summary>
+/// The difficulty curve: which plan each level number gets. Levels 1-9 are the hand-made ones that
+/// bring in each mechanic alone; from 10 on, each mechanic comes back alone in a first pass, then
+/// mixed with others, more often and with longer routes panel by panel.
+/// </summary>
+public static class Curriculum
+{
+    public const int HandMade = 9;
+
+    private static readonly string[] SingleAlone = { "fruits", Plan.Rebound, Plan.Bomb, Plan.Lift, "rotator", "faces", Plan.Saw, "shelf", "fruits", Plan.Bomb, "rotator", Plan.Lift, "faces", Plan.Saw, Plan.Rebound };
+    private static readonly string[] MultiAlone = { "fruits", "black", Plan.Bomb, Plan.Lift, "rotator", "faces", Plan.Saw, Plan.Zigzag, "black", "fruits", Plan.Bomb, "rotator", "faces", Plan.Lift, Plan.Saw };
+
+    /// <summary>Share of levels mixing two or more mechanics in each group of six panels.</summary>
+    private static readonly float[] Mixed = { 0.2f, 0.5f, 0.65f, 0.8f, 0.92f, 1.0f };
+
+    /// <summary>The plan of a level; other <paramref name="variant"/>s draw other mechanics of the same count.</summary>
+    public static Plan For(int mode, int number, int variant = 0)
+    {
+        var r = new Random(mode * 100_003 + number * 7919 + variant * 104_729);
+        var group = Math.Min(5, (number - 1) / 36);
+        var steps = mode == 0
+            ? group switch { 0 => r.Next(0, 2), 1 => r.Next(0, 2), 2 => 1, 3 => r.Next(1, 3), _ => 2 }
+            : group switch { 0 => 1, 1 => r.Next(1, 3), 2 => 2, 3 => r.Next(2, 4), _ => 3 };
+        var plan = new Plan(mode, number, Plan.Drop, steps, false, false, 1, false);
+
+        // A first pass over every mechanic alone, on an easy route.
+        var alone = mode == 0 ? SingleAlone : MultiAlone;
+        if (number - HandMade - 1 < alone.Length)
+            return Fitted(With(plan with { Steps = Math.Min(steps, 1) }, alone[number - HandMade - 1], r));
+
+        var pool = mode == 0
+            ? new List<string> { "fruits", Plan.Bomb, Plan.Lift, Plan.Saw, "rotator", "faces", Plan.Rebound }
+            : new List<string> { "fruits", "black", Plan.Bomb, Plan.Lift, Plan.Saw, "rotator", "faces", Plan.Zigzag };
+        var count = r.NextDouble() < Mixed[group] ? (group >= 3 && r.NextDouble() < 0.3f + 0.1f * group ? 3 : 2) : 1;
+        for (int tries = 0; plan.Mechanics < count && tries < 40; tries++)
+            plan = With(plan, pool[r.Next(pool.Count)], r);
+        return Fitted(plan);
+    }
+
+    /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one, and neither a windmill nor faces.</summary>
+    private static Plan Fitted(Plan p) => p.Mode == 1 && p.Finale is Plan.Lift or Plan.Saw
+        ? p with { Rotator = false, Faces = false, Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
+        : p;
+
+    /// <summary>Adds one mechanic to a plan, where it goes with what the plan has.</summary>
+    private static Plan With(Plan p, string what, Random r)
+    {
+        var special = p.Finale is Plan.Bomb or Plan.Lift or Plan.Saw;
+        return what switch
+        {
+            // Three fruits pile up in the blender; in single mode (all of them must go in) two is the most that lands reliably.
+            // One bomb goes off once: it throws one fruit.
+            "fruits" when p.Finale is not (Plan.Saw or Plan.Bomb) => p with { Fruits = p.Mode == 0 ? 2 : r.Next(2, 4) },
+            "black" when p.Mode == 1 && p.Finale == Plan.Drop => p with { Black = true },
+            Plan.Bomb or Plan.Lift or Plan.Saw when !special && !p.Black && p.Finale == Plan.Drop && (what == Plan.Lift || p.Fruits == 1) => p with { Finale = what },
+            Plan.Rebound or Plan.Zigzag when p.Finale == Plan.Drop && !p.Black => p with { Finale = what },
+            // Multi-mode lifts and saw chutes have their own approach, with no room for more.
+            "rotator" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Rotator = true },
+            "faces" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Faces = true },
+            "shelf" => p with { Steps = Math.Max(1, p.Steps) },
+            _ => p,
+        };
+    }
+}

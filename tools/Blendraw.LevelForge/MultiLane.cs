@@ -1,0 +1,252 @@
+using System.Numerics;
+using Blendraw.puzzle;
+using static Blendraw.LevelForge.SingleCourse;
+
+namespace Blendraw.LevelForge;
+
+/// <summary>
+/// Multi-mode layouts: the fruit rolls off its shelf at once down a lane with gaps; lines fall,
+/// so the player drops bridges across the gaps (and over what blocks the lane) in time.
+/// </summary>
+public static class MultiLane
+{
+    public static Sketch Build(Plan plan, Random r, string title)
+    {
+        var k = Sketch.Of(1, plan.Number, title);
+        float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
+
+        if (plan.Finale is Plan.Lift or Plan.Saw) return Fixed(k, plan, r);
+
+        // The start shelf, steep, at the top left.
+        var bx = U(-8.6f, -7.8f);
+        var by = U(2.5f, 3.1f);
+        var shelfEnd = new Vector2(bx + 3.4f, by - 1.25f);
+        k.Bar(new Vector2(bx - 0.6f, by - 0.55f), shelfEnd, 0.35f, "Stone");
+        k.Ball("Ball2", bx, by, Sketch.Fruit(r));
+        for (int i = 1; i < plan.Fruits; i++)
+            k.Ball("Ball2", bx + 0.75f * i, by - 0.14f * i, Sketch.Fruit(r));
+        if (plan.Fruits > 1) k.Notes.Add($"{plan.Fruits} fruits to bring in");
+
+        var lanes = new List<(Vector2 A, Vector2 B)>();
+        float tx;
+        bool zig = plan.Finale == Plan.Zigzag;
+        if (zig)
+        {
+            var xw = U(6.0f, 8.0f);
+            var y0 = Math.Min(shelfEnd.Y - U(1.2f, 2.0f), 0.9f);
+            // The upper lane stops short of the wall: the fruit hits the wall and drops past its end.
+            var upper = (new Vector2(shelfEnd.X - 0.8f, y0), new Vector2(xw - 1.2f, y0 - (xw - shelfEnd.X) * U(0.06f, 0.1f)));
+            k.Box(xw, upper.Item2.Y + 0.6f, 0.3f, 2.6f);
+            tx = U(-6.5f, -3.0f);
+            var lower = (new Vector2(xw - 0.15f, upper.Item2.Y - U(2.0f, 2.5f)), new Vector2(tx + 0.9f, -2.3f));
+            if (lower.Item1.Y - lower.Item2.Y < 0.3f) lower.Item2.Y = lower.Item1.Y - 0.6f;
+            lanes.Add(upper);
+            lanes.Add(lower);
+            k.Notes.Add("two lanes, down and back");
+        }
+        else
+        {
+            tx = plan.Finale == Plan.Bomb ? U(5.2f, 7.0f) : plan.Black ? U(1.5f, 5.3f) : U(3.6f, 7.0f);
+            var a = new Vector2(shelfEnd.X - 0.8f, Math.Min(shelfEnd.Y - U(1.3f, 2.2f), 0.8f));
+            var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), U(-2.6f, -1.6f));
+            var slope = (a.Y - b.Y) / (b.X - a.X);
+            if (slope < 0.05f) a.Y = b.Y + 0.05f * (b.X - a.X);
+            if (slope > 0.16f) a.Y = b.Y + 0.16f * (b.X - a.X);
+            lanes.Add((a, b));
+        }
+
+        // Gaps spread along the lanes, the first well after where the fruit lands.
+        var gaps = new List<(int Lane, float X0, float X1)>();
+        var total = lanes.Sum(l => MathF.Abs(l.B.X - l.A.X));
+        var firstAfter = 2.2f;
+        for (int g = 0; g < plan.Steps; g++)
+        {
+            var at = firstAfter + (total - firstAfter - 1.6f) * (g + 0.5f) / plan.Steps + U(-0.4f, 0.4f);
+            var lane = 0;
+            var along = at;
+            while (lane < lanes.Count - 1 && along > MathF.Abs(lanes[lane].B.X - lanes[lane].A.X) - 1.2f)
+            {
+                along -= MathF.Abs(lanes[lane].B.X - lanes[lane].A.X);
+                lane++;
+            }
+            along = Math.Clamp(along, 1.0f, MathF.Abs(lanes[lane].B.X - lanes[lane].A.X) - 1.0f);
+            var w = U(1.3f, 2.0f);
+            var sign = MathF.Sign(lanes[lane].B.X - lanes[lane].A.X);
+            var x0 = lanes[lane].A.X + sign * (along - w / 2);
+            var x1 = lanes[lane].A.X + sign * (along + w / 2);
+            if (gaps.Any(q => q.Lane == lane && MathF.Abs((q.X0 + q.X1) / 2 - (x0 + x1) / 2) < 3.2f)) continue;
+            gaps.Add((lane, x0, x1));
+        }
+        if (gaps.Count == 0)
+        {
+            var l = lanes[0];
+            var m = (l.A.X + l.B.X) / 2;
+            gaps.Add((0, m - 0.8f * MathF.Sign(l.B.X - l.A.X), m + 0.8f * MathF.Sign(l.B.X - l.A.X)));
+        }
+
+        float Y(int lane, float x)
+        {
+            var (a, b) = lanes[lane];
+            return a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
+        }
+
+        // Lay each lane as bars between its gaps.
+        for (int li = 0; li < lanes.Count; li++)
+        {
+            var (a, b) = lanes[li];
+            var cuts = gaps.Where(g => g.Lane == li).OrderBy(g => MathF.Abs(g.X0 - a.X)).ToList();
+            var from = a.X;
+            // A stub shorter than a fruit would read as a crumb, not a lane.
+            void Piece(float x0, float x1)
+            {
+                if (MathF.Abs(x1 - x0) >= 0.6f) k.Bar(new Vector2(x0, Y(li, x0)), new Vector2(x1, Y(li, x1)));
+            }
+            foreach (var g in cuts)
+            {
+                Piece(from, g.X0);
+                from = g.X1;
+            }
+            Piece(from, b.X);
+        }
+
+        // Faces: one sits on the lane just before a gap; a line laid over it bridges both.
+        int faced = -1;
+        if (plan.Faces)
+        {
+            faced = r.Next(gaps.Count);
+            var g = gaps[faced];
+            var sign = MathF.Sign(g.X1 - g.X0);
+            var fx = g.X0 - sign * 0.75f;
+            k.Data.switches.Add(new LevelData.SwitchData { kind = new[] { "bombeyes", "Switchwake", "switchimg" }[r.Next(3)], x = Sketch.R2(fx), y = Sketch.R2(Y(g.Lane, fx) + 0.55f), delay = Sketch.R2(U(1.5f, 4f)) });
+            k.Notes.Add("a sleepy face blocks the lane");
+        }
+
+        // One bridge a gap, the nearest gap to the fruit first.
+        foreach (var (g, i) in gaps.OrderBy(g => g.Lane).ThenBy(g => MathF.Abs(g.X0 - lanes[g.Lane].A.X)).Select((g, i) => (g, i)))
+        {
+            var sign = MathF.Sign(g.X1 - g.X0);
+            Vector2 P(float x, float lift) => new(x, Y(g.Lane, x) + lift);
+            if (gaps.IndexOf(g) == faced)
+            {
+                var s0 = g.X0 - sign * 2.3f;
+                k.Leg(Line(P(s0, 0.5f), P(g.X1 + sign * 0.6f, 1.0f)), Line(P(s0, 0.6f), P(g.X1 + sign * 0.8f, 0.8f)), Line(P(s0 - sign * 0.4f, 0.5f), P(g.X1 + sign * 0.6f, 1.2f)));
+            }
+            else
+                k.Leg(Line(P(g.X0 - sign * 0.55f, 0.45f), P(g.X1 + sign * 0.55f, 0.45f)), Line(P(g.X0 - sign * 0.8f, 0.6f), P(g.X1 + sign * 0.8f, 0.6f)), Line(P(g.X0 - sign * 0.45f, 0.35f), P(g.X1 + sign * 0.45f, 0.35f)));
+        }
+        k.Notes.Add(gaps.Count == 1 ? "a gap to bridge" : $"{gaps.Count} gaps to bridge");
+
+        if (plan.Rotator)
+        {
+            // Over the longest stretch of lane that is not a gap.
+            var l = lanes[0];
+            var len = U(2.0f, 2.8f);
+            var gx = gaps.Where(g => g.Lane == 0).Select(g => (g.X0 + g.X1) / 2).DefaultIfEmpty(l.A.X).ToList();
+            // Clear of the start shelf and the fruits waiting on it.
+            var x = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f).Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2)
+                .DefaultIfEmpty(l.A.X + (l.B.X - l.A.X) * 0.6f).OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).First();
+            var y = Math.Min(Y(0, x) + len / 2 + U(1.0f, 1.3f), 3.6f - len / 2);
+            k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(y), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
+            k.Notes.Add("a windmill over the lane");
+        }
+
+        // The end: the blender below the lane's end (or beyond a wall the bomb throws the fruit over).
+        var last = lanes[^1].B;
+        var dir = MathF.Sign(lanes[^1].B.X - lanes[^1].A.X);
+        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
+        k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+        if (plan.Finale == Plan.Bomb)
+        {
+            k.Box(last.X - 0.15f, last.Y + 0.8f, 0.4f, 1.6f);
+            k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(last.X - 1.4f), y = Sketch.R2(Y(lanes.Count - 1, last.X - 1.4f) + 0.5f) });
+            k.Box(tx + 0.95f, (last.Y + 3.4f - 4.4f) / 2, 0.3f, last.Y + 3.4f + 4.4f);
+            k.Notes.Add("a bomb throws the fruit over the wall");
+        }
+        else if (plan.Black)
+        {
+            k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+            var yb = U(0.9f, 1.7f);
+            k.Bar(new Vector2(tx - 3.4f, yb + 0.25f), new Vector2(tx - 0.85f, yb), 0.35f, "Stone");
+            k.Bar(new Vector2(tx + 1.1f, yb - 0.05f), new Vector2(tx + 3.6f, yb - 0.3f), 0.35f, "Stone");
+            k.Box(tx + 3.75f, yb + 0.2f, 0.3f, 1.4f);
+            k.Ball("Ball3", tx - 3.0f, yb + 0.65f, "Orange");
+            var bridge = new[] { Line(new(tx - 1.3f, yb + 0.2f), new(tx + 1.5f, yb + 0.1f)), Line(new(tx - 1.5f, yb + 0.35f), new(tx + 1.7f, yb + 0.2f)) };
+            k.Legs.Insert(0, bridge.ToList());
+            k.Notes.Add("the black ball must not drop into the blender");
+        }
+        else k.Box(tx + 0.95f * dir, -1.45f, 0.3f, 4.9f);
+
+        k.Waits = new[] { 0f, 0.25f };
+        if (r.Next(2) == 1) k.Mirror();
+        return k;
+    }
+
+    /// <summary>The lift and saw levels keep their tuned pieces and move as a whole.</summary>
+    private static Sketch Fixed(Sketch k, Plan plan, Random r)
+    {
+        float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
+        var dx = U(-0.8f, 0.8f);
+        var dy = U(-0.4f, 0.3f);
+        Vector2 O(float x, float y) => new(x + dx, y + dy);
+        void B(float x, float y, float w, float h, float rot = 0, string color = "Stone") => k.Box(x + dx, y + dy, w, h, rot, color);
+        var fruit = Sketch.Fruit(r);
+        if (plan.Finale == Plan.Lift)
+        {
+            // A lane with a gap to the lift at the top of its shaft; it waits, goes down, and the fruit
+            // rolls off under the shaft wall onto the lane to the blender.
+            var travel = U(2.5f, 3.3f);
+            var gap = U(1.2f, 2.0f);
+            var lx = -1.9f - gap;
+            var ly = 1.55f + U(0.15f, 0.4f);
+            var tan = MathF.Tan(U(5f, 9f) * MathF.PI / 180);
+            var ly0 = Math.Min(ly + (lx + 9.28f) * tan, 2.7f);
+            k.Bar(O(-9.28f, ly0), O(lx, ly));
+            B(-1.4f, 1.25f, 1.0f, 0.4f);
+            var wallBottom = 2.5f - travel;
+            B(1.35f, (2.4f + wallBottom) / 2, 0.3f, 2.4f - wallBottom);
+            var tx = Math.Min(U(5.0f, 7.2f) + dx, 8.3f);
+            var laneTop = O(1.31f, 1.0f - travel - 0.3f);
+            k.Bar(laneTop, new Vector2(tx - 0.9f, Math.Min(laneTop.Y - 0.35f, -2.5f)));
+            k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+            k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
+            k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+            k.Data.platforms.Add(new LevelData.PlatformData
+            {
+                x = Sketch.R2(0.2f + dx), y = Sketch.R2(1.0f + dy), width = 2, height = 0.3f, rotation = -6,
+                waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(-travel) } }, delays = { Sketch.R2(U(4.5f, 5.5f)), 2 }, loop = false, speed = 2,
+            });
+            var ball = O(-8.5f, ly0 - 0.78f * (ly0 - ly) / (lx + 9.28f) + 0.55f);
+            k.Ball("Ball2", ball.X, ball.Y, fruit);
+            if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Sketch.Fruit(r));
+            k.Leg(Line(O(lx - 0.3f, ly + 0.3f), O(-1.3f, 1.6f)), Line(O(lx - 0.4f, ly + 0.45f), O(-1.2f, 1.7f)), Line(O(lx - 0.2f, ly + 0.2f), O(-1.4f, 1.55f)));
+            k.Notes.Add("a gap to bridge; a lift takes the fruit down its shaft");
+        }
+        else
+        {
+            // The chute with its hung apple and saw, the way out to the blender, and a lane to it with a gap.
+            var cx = U(-1.2f, 1.6f);
+            var cy = U(-0.4f, 0.3f);
+            k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
+
+            var laneEnd = new Vector2(cx - 0.75f, 1.65f + cy);
+            var bx = U(-8.6f, -7.9f);
+            var sx = bx + U(3.3f, 4.0f);
+            var tan4 = MathF.Tan(U(3f, 5f) * MathF.PI / 180);
+            var sy = laneEnd.Y + (laneEnd.X - sx) * tan4;
+            var by = Math.Min(sy + 0.45f + (sx - bx + 0.3f) * MathF.Tan(U(7f, 12f) * MathF.PI / 180), 3.2f);
+            k.Bar(new Vector2(bx - 0.3f, by - 0.45f), new Vector2(sx, sy), 0.35f, "Stone");
+            k.Ball("Ball2", bx, by, fruit);
+            float Y(float x) => sy + (laneEnd.Y - sy) * (x - sx) / (laneEnd.X - sx);
+            var w = U(1.0f, 1.5f);
+            var g0 = sx + U(0.5f, Math.Max(0.6f, laneEnd.X - sx - w - 0.9f));
+            var g1 = g0 + w;
+            if (g0 - sx > 0.9f) k.Bar(new Vector2(sx, sy), new Vector2(g0, Y(g0)), 0.3f);
+            k.Bar(new Vector2(g1, Y(g1)), laneEnd, 0.3f);
+            k.Leg(Line(new(g0 - 0.5f, Y(g0) + 0.4f), new(g1 + 0.5f, Y(g1) + 0.35f)), Line(new(g0 - 0.7f, Y(g0) + 0.5f), new(g1 + 0.6f, Y(g1) + 0.45f)), Line(new(g0 - 0.4f, Y(g0) + 0.3f), new(g1 + 0.4f, Y(g1) + 0.3f)));
+            k.Notes.Add("a gap to bridge; the fruit pushes a hung apple onto the saw");
+        }
+        k.Waits = new[] { 0f, 0.3f };
+        if (r.Next(2) == 1) k.Mirror();
+        return k;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Blendraw.puzzle;
+
+namespace Blendraw.LevelForge;
+
+/// <summary>
+/// Single-mode layouts: the fruit hangs at the top until play; drawn ramps stay put. The route
+/// runs from under the fruit, over fixed shelves, to how the level ends.
+/// </summary>
+public static class SingleCourse
+{
+    public static Sketch Build(Plan plan, Random r, string title)
+    {
+        var k = Sketch.Of(0, plan.Number, title);
+        float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
+        var fruit = Sketch.Fruit(r);
+
+        Vector2 ball;
+        Vector2 end; // where the last drawn ramp ends
+        List<Vector2[]>? lastVariants = null;
+        switch (plan.Finale)
+        {
+            case Plan.Bomb:
+            {
+                var tx = U(3.6f, 6.4f);
+                var ly = -1.9f + U(-0.5f, 0.7f);
+                // The ledge leans a little towards the wall, so the fruit always rolls on into the bomb.
+                k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
+                k.Box(tx - 2.8f, ly + 0.85f, 0.4f, 2.1f);
+                k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(tx - 4.1f + U(-0.3f, 0.3f)), y = Sketch.R2(ly + 0.55f) });
+                Blender(k, tx, tall: ly + 3.4f);
+                ball = new Vector2(Math.Max(-9.1f, tx - U(9.8f, 11.5f)), Math.Min(3.2f, ly + U(2.2f, 3.6f)));
+                end = new Vector2(tx - 6.9f, ly + 0.4f);
+                k.Notes.Add("a bomb on the ledge throws the fruit over the wall");
+                break;
+            }
+            case Plan.Lift:
+            {
+                var px = U(-2.6f, -0.6f);
+                var uy = U(-0.4f, 0.3f);
+                var travel = U(4.8f, 5.8f);
+                var up = Math.Min(travel - 5.5f, 0.6f - uy);
+                travel = 5.5f + up;
+                var shelf = U(4.0f, 5.0f);
+                var tilt = -U(6f, 9f);
+                k.Box(px + 1.2f, -0.65f + uy + up / 2, 0.3f, 5.7f + up);
+                var laneFrom = new Vector2(px + 1.1f, 2.25f + uy + up);
+                var laneTo = laneFrom + new Vector2(shelf * MathF.Cos(tilt * MathF.PI / 180), shelf * MathF.Sin(tilt * MathF.PI / 180));
+                k.Bar(laneFrom, laneTo);
+                var tx = Math.Min(laneTo.X + 0.95f, 8.4f);
+                var ty = laneTo.Y - 1.3f;
+                k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
+                k.Box(tx, ty - 1.0f, 2.4f, 0.4f, 0, "Grass");
+                k.Box(tx + 0.95f, ty + 0.7f, 0.3f, 3.0f);
+                k.Data.platforms.Add(new LevelData.PlatformData
+                {
+                    x = Sketch.R2(px), y = Sketch.R2(-2.9f + uy), width = 2, height = 0.3f, rotation = -6,
+                    waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(travel) } }, delays = { Sketch.R2(U(4f, 5.5f)), 1.5f }, loop = false, speed = 2,
+                });
+                ball = new Vector2(px - 5.5f + U(-0.6f, 0.6f), 0.6f + U(0, 1.8f));
+                end = new Vector2(px - 1.2f, -2.5f + uy);
+                k.Notes.Add("a lift carries the fruit up to the blender");
+                break;
+            }
+            case Plan.Saw:
+            {
+                var cx = U(-1.4f, 1.4f);
+                var cy = U(-0.5f, 0.4f);
+                k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
+                ball = new Vector2(cx - 6 + U(-0.4f, 0.6f), 3.2f - U(0, 0.5f));
+                end = new Vector2(cx - 0.5f, 1.8f + cy);
+                var s = new Vector2(ball.X - 0.6f, ball.Y - 0.7f);
+                lastVariants = new[] { 0f, 0.15f, -0.15f, 0.3f }.Select(bow => Curve(s, end, bow)).ToList();
+                k.Notes.Add("the fruit pushes a hung apple onto the saw");
+                break;
+            }
+            case Plan.Rebound:
+            {
+                var bx = U(-8.6f, -6.8f);
+                var tx = bx + U(1.6f, 3.4f);
+                k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.3f };
+                k.Box(tx, -4.3f, 3.0f, 0.4f, 0, "Grass");
+                k.Box(tx - 0.95f, -2.2f, 0.3f, 3.6f);
+                var xw = U(3.5f, 6.5f);
+                var yw = U(-0.8f, 0.5f);
+                k.Box(xw, yw, 0.4f, 3.6f);
+                ball = new Vector2(bx + U(0.8f, 2.2f), U(2.6f, 3.2f));
+                var s1 = new Vector2(ball.X - 0.6f, ball.Y - 0.8f);
+                var e1 = new Vector2(xw - 2.0f, yw + 0.8f);
+                k.Leg(Line(s1, e1), Line(s1, e1 + new Vector2(0, -0.4f)), Line(s1, e1 + new Vector2(0.6f, -0.2f)));
+                var s2 = new Vector2(xw - 0.3f, yw - 0.1f);
+                end = new Vector2(tx + 0.9f, -2.0f);
+                lastVariants = new List<Vector2[]> { Line(s2, end), Line(s2 + new Vector2(0, -0.4f), end), Line(s2, end + new Vector2(0, -0.3f)) };
+                k.Notes.Add("the fruit bounces off the wall onto a second ramp");
+                AddFruits(k, plan, ball, fruit, r);
+                Overlays(k, plan, r);
+                k.Leg(lastVariants.ToArray());
+                return Finish(k, plan, r);
+            }
+            default:
+            {
+                var tx = U(3.4f, 7.2f);
+                Blender(k, tx, tall: null);
+                ball = new Vector2(U(-8.4f, -5.4f), U(2.2f, 3.2f));
+                end = new Vector2(tx - 0.9f, -1.9f);
+                break;
+            }
+        }
+
+        AddFruits(k, plan, ball, fruit, r);
+        var start = new Vector2(ball.X - 0.7f, ball.Y - 0.85f);
+        if (lastVariants is null)
+        {
+            // Shelves along the way: each is fixed; a ramp leads onto it and another from under its low end.
+            var from = start;
+            var shelves = plan.Finale == Plan.Lift ? Math.Min(plan.Steps, 1) : plan.Steps;
+            for (int i = 0; i < shelves; i++)
+            {
+                var f = (i + 1f) / (shelves + 1f) + U(-0.06f, 0.06f);
+                var p = Vector2.Lerp(start, end, f);
+                var w = U(1.8f, 2.6f);
+                var a = -U(5, 10) * MathF.PI / 180;
+                var c = p + new Vector2(0, -U(0.4f, 0.8f));
+                var half = new Vector2(MathF.Cos(a), MathF.Sin(a)) * w / 2;
+                var hi = c - half;
+                var lo = c + half;
+                k.Box(c.X, c.Y, w, 0.35f, a * 180 / MathF.PI, "Stone");
+                var onto = hi + new Vector2(0.3f, 0.35f);
+                k.Leg(Line(from, onto), Line(from, onto + new Vector2(-0.3f, 0.15f)), Line(from + new Vector2(0, -0.3f), onto));
+                from = lo + new Vector2(0.05f, -0.4f);
+            }
+            if (shelves > 0) k.Notes.Add(shelves == 1 ? "a shelf on the way" : $"{shelves} shelves on the way");
+            lastVariants = new List<Vector2[]> { Line(from, end), Curve(from, end, 0.25f), Line(from, end + new Vector2(0.3f, -0.3f)), Curve(from, end, -0.2f) };
+        }
+        else if (plan.Finale != Plan.Saw)
+        {
+            lastVariants = new List<Vector2[]> { Line(start, end), Line(start, end + new Vector2(0.3f, 0)), Curve(start, end, 0.2f) };
+        }
+        if (plan.Finale is Plan.Bomb or Plan.Lift)
+            lastVariants = new List<Vector2[]> { Line(start, end), Line(start, end + new Vector2(-0.3f, 0.2f)), Curve(start, end, 0.25f), Line(start + new Vector2(0, 0.2f), end + new Vector2(0.3f, 0)) };
+        k.Leg(lastVariants.ToArray());
+        Overlays(k, plan, r);
+        return Finish(k, plan, r);
+    }
+
+    private static Sketch Finish(Sketch k, Plan plan, Random r)
+    {
+        k.Waits = plan.Rotator ? new[] { 0f, 0.5f, 1.0f, 1.5f, 2.2f } : plan.Finale == Plan.Lift ? new[] { 0f, 1.2f, 2.5f } : new[] { 0f, 0.8f };
+        if (r.Next(2) == 1) k.Mirror();
+        return k;
+    }
+
+    /// <summary>The blender on its floor with a post behind it that stops a fruit running past.</summary>
+    private static void Blender(Sketch k, float tx, float? tall)
+    {
+        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.3f };
+        k.Box(tx, -4.3f, 3.0f, 0.4f, 0, "Grass");
+        if (tall is { } top) k.Box(tx + 0.95f, (top - 4.0f) / 2, 0.3f, top + 4.0f);
+        else k.Box(tx + 0.95f, -2.2f, 0.3f, 3.6f);
+    }
+
+    private static void AddFruits(Sketch k, Plan plan, Vector2 ball, string fruit, Random r)
+    {
+        k.Ball("Ball", ball.X, ball.Y, fruit);
+        for (int i = 1; i < plan.Fruits; i++)
+            k.Ball("Ball", ball.X + 0.8f * i, ball.Y - 0.12f * i, Sketch.Fruit(r));
+        if (plan.Fruits > 1) k.Notes.Add($"{plan.Fruits} fruits on one ramp");
+    }
+
+    /// <summary>A windmill or faces over the longest ramp: the route has to pass them.</summary>
+    private static void Overlays(Sketch k, Plan plan, Random r)
+    {
+        float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
+        if (!plan.Rotator && !plan.Faces) return;
+        var leg = k.Legs.OrderByDescending(l => Vector2.Distance(l[0][0], l[0][^1])).First();
+        var a = leg[0][0];
+        var b = leg[0][^1];
+        var dir = Vector2.Normalize(b - a);
+        var up = new Vector2(-dir.Y, dir.X);
+        if (up.Y < 0) up = -up;
+        if (plan.Rotator)
+        {
+            var len = U(2.2f, 3.2f);
+            var c = Vector2.Lerp(a, b, plan.Faces ? 0.3f : 0.5f) + up * (len / 2 + U(0.35f, 0.7f));
+            c.Y = Math.Min(c.Y, 3.6f - len / 2);
+            k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(len), speed = Sketch.R2(U(60, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
+            k.Notes.Add("a windmill over the ramp");
+        }
+        if (plan.Faces)
+        {
+            var kinds = new[] { "bombeyes", "Switchwake", "switchimg" };
+            var n = Vector2.Distance(a, b) > 5 ? 2 : 1;
+            for (int i = 0; i < n; i++)
+            {
+                var c = Vector2.Lerp(a, b, n == 1 ? 0.6f : 0.45f + 0.3f * i) + up * U(0.95f, 1.25f);
+                k.Data.switches.Add(new LevelData.SwitchData { kind = kinds[r.Next(3)], x = Sketch.R2(c.X), y = Sketch.R2(c.Y), delay = Sketch.R2(U(1.5f, 4f)) });
+            }
+            // The route can dip under the faces.
+            var extra = leg.Select(v => Curve(v[0], v[^1], -0.45f)).ToList();
+            leg.InsertRange(1, extra);
+            k.Notes.Add(n == 1 ? "a sleepy face over the ramp" : "sleepy faces over the ramp");
+        }
+    }
+
+    public static Vector2[] Line(Vector2 a, Vector2 b) => new[] { a, b };
+
+    /// <summary>From a to b through a middle point pushed up (bow &gt; 0) or down across the line.</summary>
+    public static Vector2[] Curve(Vector2 a, Vector2 b, float bow)
+    {
+        var d = b - a;
+        var n = Vector2.Normalize(new Vector2(-d.Y, d.X));
+        if (n.Y < 0) n = -n;
+        var pts = new Vector2[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var t = i / 4f;
+            pts[i] = a + d * t + n * (bow * 4 * t * (1 - t));
+        }
+        return pts;
+    }
+}

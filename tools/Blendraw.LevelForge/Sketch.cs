@@ -1,0 +1,112 @@
+using System.Numerics;
+using Blendraw.puzzle;
+
+namespace Blendraw.LevelForge;
+
+/// <summary>
+/// A level being laid out: its data, plus for each stroke the player has to draw a few ways of
+/// drawing it (the solver tries them). Built left to right; <see cref="Mirror"/> turns it round.
+/// </summary>
+public sealed class Sketch
+{
+    public LevelData Data = new();
+
+    /// <summary>Stroke k of a solution is one of Legs[k] (polylines in world units).</summary>
+    public List<List<Vector2[]>> Legs = new();
+
+    /// <summary>Extra waits before play (single mode) or before the first stroke (multi mode) the solver may try.</summary>
+    public float[] Waits = { 0 };
+
+    /// <summary>What the generator put in, for the level file's header.</summary>
+    public List<string> Notes = new();
+
+    private static readonly string[] Fruits = { "Orange", "Berry", "Lime", "Plum", "Sun" };
+
+    /// <summary>A fruit picture at random.</summary>
+    public static string Fruit(Random r) => Fruits[r.Next(Fruits.Length)];
+
+    public static float R2(float v) => MathF.Round(v * 100) / 100;
+
+    public void Box(float x, float y, float w, float h, float rot = 0, string color = "Stone") =>
+        Data.shapes.Add(new LevelData.ShapeData { kind = "box", x = R2(x), y = R2(y), width = R2(w), height = R2(h), rotation = R2(rot), color = color });
+
+    /// <summary>A box from one point to another (its centre line), h thick.</summary>
+    public void Bar(Vector2 a, Vector2 b, float h = 0.4f, string color = "Grass")
+    {
+        var c = (a + b) / 2;
+        var d = b - a;
+        Box(c.X, c.Y, d.Length(), h, MathF.Atan2(d.Y, d.X) * 180 / MathF.PI, color);
+    }
+
+    public void Ball(string name, float x, float y, string fruit) => Data.balls.Add(new LevelData.BallData { name = name, x = R2(x), y = R2(y), fruit = fruit });
+
+    public void Leg(params Vector2[][] variants) => Legs.Add(variants.ToList());
+
+    /// <summary>x → −x for every piece and stroke.</summary>
+    public void Mirror()
+    {
+        var d = Data;
+        foreach (var b in d.balls) b.x = -b.x;
+        void P(LevelData.PieceData? p)
+        {
+            if (p is null) return;
+            p.x = -p.x;
+            p.rotation = p.rotation == 0 ? 0 : -p.rotation;
+        }
+        P(d.target);
+        foreach (var s in d.shapes)
+        {
+            P(s);
+            s.points = s.points.Select(q => new[] { -q[0], q[1] }).Reverse().ToList();
+        }
+        foreach (var s in d.stars) P(s);
+        foreach (var s in d.bombs) P(s);
+        foreach (var p in d.platforms)
+        {
+            P(p);
+            p.waypoints = p.waypoints.Select(w => new[] { -w[0], w[1] }).ToList();
+        }
+        foreach (var s in d.saws) { P(s); s.spin = -s.spin; }
+        foreach (var f in d.fruits) P(f);
+        foreach (var r in d.rotators) { P(r); r.speed = -r.speed; }
+        foreach (var s in d.switches) P(s);
+        Legs = Legs.Select(l => l.Select(v => v.Select(p => new Vector2(-p.X, p.Y)).ToArray()).ToList()).ToList();
+    }
+
+    /// <summary>
+    /// A chute at (cx, cy) with an apple hung in it over a saw; the cut lets the fruit through and
+    /// the blade throws it down a slope to the blender at tx.
+    /// </summary>
+    public void SawChute(float cx, float cy, float tx)
+    {
+        Box(cx - 0.6f, 0.35f + cy, 0.3f, 2.5f);
+        Box(cx + 0.6f, 1.3f + cy, 0.3f, 2.2f);
+        Bar(new Vector2(cx + 0.75f, -1.3f + cy), new Vector2(tx - 0.75f, -2.6f), 0.3f);
+        Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+        Data.target = new LevelData.PieceData { x = R2(tx), y = -3.7f };
+        Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+        Data.saws.Add(new LevelData.SawData { x = R2(cx), y = R2(-1.4f + cy), radius = 0.6f, spin = -180 });
+        Data.fruits.Add(new LevelData.FruitData { x = R2(cx), y = R2(0.6f + cy), gravity = 0 });
+    }
+
+    public static Sketch Of(int mode, int number, string title)
+    {
+        var k = new Sketch();
+        k.Frame(mode, number, title);
+        return k;
+    }
+
+    /// <summary>Puts in what every level has: the fall-out area and the multi-mode walls out of the way.</summary>
+    public void Frame(int mode, int number, string title)
+    {
+        Data.mode = mode;
+        Data.number = number;
+        Data.title = title;
+        Data.fallOut = new LevelData.AreaData { x = 0, y = -7, width = 40, height = 2 };
+        if (mode == 1)
+        {
+            Data.wall3 = new LevelData.PoseData { x = 0, y = 5.6f };
+            Data.wall4 = new LevelData.PoseData { x = 0, y = 6.4f };
+        }
+    }
+}
