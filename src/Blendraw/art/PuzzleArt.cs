@@ -10,6 +10,9 @@ public static class PuzzleArt
 {
     public const string Sprites = "Art/Puzzle/";
     public const string Icons = "Art/Icons/";
+
+    /// <summary>An icon registered under <see cref="Icons"/>, or null when there is none of that name.</summary>
+    public static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(Icons + name);
     public const string Sunburst = Sprites + "Sunburst";
 
     public static void Register(GameRuntime rt)

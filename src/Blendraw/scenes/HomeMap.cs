@@ -82,7 +82,6 @@ public static class HomeMap
         public HomeLevelLooks Looks = null!;
     }
 
-    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
 
     /// <summary>Builds the map panel (hidden), with the selector, the marks and the placement on it.</summary>
     public static Parts Build(GameRuntime rt, SceneObject canvas, SceneObject fader)
@@ -174,9 +173,9 @@ public static class HomeMap
         b.OnClick.AddListener(() => level.LoadLevel(n));
         m.LevelButtons.Add(level);
         UiKit.Label(face.Object, "Number", n.ToString(), new Vector2(0, 4), new Vector2(104, 80), 46, Palette.Cream);
-        var locked = UiKit.Picture(face.Object, "Locked", Icon(rt, "Lock"), new Vector2(34, -34), new Vector2(44, 44)).Object;
-        UiKit.Picture(face.Object, "Done", Icon(rt, "Check"), new Vector2(0, -70), new Vector2(40, 40));
-        m.Covers.Add(UiKit.Picture(face.Object, "Cover", Icon(rt, "Todo"), new Vector2(0, -70), new Vector2(40, 40)).Object);
+        var locked = UiKit.Picture(face.Object, "Locked", PuzzleArt.Icon(rt, "Lock"), new Vector2(34, -34), new Vector2(44, 44)).Object;
+        UiKit.Picture(face.Object, "Done", PuzzleArt.Icon(rt, "Check"), new Vector2(0, -70), new Vector2(40, 40));
+        m.Covers.Add(UiKit.Picture(face.Object, "Cover", PuzzleArt.Icon(rt, "Todo"), new Vector2(0, -70), new Vector2(40, 40)).Object);
         m.Looks.Buttons.Add((face, locked, colour));
     }
 
@@ -194,8 +193,8 @@ public static class HomeMap
         var shadow = UiKit.Panel(veil, "Shadow", cardAt + new Vector2(0, -8), new Vector2(320, 330), Palette.Shadow, 40, blocks: false);
         shadow.RaycastTarget = false;
         var card = UiKit.Panel(veil, "Card", cardAt, new Vector2(320, 330), Palette.Cream, 40).Object;
-        UiKit.Picture(card, "LockIcon", Icon(rt, "Lock"), new Vector2(0, 75), new Vector2(130, 130));
-        UiKit.Picture(card, "StarIcon", Icon(rt, "Star"), new Vector2(-48, -30), new Vector2(62, 62));
+        UiKit.Picture(card, "LockIcon", PuzzleArt.Icon(rt, "Lock"), new Vector2(0, 75), new Vector2(130, 130));
+        UiKit.Picture(card, "StarIcon", PuzzleArt.Icon(rt, "Star"), new Vector2(-48, -30), new Vector2(62, 62));
         var price = UiKit.Label(card, "Price", LockTable.Price(k).ToString(), new Vector2(48, -30), new Vector2(110, 64), 56, Palette.Ink);
         price.Alignment = TextAnchor.MiddleLeft;
         m.BuyButtons.Add(UiKit.Button(card, "Buy", "Unlock", new Vector2(0, -115), new Vector2(220, 76), Palette.Lime, Palette.Cream, () => { }));
@@ -224,11 +223,11 @@ public static class HomeMap
     /// <summary>The bar over the map: back to the mode choice, the mode's name, the page arrows and dots.</summary>
     private static Text Bar(GameRuntime rt, Parts m)
     {
-        m.Back = UiKit.IconButton(m.Panel, "Back", Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
+        m.Back = UiKit.IconButton(m.Panel, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
         UiKit.Panel(m.Panel, "ModePill", new Vector2(-380, 292), new Vector2(300, 74), new Color(1, 1, 1, 0.85f), 37, blocks: false);
         var label = UiKit.Label(m.Panel, "ModeLabel", "Single mode", new Vector2(-380, 292), new Vector2(300, 74), 38, Palette.Ink);
-        m.Previous = UiKit.IconButton(m.Panel, "PrevPage", Icon(rt, "Left"), new Vector2(-650, -300), 90, () => { });
-        m.NextPage = UiKit.IconButton(m.Panel, "NextPage", Icon(rt, "Right"), new Vector2(650, -300), 90, () => { });
+        m.Previous = UiKit.IconButton(m.Panel, "PrevPage", PuzzleArt.Icon(rt, "Left"), new Vector2(-650, -300), 90, () => { });
+        m.NextPage = UiKit.IconButton(m.Panel, "NextPage", PuzzleArt.Icon(rt, "Right"), new Vector2(650, -300), 90, () => { });
         return label;
     }
 

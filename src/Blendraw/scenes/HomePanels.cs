@@ -10,7 +10,6 @@ namespace Blendraw.scenes;
 /// <summary>The home screen's popups: settings, the shop's frame, the wheel popup and the loading cover.</summary>
 public static class HomePanels
 {
-    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
 
     /// <summary>A dimmed screen with a cream card, a title on it and a close control at its corner.</summary>
     public static (SceneObject Card, Button Close) Card(GameRuntime rt, SceneObject parent, string title, Vector2 size, Color band)
@@ -20,7 +19,7 @@ public static class HomePanels
         var card = UiKit.Panel(parent, "Card", Vector2.Zero, size, Palette.Cream, 48).Object;
         UiKit.Panel(card, "Band", new Vector2(0, size.Y / 2 - 52), new Vector2(size.X - 40, 84), band, 34, blocks: false);
         UiKit.Label(card, "Title", title, new Vector2(0, size.Y / 2 - 52), new Vector2(size.X, 84), 52, Palette.Cream);
-        var close = UiKit.IconButton(card, "Close", Icon(rt, "Close"), new Vector2(size.X / 2 - 20, size.Y / 2 - 20), 88, () => { });
+        var close = UiKit.IconButton(card, "Close", PuzzleArt.Icon(rt, "Close"), new Vector2(size.X / 2 - 20, size.Y / 2 - 20), 88, () => { });
         return (card, close);
     }
 
@@ -41,8 +40,8 @@ public static class HomePanels
         s.Panel = UiKit.Rect(s.Root, "opensetting", Vector2.Zero, RectTransform.ScreenSize).Object;
         var (card, close) = Card(rt, s.Panel, "Settings", new Vector2(560, 400), Palette.Stone);
         s.Close = close;
-        s.Music = UiKit.IconButton(card, "Music", Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
-        s.Sound = UiKit.IconButton(card, "Sound", Icon(rt, "SoundOn"), new Vector2(110, -10), 150, () => { });
+        s.Music = UiKit.IconButton(card, "Music", PuzzleArt.Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
+        s.Sound = UiKit.IconButton(card, "Sound", PuzzleArt.Icon(rt, "SoundOn"), new Vector2(110, -10), 150, () => { });
         UiKit.Label(card, "MusicCaption", "Music", new Vector2(-110, -120), new Vector2(200, 50), 36, Palette.Ink);
         UiKit.Label(card, "SoundCaption", "Sound", new Vector2(110, -120), new Vector2(200, 50), 36, Palette.Ink);
         s.Dim.SetActive(false);
@@ -131,7 +130,7 @@ public static class HomePanels
         spinButton.Interactable = false;
         g.Paid = spinButton.Object;
         g.Currency = UiKit.Rect(card, "currancy", new Vector2(250, -255), new Vector2(150, 60)).Object;
-        UiKit.Picture(g.Currency, "Coin", Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(50, 50));
+        UiKit.Picture(g.Currency, "Coin", PuzzleArt.Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(50, 50));
         UiKit.Label(g.Currency, "Price", "500", new Vector2(25, 0), new Vector2(90, 50), 34, Palette.Ink);
         g.Counter = UiKit.Label(card, "counterfalse", "", new Vector2(-250, -255), new Vector2(180, 50), 30, Palette.Stone).Object;
         g.CloseButtton = Hidden(card, "closeButtton");

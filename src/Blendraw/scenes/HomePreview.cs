@@ -35,7 +35,6 @@ public static class HomePreview
         public Camera View = null!;
     }
 
-    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
 
     public static Parts Build(GameRuntime rt, HomePanels.Shop shop, Camera main)
     {
@@ -130,7 +129,7 @@ public static class HomePreview
     private static Button Control(GameRuntime rt, SceneObject stage, string name, string icon, string caption, Vector2 at)
     {
         UiKit.Label(stage, name + "Caption", caption, at + new Vector2(0, -72), new Vector2(260, 40), 28, Palette.Stone);
-        return UiKit.IconButton(stage, name, Icon(rt, icon), at, 110, () => { });
+        return UiKit.IconButton(stage, name, PuzzleArt.Icon(rt, icon), at, 110, () => { });
     }
 
     /// <summary>A world point in the canvas's virtual pixels from the screen centre (the home camera shows 10 units of height).</summary>

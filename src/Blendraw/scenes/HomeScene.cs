@@ -17,7 +17,6 @@ namespace Blendraw.scenes;
 /// </summary>
 public static class HomeScene
 {
-    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
     private static Picture? SpritePicture(GameRuntime rt, string path) => rt.Resources.Load<Engine.Rendering.Sprite>(path)?.Picture;
 
     public sealed class Title
@@ -108,10 +107,10 @@ public static class HomeScene
 
         // --- settings
         var sound = settings.Root.AddComponent<soundvoluem>();
-        sound.musicOn = Icon(rt, "MusicOn");
-        sound.musicOff = Icon(rt, "MusicOff");
-        sound.SoundOn = Icon(rt, "SoundOn");
-        sound.SoundOff = Icon(rt, "SoundOff");
+        sound.musicOn = PuzzleArt.Icon(rt, "MusicOn");
+        sound.musicOff = PuzzleArt.Icon(rt, "MusicOff");
+        sound.SoundOn = PuzzleArt.Icon(rt, "SoundOn");
+        sound.SoundOff = PuzzleArt.Icon(rt, "SoundOff");
         sound.musicSpr = settings.Music.GetComponent<Image>();
         sound.SoundSpr = settings.Sound.GetComponent<Image>();
         sound.panelplayopen = map.Hint;
@@ -198,10 +197,10 @@ public static class HomeScene
         t.WordGames.SetActive(hasWords);
 
         t.Menu = UiKit.Rect(canvas, "Menu", Vector2.Zero, RectTransform.ScreenSize).Object;
-        t.Gear = UiKit.IconButton(t.Menu, "SettingsButton", Icon(rt, "Gear"), new Vector2(-650, 292), 96, () => { }).Object;
-        t.ShopButton = UiKit.IconButton(t.Menu, "ShopButton", Icon(rt, "Shop"), new Vector2(-545, 292), 96, () => { }).Object;
+        t.Gear = UiKit.IconButton(t.Menu, "SettingsButton", PuzzleArt.Icon(rt, "Gear"), new Vector2(-650, 292), 96, () => { }).Object;
+        t.ShopButton = UiKit.IconButton(t.Menu, "ShopButton", PuzzleArt.Icon(rt, "Shop"), new Vector2(-545, 292), 96, () => { }).Object;
         t.NewBadge = Badge(t.ShopButton, "canvasnewthink", "NEW", Palette.Berry);
-        t.GiftButton = UiKit.IconButton(t.Menu, "GiftButton", Icon(rt, "Gift"), new Vector2(-440, 292), 96, () => { }).Object;
+        t.GiftButton = UiKit.IconButton(t.Menu, "GiftButton", PuzzleArt.Icon(rt, "Gift"), new Vector2(-440, 292), 96, () => { }).Object;
         t.GiftBadge = Badge(t.GiftButton, "timerspin", "FREE", Palette.Lime);
         t.Joke = UiKit.Picture(t.Menu, "timerjoke", rt.Resources.Load<Picture>(HomeArt.Sparkle), new Vector2(-398, 330), new Vector2(34, 34)).Object;
 
@@ -210,7 +209,7 @@ public static class HomeScene
         UiKit.Label(t.Modes, "Heading", "Pick a mode", new Vector2(0, 235), new Vector2(800, 100), 80, Palette.Cream);
         t.Single = ModeCard(rt, t.Modes, "SingleMode", "Single", "Press play, watch them roll", HomeArt.Single, new Vector2(-230, -30), Palette.Orange);
         t.Multi = ModeCard(rt, t.Modes, "MultiMode", "Multi", "Balls fall right away", HomeArt.Multi, new Vector2(230, -30), Palette.Plum);
-        t.ModesBack = UiKit.IconButton(t.Modes, "Back", Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
+        t.ModesBack = UiKit.IconButton(t.Modes, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
         t.Modes.SetActive(false);
         return t;
     }
@@ -282,7 +281,7 @@ public static class HomeScene
         UiKit.Panel(holder, "Shadow", new Vector2(0, -7), size, Color.Lerp(face, Color.Black, 0.3f), size.Y / 2, blocks: false);
         var b = UiKit.Button(holder, "Face", "", Vector2.Zero, size, face, Palette.Cream, onClick);
         var iconSize = size.Y * 0.78f;
-        UiKit.Picture(b.Object, "Icon", Icon(rt, icon), new Vector2(-size.X / 2 + size.Y / 2 + 2, 0), new Vector2(iconSize));
+        UiKit.Picture(b.Object, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-size.X / 2 + size.Y / 2 + 2, 0), new Vector2(iconSize));
         UiKit.Label(b.Object, "Caption", caption, new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 0.7f, size.Y), (int)(size.Y * 0.42f), Palette.Cream);
         return holder;
     }
@@ -308,7 +307,7 @@ public static class HomeScene
         Text Pill(string name, string icon, float x)
         {
             var pill = UiKit.Panel(w, name, new Vector2(x, 292), new Vector2(210, 70), new Color(1, 1, 1, 0.88f), 35, blocks: false).Object;
-            UiKit.Picture(pill, "Icon", Icon(rt, icon), new Vector2(-72, 0), new Vector2(62, 62));
+            UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-72, 0), new Vector2(62, 62));
             var label = UiKit.Label(pill, "Value", "", new Vector2(-10, 0), new Vector2(150, 70), 40, Palette.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             return label;

@@ -99,13 +99,12 @@ public static class PuzzleScene
         figures.sleep = Figure("sleep", PieceArt.FaceAsleep, true);
     }
 
-    private static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(PuzzleArt.Icons + name);
 
     private static Button IconButton(GameRuntime rt, SceneObject parent, string name, string icon, Vector2 at, float size, Action onClick)
     {
         var r = UiKit.Rect(parent, name, at, new Vector2(size));
         var image = r.Object.AddComponent<Image>();
-        image.Sprite = Icon(rt, icon);
+        image.Sprite = PuzzleArt.Icon(rt, icon);
         var button = r.Object.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
@@ -134,11 +133,11 @@ public static class PuzzleScene
         ink.RaycastTarget = false;
         ui.inkImage = ink;
 
-        ui.musicOn = Icon(rt, "MusicOn");
-        ui.musicOff = Icon(rt, "MusicOff");
-        ui.SoundOn = Icon(rt, "SoundOn");
-        ui.SoundOff = Icon(rt, "SoundOff");
-        ui.pauseSpr = Icon(rt, "Pause");
+        ui.musicOn = PuzzleArt.Icon(rt, "MusicOn");
+        ui.musicOff = PuzzleArt.Icon(rt, "MusicOff");
+        ui.SoundOn = PuzzleArt.Icon(rt, "SoundOn");
+        ui.SoundOff = PuzzleArt.Icon(rt, "SoundOff");
+        ui.pauseSpr = PuzzleArt.Icon(rt, "Pause");
         ui.musicSpr = IconButton(rt, canvas, "MusicButton", "MusicOn", new Vector2(540, 305), 90, ui.ToggleMusic).Object.GetComponent<Image>();
         ui.SoundSpr = IconButton(rt, canvas, "SoundButton", "SoundOn", new Vector2(645, 305), 90, ui.ToggleSound).Object.GetComponent<Image>();
         ui.playButton = IconButton(rt, canvas, "PlayButton", "Play", new Vector2(620, -280), 130, ui.ActiveBall).Object;
@@ -163,7 +162,7 @@ public static class PuzzleScene
     private static void CoinLabel(GameRuntime rt, SceneObject canvas)
     {
         var coin = UiKit.Rect(canvas, "CoinIcon", new Vector2(100, 312), new Vector2(56, 56)).Object.AddComponent<Image>();
-        coin.Sprite = Icon(rt, "Coin");
+        coin.Sprite = PuzzleArt.Icon(rt, "Coin");
         coin.RaycastTarget = false;
         var coins = UiKit.Label(canvas, "Coins", "", new Vector2(175, 312), new Vector2(140, 60), 40, Palette.Ink);
         coins.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
