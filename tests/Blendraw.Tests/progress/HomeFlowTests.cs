@@ -133,6 +133,51 @@ public sealed class HomeFlowTests
     }
 
     [Fact]
+    public void Music_and_sound_switched_off_in_the_settings_stay_off_in_a_level_and_back_home()
+    {
+        const string Card = "Canvas/Settings/opensetting/Card/";
+        var p = new HomePlayer();
+        p.Tap("Canvas/Menu/SettingsButton");
+        Assert.True(p.Shown(Card + "Music"));
+        p.Tap(Card + "Music");
+        p.Tap(Card + "Sound");
+        Assert.Equal(1, p.Store.GetInt(SaveKeys.Music));
+        Assert.Equal(1, p.Store.GetInt(SaveKeys.Sound));
+        AssertMuted(p, Card + "Music", Card + "Sound");
+        p.Tap(Card + "Close");
+        Assert.False(p.Shown(Card + "Music"));
+
+        p.OpenMap(single: true);
+        p.Tap(p.Level(1));
+        p.WaitForScene("Puzzle");
+        AssertMuted(p, "Canvas/MusicButton", "Canvas/SoundButton");
+        p.Back();
+        p.WaitForScene("Home");
+
+        p.Tap("Canvas/Menu/SettingsButton");
+        AssertMuted(p, Card + "Music", Card + "Sound");
+        // One more tap on music brings it back, and only the music.
+        p.Tap(Card + "Music");
+        Assert.Equal(0, p.Store.GetInt(SaveKeys.Music));
+        Assert.False(AudioManager.Instance!.mainMusic!.Mute);
+        Assert.True(AudioManager.Instance.characterSound!.Mute);
+    }
+
+    /// <summary>The scene's music and effects are silent and both buttons show their "off" pictures.</summary>
+    private static void AssertMuted(HomePlayer p, string musicButton, string soundButton)
+    {
+        var (music, effects) = p.Scene == "Home"
+            ? (AudioManager.Instance!.mainMusic, AudioManager.Instance.characterSound)
+            : (AudioManagerScene.Instance!.mainMusic, AudioManagerScene.Instance.characterSound);
+        Assert.True(music!.Mute, "music muted");
+        Assert.True(effects!.Mute, "effects muted");
+        Assert.Equal(PuzzleArtIcon(p, "MusicOff"), p.Runtime.Find(musicButton)!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(PuzzleArtIcon(p, "SoundOff"), p.Runtime.Find(soundButton)!.GetComponent<Image>()!.Sprite);
+    }
+
+    private static Engine.Drawing.Picture? PuzzleArtIcon(HomePlayer p, string name) => art.PuzzleArt.Icon(p.Runtime, name);
+
+    [Fact]
     public void The_map_rests_at_its_first_place_and_then_where_the_player_left_it()
     {
         var p = new HomePlayer();
