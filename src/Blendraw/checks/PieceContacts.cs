@@ -1,0 +1,33 @@
+using Blendraw.Engine.Objects;
+using Blendraw.Engine.Physics;
+
+namespace Blendraw.checks;
+
+/// <summary>
+/// Put on each ball of a replay: notes which kinds of level piece the ball met (bumped, rode, set
+/// off), so a mechanic counts for a level only when its piece took part in the run.
+/// </summary>
+public sealed class PieceContacts : Behaviour
+{
+    /// <summary>Mechanics (<see cref="LevelMechanics"/> names) met so far; shared by the balls of one run.</summary>
+    public HashSet<string>? Met;
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => Note(collision.Object);
+
+    protected override void OnTriggerEnter2D(Collider2D other) => Note(other.Object);
+
+    private void Note(SceneObject other)
+    {
+        // Pieces are known by the names the level builder gives them.
+        var what = other.Name switch
+        {
+            "Platform" => LevelMechanics.Lifts,
+            "Rotator" => LevelMechanics.Rotators,
+            "Switch" => LevelMechanics.Faces,
+            "Bomb" => LevelMechanics.Bombs,
+            "Saw" => LevelMechanics.Saws,
+            _ => null,
+        };
+        if (what is not null) Met?.Add(what);
+    }
+}
