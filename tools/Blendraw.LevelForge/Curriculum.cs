@@ -42,6 +42,8 @@ public static class Curriculum
     /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one, and neither a windmill nor faces.</summary>
     private static Plan Fitted(Plan p) => p.Mode == 1 && p.Finale is Plan.Lift or Plan.Saw
         ? p with { Rotator = false, Faces = false, Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
+        // The face stands behind the blender, where a thrown fruit or the black ball's drop leave no room.
+        : p.Faces && (p.Finale == Plan.Bomb || p.Black) ? p with { Faces = false }
         : p;
 
     /// <summary>Adds one mechanic to a plan, where it goes with what the plan has.</summary>

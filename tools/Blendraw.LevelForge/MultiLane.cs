@@ -29,6 +29,8 @@ public static class MultiLane
 
         var lanes = new List<(Vector2 A, Vector2 B)>();
         float tx;
+        // The blender on the floor, or (plain runs only) raised on a pillar.
+        var ty = plan.Finale == Plan.Drop && !plan.Black && Sketch.Pick(r, 3) == 0 ? U(-2.5f, -1.6f) : -3.7f;
         bool zig = plan.Finale == Plan.Zigzag;
         if (zig)
         {
@@ -48,7 +50,7 @@ public static class MultiLane
         {
             tx = plan.Finale == Plan.Bomb ? U(5.2f, 7.0f) : plan.Black ? U(1.5f, 5.3f) : U(3.6f, 7.0f);
             var a = new Vector2(shelfEnd.X - 0.8f, Math.Min(shelfEnd.Y - U(1.3f, 2.2f), 0.8f));
-            var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), U(-2.6f, -1.6f));
+            var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), ty > -3.7f ? ty + U(1.1f, 1.5f) : U(-2.6f, -1.6f));
             var slope = (a.Y - b.Y) / (b.X - a.X);
             if (slope < 0.05f) a.Y = b.Y + 0.05f * (b.X - a.X);
             if (slope > 0.16f) a.Y = b.Y + 0.16f * (b.X - a.X);
@@ -109,18 +111,7 @@ public static class MultiLane
             Piece(from, b.X);
         }
 
-        // Faces: one sits on the lane just before a gap; a line laid over it bridges both.
         int faced = -1;
-        if (plan.Faces)
-        {
-            faced = r.Next(gaps.Count);
-            var g = gaps[faced];
-            var sign = MathF.Sign(g.X1 - g.X0);
-            var fx = g.X0 - sign * 0.75f;
-            k.Data.switches.Add(new LevelData.SwitchData { kind = new[] { "bombeyes", "Switchwake", "switchimg" }[r.Next(3)], x = Sketch.R2(fx), y = Sketch.R2(Y(g.Lane, fx) + 0.55f), delay = Sketch.R2(U(1.5f, 4f)) });
-            k.Notes.Add("a sleepy face blocks the lane");
-        }
-
         // One bridge a gap, the nearest gap to the fruit first.
         foreach (var (g, i) in gaps.OrderBy(g => g.Lane).ThenBy(g => MathF.Abs(g.X0 - lanes[g.Lane].A.X)).Select((g, i) => (g, i)))
         {
@@ -145,7 +136,8 @@ public static class MultiLane
             // Clear of the start shelf and the fruits waiting on it.
             var x = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f).Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2)
                 .DefaultIfEmpty(l.A.X + (l.B.X - l.A.X) * 0.6f).OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).First();
-            var y = Math.Min(Y(0, x) + len / 2 + U(1.0f, 1.3f), 3.6f - len / 2);
+            // Its arms sweep the lane just over the fruit: it bats the fruit on, or back, as it comes.
+            var y = Math.Min(Y(0, x) + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2);
             k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(y), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
             k.Notes.Add("a windmill over the lane");
         }
@@ -153,8 +145,13 @@ public static class MultiLane
         // The end: the blender below the lane's end (or beyond a wall the bomb throws the fruit over).
         var last = lanes[^1].B;
         var dir = MathF.Sign(lanes[^1].B.X - lanes[^1].A.X);
-        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
-        k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
+        k.Box(tx, ty - 0.9f, 2.2f, 0.4f, 0, "Grass");
+        if (ty > -3.7f)
+        {
+            k.Box(tx, (ty - 1.1f - 5.2f) / 2, 0.6f, ty - 1.1f + 5.2f);
+            k.Notes.Add("the blender stands on a pillar");
+        }
         if (plan.Finale == Plan.Bomb)
         {
             k.Box(last.X - 0.15f, last.Y + 0.8f, 0.4f, 1.6f);
@@ -174,7 +171,11 @@ public static class MultiLane
             k.Legs.Insert(0, bridge.ToList());
             k.Notes.Add("the black ball must not drop into the blender");
         }
-        else k.Box(tx + 0.95f * dir, -1.45f, 0.3f, 4.9f);
+        else
+        {
+            k.Box(tx + 0.95f * dir, ty + 2.25f, 0.3f, 4.9f);
+            if (plan.Faces) k.FaceBehindBlender(last.Y - 0.3f, r);
+        }
 
         k.Waits = new[] { 0f, 0.25f };
         if (r.Next(2) == 1) k.Mirror();
@@ -226,7 +227,14 @@ public static class MultiLane
             // The chute with its hung apple and saw, the way out to the blender, and a lane to it with a gap.
             var cx = U(-1.2f, 1.6f);
             var cy = U(-0.4f, 0.3f);
-            k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
+            // The blade throws the fruit on down a long or a short slope, or back under the lane.
+            var style = Sketch.Pick(r, 3);
+            k.SawChute(cx, cy, style switch
+            {
+                0 => Math.Min(cx + U(4.8f, 6.4f), 8.3f),
+                1 => Math.Min(cx + U(2.7f, 3.4f), 8.3f),
+                _ => Math.Max(cx - U(3.9f, 5.4f), -8.2f),
+            });
 
             var laneEnd = new Vector2(cx - 0.75f, 1.65f + cy);
             var bx = U(-8.6f, -7.9f);

@@ -18,6 +18,9 @@ public static class SingleCourse
         Vector2 ball;
         Vector2 end; // where the last drawn ramp ends
         List<Vector2[]>? lastVariants = null;
+        List<Vector2[]>? exitLeg = null;
+        bool sawEnd = false;
+        var liftUp = Sketch.Pick(r, 2) == 0;
         switch (plan.Finale)
         {
             case Plan.Bomb:
@@ -34,19 +37,26 @@ public static class SingleCourse
                 k.Notes.Add("a bomb on the ledge throws the fruit over the wall");
                 break;
             }
-            case Plan.Lift:
+            case Plan.Lift when liftUp:
             {
                 var px = U(-2.6f, -0.6f);
                 var uy = U(-0.4f, 0.3f);
                 var travel = U(4.8f, 5.8f);
                 var up = Math.Min(travel - 5.5f, 0.6f - uy);
                 travel = 5.5f + up;
-                var shelf = U(4.0f, 5.0f);
+                // The way from the top of the shaft to the blender: a fixed shelf, or a longer one the player draws.
+                var drawnTop = Sketch.Pick(r, 2) == 0;
                 var tilt = -U(6f, 9f);
-                k.Box(px + 1.2f, -0.65f + uy + up / 2, 0.3f, 5.7f + up);
                 var laneFrom = new Vector2(px + 1.1f, 2.25f + uy + up);
+                var shelf = Math.Min(drawnTop ? U(5.2f, 7.0f) : U(4.0f, 5.0f), (7.35f - laneFrom.X) / MathF.Cos(tilt * MathF.PI / 180));
+                k.Box(px + 1.2f, -0.65f + uy + up / 2, 0.3f, 5.7f + up);
                 var laneTo = laneFrom + new Vector2(shelf * MathF.Cos(tilt * MathF.PI / 180), shelf * MathF.Sin(tilt * MathF.PI / 180));
-                k.Bar(laneFrom, laneTo);
+                if (drawnTop)
+                {
+                    var s0 = laneFrom + new Vector2(0.05f, 0.15f);
+                    exitLeg = new List<Vector2[]> { Line(s0, laneTo), Line(s0 + new Vector2(0, -0.1f), laneTo + new Vector2(0, -0.25f)), Curve(s0, laneTo, 0.2f), Line(s0 + new Vector2(0.1f, 0), laneTo + new Vector2(0.2f, 0)) };
+                }
+                else k.Bar(laneFrom, laneTo);
                 var tx = Math.Min(laneTo.X + 0.95f, 8.4f);
                 var ty = laneTo.Y - 1.3f;
                 k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
@@ -59,19 +69,60 @@ public static class SingleCourse
                 });
                 ball = new Vector2(px - 5.5f + U(-0.6f, 0.6f), 0.6f + U(0, 1.8f));
                 end = new Vector2(px - 1.2f, -2.5f + uy);
-                k.Notes.Add("a lift carries the fruit up to the blender");
+                k.Notes.Add(drawnTop ? "a lift carries the fruit up; a ramp across to the blender" : "a lift carries the fruit up to the blender");
                 break;
             }
             case Plan.Saw:
             {
+                // Three ways out of the chute: a long slope on, a short drop on, or back under the way in.
                 var cx = U(-1.4f, 1.4f);
                 var cy = U(-0.5f, 0.4f);
-                k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
+                var style = Sketch.Pick(r, 3);
+                var tx = style switch
+                {
+                    0 => Math.Min(cx + U(4.8f, 6.4f), 8.3f),
+                    1 => Math.Min(cx + U(2.7f, 3.4f), 8.3f),
+                    _ => Math.Max(cx - U(3.9f, 5.4f), -8.2f),
+                };
+                k.SawChute(cx, cy, tx);
                 ball = new Vector2(cx - 6 + U(-0.4f, 0.6f), 3.2f - U(0, 0.5f));
                 end = new Vector2(cx - 0.5f, 1.8f + cy);
-                var s = new Vector2(ball.X - 0.6f, ball.Y - 0.7f);
-                lastVariants = new[] { 0f, 0.15f, -0.15f, 0.3f }.Select(bow => Curve(s, end, bow)).ToList();
-                k.Notes.Add("the fruit pushes a hung apple onto the saw");
+                sawEnd = true;
+                k.Notes.Add("the fruit pushes a hung apple onto the saw" + (style == 2 ? ", which throws it back under the way in" : style == 1 ? ", which throws it straight on into the blender" : ""));
+                break;
+            }
+            case Plan.Lift:
+            {
+                // The lift waits at the top of a shaft; it takes the fruit down, and the fruit rolls off
+                // under the shaft's wall: into the blender beside it, or onto a ramp the player draws.
+                var px = U(-2.4f, 0.4f);
+                ball = new Vector2(px - U(4.4f, 5.6f), U(2.7f, 3.2f));
+                // Well under the fruit, so the ramp to it runs downhill.
+                var top = Math.Min(U(-0.2f, 0.6f), ball.Y - 2.6f);
+                var near = Sketch.Pick(r, 2) == 0;
+                var low = near ? U(-2.5f, -2.2f) : U(-1.9f, -1.6f);
+                k.Box(px + 1.2f, (low + 1.3f + top + 1.6f) / 2, 0.3f, top + 1.6f - (low + 1.3f));
+                k.Data.platforms.Add(new LevelData.PlatformData
+                {
+                    x = Sketch.R2(px), y = Sketch.R2(top), width = 2, height = 0.3f, rotation = -6,
+                    waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(low - top) } }, delays = { Sketch.R2(U(4.5f, 6f)), 2f }, loop = false, speed = 2,
+                });
+                float tx;
+                if (near)
+                {
+                    tx = px + U(2.3f, 2.5f);
+                    Blender(k, tx, tall: null);
+                }
+                else
+                {
+                    tx = Math.Min(px + U(4.2f, 6.2f), 7.8f);
+                    Blender(k, tx, tall: null);
+                    var s0 = new Vector2(px + 1.35f, low - 0.45f);
+                    var e0 = new Vector2(tx - 0.9f, -2.0f);
+                    exitLeg = new List<Vector2[]> { Line(s0, e0), Line(s0 + new Vector2(0, -0.2f), e0), Curve(s0, e0, -0.2f), Line(s0 + new Vector2(0.2f, 0), e0 + new Vector2(0, -0.2f)) };
+                }
+                end = new Vector2(px - 0.7f, top + 0.75f);
+                k.Notes.Add(near ? "a lift takes the fruit down its shaft to the blender" : "a lift takes the fruit down its shaft; a ramp on to the blender");
                 break;
             }
             case Plan.Rebound:
@@ -100,9 +151,12 @@ public static class SingleCourse
             default:
             {
                 var tx = U(3.4f, 7.2f);
-                Blender(k, tx, tall: null);
+                // Low on the floor, or raised on a pillar half way up.
+                var ty = Sketch.Pick(r, 3) == 0 ? U(-2.2f, -1.0f) : -3.3f;
+                Blender(k, tx, tall: null, ty);
                 ball = new Vector2(U(-8.4f, -5.4f), U(2.2f, 3.2f));
-                end = new Vector2(tx - 0.9f, -1.9f);
+                end = new Vector2(tx - 0.9f, ty + 1.4f);
+                if (ty > -3.3f) k.Notes.Add("the blender stands on a pillar");
                 break;
             }
         }
@@ -130,15 +184,19 @@ public static class SingleCourse
                 from = lo + new Vector2(0.05f, -0.4f);
             }
             if (shelves > 0) k.Notes.Add(shelves == 1 ? "a shelf on the way" : $"{shelves} shelves on the way");
-            lastVariants = new List<Vector2[]> { Line(from, end), Curve(from, end, 0.25f), Line(from, end + new Vector2(0.3f, -0.3f)), Curve(from, end, -0.2f) };
+            lastVariants = sawEnd
+                // Into the chute over its low post, never ending inside it.
+                ? new[] { 0f, 0.15f, -0.15f, 0.3f }.Select(bow => Curve(from, end, bow)).ToList()
+                : new List<Vector2[]> { Line(from, end), Curve(from, end, 0.25f), Line(from, end + new Vector2(0.3f, -0.3f)), Curve(from, end, -0.2f) };
         }
         else if (plan.Finale != Plan.Saw)
         {
             lastVariants = new List<Vector2[]> { Line(start, end), Line(start, end + new Vector2(0.3f, 0)), Curve(start, end, 0.2f) };
         }
-        if (plan.Finale is Plan.Bomb or Plan.Lift)
+        if (plan.Finale is Plan.Bomb or Plan.Lift && k.Legs.Count == 0)
             lastVariants = new List<Vector2[]> { Line(start, end), Line(start, end + new Vector2(-0.3f, 0.2f)), Curve(start, end, 0.25f), Line(start + new Vector2(0, 0.2f), end + new Vector2(0.3f, 0)) };
         k.Leg(lastVariants.ToArray());
+        if (exitLeg is not null) k.Leg(exitLeg.ToArray());
         Overlays(k, plan, r);
         return Finish(k, plan, r);
     }
@@ -151,12 +209,13 @@ public static class SingleCourse
     }
 
     /// <summary>The blender on its floor with a post behind it that stops a fruit running past.</summary>
-    private static void Blender(Sketch k, float tx, float? tall)
+    private static void Blender(Sketch k, float tx, float? tall, float ty = -3.3f)
     {
-        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.3f };
-        k.Box(tx, -4.3f, 3.0f, 0.4f, 0, "Grass");
-        if (tall is { } top) k.Box(tx + 0.95f, (top - 4.0f) / 2, 0.3f, top + 4.0f);
-        else k.Box(tx + 0.95f, -2.2f, 0.3f, 3.6f);
+        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
+        k.Box(tx, ty - 1.0f, 3.0f, 0.4f, 0, "Grass");
+        if (ty > -3.3f) k.Box(tx, (ty - 1.2f - 5.2f) / 2, 0.6f, ty - 1.2f + 5.2f);
+        if (tall is { } top) k.Box(tx + 0.95f, (top + ty - 0.7f) / 2, 0.3f, top - ty + 0.7f);
+        else k.Box(tx + 0.95f, ty + 1.1f, 0.3f, 3.6f);
     }
 
     private static void AddFruits(Sketch k, Plan plan, Vector2 ball, string fruit, Random r)
@@ -172,6 +231,7 @@ public static class SingleCourse
     {
         float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
         if (!plan.Rotator && !plan.Faces) return;
+        if (k.Legs.Count == 0) return;
         var leg = k.Legs.OrderByDescending(l => Vector2.Distance(l[0][0], l[0][^1])).First();
         var a = leg[0][0];
         var b = leg[0][^1];
@@ -181,24 +241,18 @@ public static class SingleCourse
         if (plan.Rotator)
         {
             var len = U(2.2f, 3.2f);
-            var c = Vector2.Lerp(a, b, plan.Faces ? 0.3f : 0.5f) + up * (len / 2 + U(0.35f, 0.7f));
+            // Low enough that its arms sweep the ramp where the fruit rolls: play has to be timed.
+            var c = Vector2.Lerp(a, b, 0.5f) + up * (len / 2 + U(0.1f, 0.4f));
             c.Y = Math.Min(c.Y, 3.6f - len / 2);
             k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(len), speed = Sketch.R2(U(60, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
             k.Notes.Add("a windmill over the ramp");
         }
         if (plan.Faces)
         {
-            var kinds = new[] { "bombeyes", "Switchwake", "switchimg" };
-            var n = Vector2.Distance(a, b) > 5 ? 2 : 1;
-            for (int i = 0; i < n; i++)
-            {
-                var c = Vector2.Lerp(a, b, n == 1 ? 0.6f : 0.45f + 0.3f * i) + up * U(0.95f, 1.25f);
-                k.Data.switches.Add(new LevelData.SwitchData { kind = kinds[r.Next(3)], x = Sketch.R2(c.X), y = Sketch.R2(c.Y), delay = Sketch.R2(U(1.5f, 4f)) });
-            }
-            // The route can dip under the faces.
-            var extra = leg.Select(v => Curve(v[0], v[^1], -0.45f)).ToList();
-            leg.InsertRange(1, extra);
-            k.Notes.Add(n == 1 ? "a sleepy face over the ramp" : "sleepy faces over the ramp");
+            // Where the fruit comes at the blender: the end of the last ramp if it ends near it.
+            var t = new Vector2(k.Data.target!.x, k.Data.target.y);
+            var last = k.Legs[^1][0][^1];
+            k.FaceBehindBlender(Vector2.Distance(last, t) < 3f ? last.Y - 0.2f : t.Y + 1.1f, r);
         }
     }
 
