@@ -39,9 +39,9 @@ public static class Curriculum
         return Fitted(plan);
     }
 
-    /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one, and neither a windmill nor faces.</summary>
+    /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one.</summary>
     private static Plan Fitted(Plan p) => p.Mode == 1 && p.Finale is Plan.Lift or Plan.Saw
-        ? p with { Rotator = false, Faces = false, Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
+        ? p with { Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
         // The face stands behind the blender, where a thrown fruit or the black ball's drop leave no room.
         : p.Faces && (p.Finale == Plan.Bomb || p.Black) ? p with { Faces = false }
         : p;
@@ -58,9 +58,8 @@ public static class Curriculum
             "black" when p.Mode == 1 && p.Finale == Plan.Drop => p with { Black = true },
             Plan.Bomb or Plan.Lift or Plan.Saw when !special && !p.Black && p.Finale == Plan.Drop && (what == Plan.Lift || p.Fruits == 1) => p with { Finale = what },
             Plan.Rebound or Plan.Zigzag when p.Finale == Plan.Drop && !p.Black => p with { Finale = what },
-            // Multi-mode lifts and saw chutes have their own approach, with no room for more.
-            "rotator" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Rotator = true },
-            "faces" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Faces = true },
+            "rotator" => p with { Rotator = true },
+            "faces" => p with { Faces = true },
             "shelf" => p with { Steps = Math.Max(1, p.Steps) },
             _ => p,
         };

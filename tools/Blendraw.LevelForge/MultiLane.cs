@@ -182,6 +182,17 @@ public static class MultiLane
         return k;
     }
 
+    /// <summary>A windmill over the stretch of lane from a to b, clear of the fruit's start, its arms just over the fruit.</summary>
+    private static void Windmill(Sketch k, Vector2 ball, Vector2 a, Vector2 b, Random r)
+    {
+        float U(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+        var len = U(2.0f, 2.6f);
+        var x = Math.Clamp(ball.X + 1.6f + len / 2 + U(0, 1.0f), Math.Min(a.X, b.X) + 0.5f, Math.Max(a.X, b.X) - 0.5f);
+        var y = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
+        k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(Math.Min(y + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2)), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
+        k.Notes.Add("a windmill over the lane");
+    }
+
     /// <summary>The lift and saw levels keep their tuned pieces and move as a whole.</summary>
     private static Sketch Fixed(Sketch k, Plan plan, Random r)
     {
@@ -221,6 +232,8 @@ public static class MultiLane
             if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Sketch.Fruit(r));
             k.Leg(Line(O(lx - 0.3f, ly + 0.3f), O(-1.3f, 1.6f)), Line(O(lx - 0.4f, ly + 0.45f), O(-1.2f, 1.7f)), Line(O(lx - 0.2f, ly + 0.2f), O(-1.4f, 1.55f)));
             k.Notes.Add("a gap to bridge; a lift takes the fruit down its shaft");
+            if (plan.Rotator) Windmill(k, ball, O(-9.28f, ly0), O(lx, ly), r);
+            if (plan.Faces) k.FaceBehindBlender(Math.Min(laneTop.Y - 0.35f, -2.5f) - 0.3f, r);
         }
         else
         {
@@ -252,8 +265,10 @@ public static class MultiLane
             k.Bar(new Vector2(g1, Y(g1)), laneEnd, 0.3f);
             k.Leg(Line(new(g0 - 0.5f, Y(g0) + 0.4f), new(g1 + 0.5f, Y(g1) + 0.35f)), Line(new(g0 - 0.7f, Y(g0) + 0.5f), new(g1 + 0.6f, Y(g1) + 0.45f)), Line(new(g0 - 0.4f, Y(g0) + 0.3f), new(g1 + 0.4f, Y(g1) + 0.3f)));
             k.Notes.Add("a gap to bridge; the fruit pushes a hung apple onto the saw");
+            if (plan.Rotator) Windmill(k, new Vector2(bx, by), new Vector2(sx, sy), laneEnd, r);
+            if (plan.Faces) k.FaceBehindBlender(-2.8f, r);
         }
-        k.Waits = new[] { 0f, 0.3f };
+        k.Waits = plan.Rotator ? new[] { 0f, 0.3f, 0.7f } : new[] { 0f, 0.3f };
         if (r.Next(2) == 1) k.Mirror();
         return k;
     }

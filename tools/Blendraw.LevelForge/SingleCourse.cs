@@ -129,9 +129,10 @@ public static class SingleCourse
             {
                 var bx = U(-8.6f, -6.8f);
                 var tx = bx + U(1.6f, 3.4f);
-                k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.3f };
-                k.Box(tx, -4.3f, 3.0f, 0.4f, 0, "Grass");
-                k.Box(tx - 0.95f, -2.2f, 0.3f, 3.6f);
+                // The blender low under the start, or raised on a pillar (the second ramp is shorter, steeper).
+                var ty = Sketch.Pick(r, 3) == 0 ? U(-2.0f, -1.2f) : -3.3f;
+                Blender(k, tx, tall: null, ty, side: -1);
+                if (ty > -3.3f) k.Notes.Add("the blender stands on a pillar");
                 var xw = U(3.5f, 6.5f);
                 var yw = U(-0.8f, 0.5f);
                 k.Box(xw, yw, 0.4f, 3.6f);
@@ -140,7 +141,7 @@ public static class SingleCourse
                 var e1 = new Vector2(xw - 2.0f, yw + 0.8f);
                 k.Leg(Line(s1, e1), Line(s1, e1 + new Vector2(0, -0.4f)), Line(s1, e1 + new Vector2(0.6f, -0.2f)));
                 var s2 = new Vector2(xw - 0.3f, yw - 0.1f);
-                end = new Vector2(tx + 0.9f, -2.0f);
+                end = new Vector2(tx + 0.9f, ty + 1.3f);
                 lastVariants = new List<Vector2[]> { Line(s2, end), Line(s2 + new Vector2(0, -0.4f), end), Line(s2, end + new Vector2(0, -0.3f)) };
                 k.Notes.Add("the fruit bounces off the wall onto a second ramp");
                 AddFruits(k, plan, ball, fruit, r);
@@ -209,13 +210,13 @@ public static class SingleCourse
     }
 
     /// <summary>The blender on its floor with a post behind it that stops a fruit running past.</summary>
-    private static void Blender(Sketch k, float tx, float? tall, float ty = -3.3f)
+    private static void Blender(Sketch k, float tx, float? tall, float ty = -3.3f, int side = 1)
     {
         k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
         k.Box(tx, ty - 1.0f, 3.0f, 0.4f, 0, "Grass");
         if (ty > -3.3f) k.Box(tx, (ty - 1.2f - 5.2f) / 2, 0.6f, ty - 1.2f + 5.2f);
-        if (tall is { } top) k.Box(tx + 0.95f, (top + ty - 0.7f) / 2, 0.3f, top - ty + 0.7f);
-        else k.Box(tx + 0.95f, ty + 1.1f, 0.3f, 3.6f);
+        if (tall is { } top) k.Box(tx + side * 0.95f, (top + ty - 0.7f) / 2, 0.3f, top - ty + 0.7f);
+        else k.Box(tx + side * 0.95f, ty + 1.1f, 0.3f, 3.6f);
     }
 
     private static void AddFruits(Sketch k, Plan plan, Vector2 ball, string fruit, Random r)
