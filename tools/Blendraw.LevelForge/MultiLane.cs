@@ -30,7 +30,8 @@ public static class MultiLane
         var lanes = new List<(Vector2 A, Vector2 B)>();
         float tx;
         // The blender on the floor, or (plain runs only) raised on a pillar.
-        var ty = plan.Finale == Plan.Drop && !plan.Black && Sketch.Pick(r, 3) == 0 ? U(-2.5f, -1.6f) : -3.7f;
+        var ty = plan.Finale == Plan.Drop && !plan.Black && Sketch.Pick(r, 3) == 0 ? U(-2.5f, -1.6f)
+            : plan.Finale == Plan.Bomb && Sketch.Pick(r, 2) == 0 ? U(-2.6f, -1.0f) : -3.7f;
         bool zig = plan.Finale == Plan.Zigzag;
         if (zig)
         {
@@ -50,7 +51,7 @@ public static class MultiLane
         {
             tx = plan.Finale == Plan.Bomb ? U(5.2f, 7.0f) : plan.Black ? U(1.5f, 5.3f) : U(3.6f, 7.0f);
             var a = new Vector2(shelfEnd.X - 0.8f, Math.Min(shelfEnd.Y - U(1.3f, 2.2f), 0.8f));
-            var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), ty > -3.7f ? ty + U(1.1f, 1.5f) : U(-2.6f, -1.6f));
+            var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), ty > -3.7f && plan.Finale != Plan.Bomb ? ty + U(1.1f, 1.5f) : U(-2.6f, -1.6f));
             var slope = (a.Y - b.Y) / (b.X - a.X);
             if (slope < 0.05f) a.Y = b.Y + 0.05f * (b.X - a.X);
             if (slope > 0.16f) a.Y = b.Y + 0.16f * (b.X - a.X);

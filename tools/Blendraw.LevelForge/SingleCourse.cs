@@ -27,14 +27,21 @@ public static class SingleCourse
             {
                 var tx = U(3.6f, 6.4f);
                 var ly = -1.9f + U(-0.5f, 0.7f);
-                // The ledge leans a little towards the wall, so the fruit always rolls on into the bomb.
-                k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
+                // The ledge leans a little towards the wall, so the fruit always rolls on into the bomb;
+                // or there is no ledge, and the player's ramp has to run into the bomb. Beyond the
+                // wall the blender stands on the floor or high on a pillar (the blast throws the fruit
+                // some five units up, so it comes down into either).
+                var ledge = Sketch.Pick(r, 2) == 0;
+                var high = Sketch.Pick(r, 2) == 0;
+                var bombX = tx - 4.1f + U(-0.3f, 0.3f);
+                if (ledge) k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
                 k.Box(tx - 2.8f, ly + 0.85f, 0.4f, 2.1f);
-                k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(tx - 4.1f + U(-0.3f, 0.3f)), y = Sketch.R2(ly + 0.55f) });
-                Blender(k, tx, tall: ly + 3.4f);
+                k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(bombX), y = Sketch.R2(ly + 0.55f) });
+                var by = high ? Math.Min(ly + U(0.6f, 1.8f), 0.6f) : -3.3f;
+                Blender(k, tx, tall: Math.Max(ly + 3.4f, by + 2.6f), by);
                 ball = new Vector2(Math.Max(-9.1f, tx - U(9.8f, 11.5f)), Math.Min(3.2f, ly + U(2.2f, 3.6f)));
-                end = new Vector2(tx - 6.9f, ly + 0.4f);
-                k.Notes.Add("a bomb on the ledge throws the fruit over the wall");
+                end = ledge ? new Vector2(tx - 6.9f, ly + 0.4f) : new Vector2(bombX - 0.2f, ly + 0.25f);
+                k.Notes.Add((ledge ? "a bomb on the ledge" : "a bomb at the end of the ramp") + " throws the fruit over the wall" + (high ? " up to a blender on a pillar" : ""));
                 break;
             }
             case Plan.Lift when liftUp:
