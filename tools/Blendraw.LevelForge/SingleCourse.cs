@@ -148,6 +148,16 @@ public static class SingleCourse
                 var e1 = new Vector2(xw - 2.0f, yw + 0.8f);
                 k.Leg(Line(s1, e1), Line(s1, e1 + new Vector2(0, -0.4f)), Line(s1, e1 + new Vector2(0.6f, -0.2f)));
                 var s2 = new Vector2(xw - 0.3f, yw - 0.1f);
+                if (Sketch.Pick(r, 2) == 0)
+                {
+                    // A fixed shelf under the wall catches the fruit as it drops back; the second ramp starts where it ends.
+                    var w = U(2.0f, 2.8f);
+                    var a = new Vector2(xw - 0.25f, yw - U(0.5f, 0.8f));
+                    var b = a + new Vector2(-w, -w * U(0.1f, 0.18f));
+                    k.Bar(a, b, 0.35f, "Stone");
+                    s2 = b + new Vector2(-0.1f, -0.4f);
+                    k.Notes.Add("a shelf under the wall catches it");
+                }
                 end = new Vector2(tx + 0.9f, ty + 1.3f);
                 lastVariants = new List<Vector2[]> { Line(s2, end), Line(s2 + new Vector2(0, -0.4f), end), Line(s2, end + new Vector2(0, -0.3f)) };
                 k.Notes.Add("the fruit bounces off the wall onto a second ramp");

@@ -141,6 +141,33 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_mechanic_counts_only_when_the_reference_run_meets_its_piece()
+    {
+        // Pieces parked where the fruit never goes: placed, but idle.
+        var idle = LevelFolder.Ramp(0, 2);
+        idle.rotators.Add(new() { x = -6, y = -2.5f, width = 2, speed = 90 });
+        idle.switches.Add(new() { kind = "switchimg", x = 8, y = 2.5f });
+        _folder.Write(idle);
+        // The hand-made lift and saw levels: the lift carries the fruit, the saw cuts the apple.
+        foreach (var n in new[] { 6, 9 })
+        {
+            var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, n));
+            d.number = n == 6 ? 3 : 4;
+            _folder.Write(d);
+        }
+
+        var report = _folder.Check(mode: 0);
+        var byNumber = report.Levels.ToDictionary(l => l.Number);
+        Assert.True(report.Passed, string.Join("; ", report.Levels.SelectMany(l => l.Faults)));
+        Assert.Empty(byNumber[2].Mechanics);
+        Assert.Equal(new[] { LevelMechanics.Rotators, LevelMechanics.Faces }, byNumber[2].Idle);
+        Assert.Equal(new[] { LevelMechanics.Lifts }, byNumber[3].Mechanics);
+        Assert.Equal(new[] { LevelMechanics.Saws }, byNumber[4].Mechanics);
+        Assert.Empty(byNumber[3].Idle.Concat(byNumber[4].Idle));
+        Assert.Contains(Print(report), l => l.StartsWith("note: 1 levels place pieces their reference run never meets") && l.Contains("single 2 (rotator,faces)"));
+    }
+
+    [Fact]
     public void The_shipped_levels_pass_the_check()
     {
         // The whole set, once, on every core, with the stars the reference solutions pick up counted.
