@@ -217,9 +217,26 @@ public static class MultiLane
             B(-1.4f, 1.25f, 1.0f, 0.4f);
             var wallBottom = 2.5f - travel;
             B(1.35f, (2.4f + wallBottom) / 2, 0.3f, 2.4f - wallBottom);
-            var tx = Math.Min(U(5.0f, 7.2f) + dx, 8.3f);
+            // Out of the shaft: a lane on to the blender, the same lane with a gap to bridge as well,
+            // or the blender right at the shaft's foot.
+            var exit = Sketch.Pick(r, 3);
+            Vector2[][]? exitBridge = null;
             var laneTop = O(1.31f, 1.0f - travel - 0.3f);
-            k.Bar(laneTop, new Vector2(tx - 0.9f, Math.Min(laneTop.Y - 0.35f, -2.5f)));
+            var tx = exit == 2 ? 1.35f + dx + U(1.15f, 1.35f) : Math.Min(U(5.0f, 7.2f) + dx, 8.3f);
+            var laneEnd = new Vector2(tx - 0.9f, Math.Min(laneTop.Y - 0.35f, -2.5f));
+            if (exit == 0) k.Bar(laneTop, laneEnd);
+            else if (exit == 1)
+            {
+                float LY(float x) => laneTop.Y + (laneEnd.Y - laneTop.Y) * (x - laneTop.X) / (laneEnd.X - laneTop.X);
+                var w = U(1.1f, 1.5f);
+                var g0 = laneTop.X + (laneEnd.X - laneTop.X - w) * U(0.4f, 0.6f);
+                var g1 = g0 + w;
+                k.Bar(laneTop, new Vector2(g0, LY(g0)));
+                k.Bar(new Vector2(g1, LY(g1)), laneEnd);
+                exitBridge = new[] { Line(new(g0 - 0.5f, LY(g0) + 0.4f), new(g1 + 0.5f, LY(g1) + 0.35f)), Line(new(g0 - 0.7f, LY(g0) + 0.5f), new(g1 + 0.6f, LY(g1) + 0.45f)), Line(new(g0 - 0.4f, LY(g0) + 0.3f), new(g1 + 0.4f, LY(g1) + 0.3f)) };
+                k.Notes.Add("a second gap on the way out of the shaft");
+            }
+            else k.Notes.Add("the blender stands at the shaft's foot");
             k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
             k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
             k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
@@ -232,9 +249,10 @@ public static class MultiLane
             k.Ball("Ball2", ball.X, ball.Y, fruit);
             if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Sketch.Fruit(r));
             k.Leg(Line(O(lx - 0.3f, ly + 0.3f), O(-1.3f, 1.6f)), Line(O(lx - 0.4f, ly + 0.45f), O(-1.2f, 1.7f)), Line(O(lx - 0.2f, ly + 0.2f), O(-1.4f, 1.55f)));
+            if (exitBridge is not null) k.Leg(exitBridge);
             k.Notes.Add("a gap to bridge; a lift takes the fruit down its shaft");
             if (plan.Rotator) Windmill(k, ball, O(-9.28f, ly0), O(lx, ly), r);
-            if (plan.Faces) k.FaceBehindBlender(Math.Min(laneTop.Y - 0.35f, -2.5f) - 0.3f, r);
+            if (plan.Faces) k.FaceBehindBlender(laneEnd.Y - 0.3f, r);
         }
         else
         {
