@@ -32,7 +32,8 @@ public static class MultiLane
         // The blender on the floor, or (plain runs only) raised on a pillar.
         var ty = plan.Finale == Plan.Drop && !plan.Black && Sketch.Pick(r, 3) == 0 ? U(-2.5f, -1.6f)
             : plan.Finale == Plan.Bomb && Sketch.Pick(r, 2) == 0 ? U(-2.6f, -1.0f) : -3.7f;
-        bool zig = plan.Finale == Plan.Zigzag;
+        // A bomb may wait at the end of a second lane that runs back, and throw the fruit back over its wall.
+        bool zig = plan.Finale == Plan.Zigzag || (plan.Finale == Plan.Bomb && Sketch.Pick(r, 2) == 0);
         if (zig)
         {
             var xw = U(6.0f, 8.0f);
@@ -41,7 +42,7 @@ public static class MultiLane
             var upper = (new Vector2(shelfEnd.X - 0.8f, y0), new Vector2(xw - 1.2f, y0 - (xw - shelfEnd.X) * U(0.06f, 0.1f)));
             k.Box(xw, upper.Item2.Y + 0.6f, 0.3f, 2.6f);
             tx = U(-6.5f, -3.0f);
-            var lower = (new Vector2(xw - 0.15f, upper.Item2.Y - U(2.0f, 2.5f)), new Vector2(tx + 0.9f, -2.3f));
+            var lower = (new Vector2(xw - 0.15f, upper.Item2.Y - U(2.0f, 2.5f)), new Vector2(tx + (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), -2.3f));
             if (lower.Item1.Y - lower.Item2.Y < 0.3f) lower.Item2.Y = lower.Item1.Y - 0.6f;
             lanes.Add(upper);
             lanes.Add(lower);
@@ -155,9 +156,9 @@ public static class MultiLane
         }
         if (plan.Finale == Plan.Bomb)
         {
-            k.Box(last.X - 0.15f, last.Y + 0.8f, 0.4f, 1.6f);
-            k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(last.X - 1.4f), y = Sketch.R2(Y(lanes.Count - 1, last.X - 1.4f) + 0.5f) });
-            k.Box(tx + 0.95f, (last.Y + 3.4f - 4.4f) / 2, 0.3f, last.Y + 3.4f + 4.4f);
+            k.Box(last.X - 0.15f * dir, last.Y + 0.8f, 0.4f, 1.6f);
+            k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(last.X - 1.4f * dir), y = Sketch.R2(Y(lanes.Count - 1, last.X - 1.4f * dir) + 0.5f) });
+            k.Box(tx + 0.95f * dir, (last.Y + 3.4f - 4.4f) / 2, 0.3f, last.Y + 3.4f + 4.4f);
             k.Notes.Add("a bomb throws the fruit over the wall");
         }
         else if (plan.Black)
