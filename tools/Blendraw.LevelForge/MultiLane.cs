@@ -165,11 +165,14 @@ public static class MultiLane
         {
             k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
             var yb = U(0.9f, 1.7f);
-            k.Bar(new Vector2(tx - 3.4f, yb + 0.25f), new Vector2(tx - 0.85f, yb), 0.35f, "Stone");
-            k.Bar(new Vector2(tx + 1.1f, yb - 0.05f), new Vector2(tx + 3.6f, yb - 0.3f), 0.35f, "Stone");
-            k.Box(tx + 3.75f, yb + 0.2f, 0.3f, 1.4f);
-            k.Ball("Ball3", tx - 3.0f, yb + 0.65f, "Orange");
-            var bridge = new[] { Line(new(tx - 1.3f, yb + 0.2f), new(tx + 1.5f, yb + 0.1f)), Line(new(tx - 1.5f, yb + 0.35f), new(tx + 1.7f, yb + 0.2f)) };
+            // The black ball rolls at the blender with the fruit's way or against it, from a shelf
+            // over the lane or from the far side; a bridge over the blender takes it across to a stop.
+            var s = tx + 3.75f < 8.9f && Sketch.Pick(r, 2) == 0 ? -1 : 1;
+            k.Bar(new Vector2(tx - s * 3.4f, yb + 0.25f), new Vector2(tx - s * 0.85f, yb), 0.35f, "Stone");
+            k.Bar(new Vector2(tx + s * 1.1f, yb - 0.05f), new Vector2(tx + s * 3.6f, yb - 0.3f), 0.35f, "Stone");
+            k.Box(tx + s * 3.75f, yb + 0.2f, 0.3f, 1.4f);
+            k.Ball("Ball3", tx - s * 3.0f, yb + 0.65f, "Orange");
+            var bridge = new[] { Line(new(tx - s * 1.3f, yb + 0.2f), new(tx + s * 1.5f, yb + 0.1f)), Line(new(tx - s * 1.5f, yb + 0.35f), new(tx + s * 1.7f, yb + 0.2f)) };
             k.Legs.Insert(0, bridge.ToList());
             k.Notes.Add("the black ball must not drop into the blender");
         }
