@@ -142,11 +142,20 @@ public static class SingleCourse
                 if (ty > -3.3f) k.Notes.Add("the blender stands on a pillar");
                 var xw = U(3.5f, 6.5f);
                 var yw = U(-0.8f, 0.5f);
-                k.Box(xw, yw, 0.4f, 3.6f);
+                // The wall upright or leaning over the fruit's way (it sends the fruit back steeper);
+                // the ramp to it drawn, or laid already, so the player only draws the way back.
+                var how = Sketch.Pick(r, 3);
+                k.Box(xw, yw, 0.4f, 3.6f, how == 2 ? U(6f, 14f) : 0);
                 ball = new Vector2(bx + U(0.8f, 2.2f), U(2.6f, 3.2f));
                 var s1 = new Vector2(ball.X - 0.6f, ball.Y - 0.8f);
                 var e1 = new Vector2(xw - 2.0f, yw + 0.8f);
-                k.Leg(Line(s1, e1), Line(s1, e1 + new Vector2(0, -0.4f)), Line(s1, e1 + new Vector2(0.6f, -0.2f)));
+                if (how == 1)
+                {
+                    k.Bar(s1 + new Vector2(0, -0.2f), e1 + new Vector2(0, -0.2f), 0.35f);
+                    k.Notes.Add("a ramp to the wall is laid already");
+                }
+                else k.Leg(Line(s1, e1), Line(s1, e1 + new Vector2(0, -0.4f)), Line(s1, e1 + new Vector2(0.6f, -0.2f)));
+                if (how == 2) k.Notes.Add("the wall leans over the way");
                 var s2 = new Vector2(xw - 0.3f, yw - 0.1f);
                 if (Sketch.Pick(r, 2) == 0)
                 {
@@ -162,8 +171,10 @@ public static class SingleCourse
                 lastVariants = new List<Vector2[]> { Line(s2, end), Line(s2 + new Vector2(0, -0.4f), end), Line(s2, end + new Vector2(0, -0.3f)) };
                 k.Notes.Add("the fruit bounces off the wall onto a second ramp");
                 AddFruits(k, plan, ball, fruit, r);
+                // The windmill and the face go by the strokes, so the only stroke has to be there first.
+                if (how == 1) k.Leg(lastVariants.ToArray());
                 Overlays(k, plan, r);
-                k.Leg(lastVariants.ToArray());
+                if (how != 1) k.Leg(lastVariants.ToArray());
                 return Finish(k, plan, r);
             }
             default:
