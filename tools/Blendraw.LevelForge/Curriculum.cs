@@ -21,7 +21,7 @@ public static class Curriculum
         var r = new Random(mode * 100_003 + number * 7919 + variant * 104_729);
         var group = Math.Min(5, (number - 1) / 36);
         var steps = mode == 0
-            ? group switch { 0 => r.Next(0, 2), 1 => r.Next(0, 2), 2 => 1, 3 => r.Next(1, 3), _ => 2 }
+            ? group switch { 0 => r.Next(0, 2), 1 => r.Next(0, 2), 2 => 1, 3 => r.Next(1, 3), 4 => 2, _ => r.Next(2, 4) }
             : group switch { 0 => 1, 1 => r.Next(1, 3), 2 => 2, 3 => r.Next(2, 4), _ => 3 };
         var plan = new Plan(mode, number, Plan.Drop, steps, false, false, 1, false);
 

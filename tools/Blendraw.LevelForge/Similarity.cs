@@ -159,7 +159,12 @@ public static class Similarity
             var twins = ofMode.SelectMany(p => new[] { p.A, p.B }).Distinct().Count();
             w.WriteLine($"{name}: {levels.Count(l => l.Mode == mode)} levels, {ofMode.Count} pairs alike (within {tolerance:0.00}), {twins} levels with a look-alike, {clusters.Count} clusters, largest {clusters.FirstOrDefault()?.Count ?? 0}");
             foreach (var c in clusters.Take(show))
-                w.WriteLine($"  {c.Count,3} levels: {string.Join(" ", c.Take(40).Select(l => l.Number))}{(c.Count > 40 ? " …" : "")}");
+            {
+                // What the levels of a cluster all hold, to tell at a glance which block it is.
+                var common = c.Select(l => l.Marks.Select(k => k.Kind).Where(k => k is not ("wall" or "shelf" or "blender" or "fruit")).ToHashSet())
+                    .Aggregate((a, b) => { a.IntersectWith(b); return a; });
+                w.WriteLine($"  {c.Count,3} levels ({(common.Count == 0 ? "ramps" : string.Join(", ", common.Order()))}): {string.Join(" ", c.Take(40).Select(l => l.Number))}{(c.Count > 40 ? " …" : "")}");
+            }
             foreach (var (a, b, d) in ofMode.Take(show))
                 w.WriteLine($"  {name} {a.Number} ~ {b.Number}: {d:0.00}");
         }
