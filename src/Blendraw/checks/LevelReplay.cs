@@ -65,6 +65,7 @@ public static class LevelReplay
         bool inkRanOut = false;
         float? decideAt = null;
         var lastFrame = (int)MathF.Round(TimeLimit / Frame);
+        SceneObject? lastLine = null;
 
         for (int frame = 1; frame <= lastFrame; frame++)
         {
@@ -130,6 +131,13 @@ public static class LevelReplay
                     outcome.Notes.Add($"lost at {t:0.00} s" + (gm.CheckBlackBallInTarget() ? ": the black ball reached the target" : ""));
                     break;
                 }
+            }
+            // A line the player draws takes part too when a windmill knocks it or it rests on a face.
+            if (rt.FindObjectOfType<DrawingManager>() is { clone: { } line } && line != lastLine)
+            {
+                lastLine = line;
+                line.AddComponent<PieceContacts>().Met = outcome.Met;
+                line.GetComponent<PieceContacts>()!.OnLine = true;
             }
             watch?.Invoke(t, balls);
             if (decideAt is null && gm!.isClear)
