@@ -148,22 +148,24 @@ public sealed class LevelCheckTests : IDisposable
         idle.rotators.Add(new() { x = -6, y = -2.5f, width = 2, speed = 90 });
         idle.switches.Add(new() { kind = "switchimg", x = 8, y = 2.5f });
         _folder.Write(idle);
-        // The hand-made lift and saw levels: the lift carries the fruit, the saw cuts the apple.
-        foreach (var n in new[] { 6, 9 })
+        // The hand-made lift and saw levels: the lift carries the fruit, the saw cuts the apple; and
+        // the multi-mode face level, whose bridge rests on the face.
+        foreach (var (mode, n, at) in new[] { (0, 6, 3), (0, 9, 4), (1, 8, 5) })
         {
-            var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, n));
-            d.number = n == 6 ? 3 : 4;
+            var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, n));
+            d.number = at;
             _folder.Write(d);
         }
 
-        var report = _folder.Check(mode: 0);
+        var report = _folder.Check();
         var byNumber = report.Levels.ToDictionary(l => l.Number);
         Assert.True(report.Passed, string.Join("; ", report.Levels.SelectMany(l => l.Faults)));
         Assert.Empty(byNumber[2].Mechanics);
         Assert.Equal(new[] { LevelMechanics.Rotators, LevelMechanics.Faces }, byNumber[2].Idle);
         Assert.Equal(new[] { LevelMechanics.Lifts }, byNumber[3].Mechanics);
         Assert.Equal(new[] { LevelMechanics.Saws }, byNumber[4].Mechanics);
-        Assert.Empty(byNumber[3].Idle.Concat(byNumber[4].Idle));
+        Assert.Equal(new[] { LevelMechanics.Faces }, byNumber[5].Mechanics);
+        Assert.Empty(byNumber[3].Idle.Concat(byNumber[4].Idle).Concat(byNumber[5].Idle));
         Assert.Contains(Print(report), l => l.StartsWith("note: 1 levels place pieces their reference run never meets") && l.Contains("single 2 (rotator,faces)"));
     }
 
