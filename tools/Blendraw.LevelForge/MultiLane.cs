@@ -113,7 +113,19 @@ public static class MultiLane
             Piece(from, b.X);
         }
 
+        // Faces: one sits on the lane just before a gap, and a line laid over it bridges both (the
+        // line rests on the face); or it takes the place of the post behind the blender.
         int faced = -1;
+        var faceOnLane = plan.Faces && Sketch.Pick(r, 2) == 0;
+        if (faceOnLane)
+        {
+            faced = r.Next(gaps.Count);
+            var g = gaps[faced];
+            var sign = MathF.Sign(g.X1 - g.X0);
+            var fx = g.X0 - sign * 0.75f;
+            k.Data.switches.Add(new LevelData.SwitchData { kind = new[] { "bombeyes", "Switchwake", "switchimg" }[r.Next(3)], x = Sketch.R2(fx), y = Sketch.R2(Y(g.Lane, fx) + 0.55f), delay = Sketch.R2(U(1.5f, 4f)) });
+            k.Notes.Add("a sleepy face blocks the lane");
+        }
         // One bridge a gap, the nearest gap to the fruit first.
         foreach (var (g, i) in gaps.OrderBy(g => g.Lane).ThenBy(g => MathF.Abs(g.X0 - lanes[g.Lane].A.X)).Select((g, i) => (g, i)))
         {
@@ -179,7 +191,7 @@ public static class MultiLane
         else
         {
             k.Box(tx + 0.95f * dir, ty + 2.25f, 0.3f, 4.9f);
-            if (plan.Faces) k.FaceBehindBlender(last.Y - 0.3f, r);
+            if (plan.Faces && !faceOnLane) k.FaceBehindBlender(last.Y - 0.3f, r);
         }
 
         k.Waits = new[] { 0f, 0.25f };
