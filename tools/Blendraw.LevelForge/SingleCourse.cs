@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blendraw.checks;
 using Blendraw.puzzle;
 
 namespace Blendraw.LevelForge;
@@ -233,7 +234,12 @@ public static class SingleCourse
     private static Sketch Finish(Sketch k, Plan plan, Random r)
     {
         k.Waits = plan.Rotator ? new[] { 0f, 0.5f, 1.0f, 1.5f, 2.2f } : plan.Finale == Plan.Lift ? new[] { 0f, 1.2f, 2.5f } : new[] { 0f, 0.8f };
-        if (r.Next(2) == 1) k.Mirror();
+        // Mirrored at random, but never with the blender under the play button (bottom right).
+        var flip = r.Next(2) == 1;
+        var t = k.Data.target!;
+        if (LevelStructure.UnderPlayButton(t.x, t.y)) flip = true;
+        else if (LevelStructure.UnderPlayButton(-t.x, t.y)) flip = false;
+        if (flip) k.Mirror();
         return k;
     }
 

@@ -24,6 +24,7 @@ public sealed class LevelCheckTests : IDisposable
         { "black ball in single mode", 0, LevelFaultKind.Structure, "a black ball ('Ball3') in single mode" },
         { "wrong number", 0, LevelFaultKind.Structure, "the file says number 9" },
         { "never presses play", 0, LevelFaultKind.Structure, "never presses play" },
+        { "blender under the play button", 0, LevelFaultKind.Structure, "the target (7.8, -3.3) sits under the play button" },
         { "no solution", 1, LevelFaultKind.Structure, "no reference solution" },
         { "starts at 0.1 s", 0, LevelFaultKind.Limits, "stroke 1 starts at 0.1 s, sooner than 0.3 s" },
         { "too fast", 1, LevelFaultKind.Limits, "faster than 15 units/s" },
@@ -58,6 +59,7 @@ public sealed class LevelCheckTests : IDisposable
             case "black ball in single mode": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); break;
             case "wrong number": d.number = 9; break;
             case "never presses play": d.solution.play = -1; break;
+            case "blender under the play button": d.target!.x = 7.8f; break;
             case "no solution": d.solution = null; break;
             case "starts at 0.1 s": points[0][2] = 0.1f; break;
             case "too fast": points[1][2] = points[0][2] + 0.01f; break;
