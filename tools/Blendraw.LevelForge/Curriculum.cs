@@ -21,7 +21,7 @@ public static class Curriculum
         var r = new Random(mode * 100_003 + number * 7919 + variant * 104_729);
         var group = Math.Min(5, (number - 1) / 36);
         var steps = mode == 0
-            ? group switch { 0 => r.Next(0, 2), 1 => r.Next(0, 2), 2 => 1, 3 => r.Next(1, 3), _ => 2 }
+            ? group switch { 0 => r.Next(0, 2), 1 => r.Next(0, 2), 2 => 1, 3 => r.Next(1, 3), 4 => 2, _ => r.Next(2, 4) }
             : group switch { 0 => 1, 1 => r.Next(1, 3), 2 => 2, 3 => r.Next(2, 4), _ => 3 };
         var plan = new Plan(mode, number, Plan.Drop, steps, false, false, 1, false);
 
@@ -39,9 +39,11 @@ public static class Curriculum
         return Fitted(plan);
     }
 
-    /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one, and neither a windmill nor faces.</summary>
+    /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one.</summary>
     private static Plan Fitted(Plan p) => p.Mode == 1 && p.Finale is Plan.Lift or Plan.Saw
-        ? p with { Rotator = false, Faces = false, Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
+        ? p with { Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
+        // The face stands behind the blender, where a thrown fruit or the black ball's drop leave no room.
+        : p.Faces && (p.Finale == Plan.Bomb || p.Black) ? p with { Faces = false }
         : p;
 
     /// <summary>Adds one mechanic to a plan, where it goes with what the plan has.</summary>
@@ -56,9 +58,8 @@ public static class Curriculum
             "black" when p.Mode == 1 && p.Finale == Plan.Drop => p with { Black = true },
             Plan.Bomb or Plan.Lift or Plan.Saw when !special && !p.Black && p.Finale == Plan.Drop && (what == Plan.Lift || p.Fruits == 1) => p with { Finale = what },
             Plan.Rebound or Plan.Zigzag when p.Finale == Plan.Drop && !p.Black => p with { Finale = what },
-            // Multi-mode lifts and saw chutes have their own approach, with no room for more.
-            "rotator" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Rotator = true },
-            "faces" when p.Mode == 0 || p.Finale is not (Plan.Lift or Plan.Saw) => p with { Faces = true },
+            "rotator" => p with { Rotator = true },
+            "faces" => p with { Faces = true },
             "shelf" => p with { Steps = Math.Max(1, p.Steps) },
             _ => p,
         };

@@ -55,7 +55,7 @@ public static class Forge
             var back = Engine.Json.JsonText.FromJson<LevelData>(text);
             var again = LevelReplay.Run(back, back.solution, null);
             var alone = LevelReplay.Run(back, null, null);
-            if (!again.Cleared || again.StarsTaken != back.stars.Count || alone.ClearedAt is not null) continue;
+            if (!again.Cleared || again.StarsTaken != back.stars.Count || alone.ClearedAt is not null || !Solver.AllMet(back, again)) continue;
             string? file = null;
             if (write)
             {

@@ -29,7 +29,11 @@ public static class MultiLane
 
         var lanes = new List<(Vector2 A, Vector2 B)>();
         float tx;
-        bool zig = plan.Finale == Plan.Zigzag;
+        // The blender on the floor, or (plain runs only) raised on a pillar.
+        var ty = plan.Finale == Plan.Drop && !plan.Black && Sketch.Pick(r, 3) == 0 ? U(-2.5f, -1.6f)
+            : plan.Finale == Plan.Bomb && Sketch.Pick(r, 2) == 0 ? U(-2.6f, -1.0f) : -3.7f;
+        // A bomb may wait at the end of a second lane that runs back, and throw the fruit back over its wall.
+        bool zig = plan.Finale == Plan.Zigzag || (plan.Finale == Plan.Bomb && Sketch.Pick(r, 2) == 0);
         if (zig)
         {
             var xw = U(6.0f, 8.0f);
@@ -38,7 +42,7 @@ public static class MultiLane
             var upper = (new Vector2(shelfEnd.X - 0.8f, y0), new Vector2(xw - 1.2f, y0 - (xw - shelfEnd.X) * U(0.06f, 0.1f)));
             k.Box(xw, upper.Item2.Y + 0.6f, 0.3f, 2.6f);
             tx = U(-6.5f, -3.0f);
-            var lower = (new Vector2(xw - 0.15f, upper.Item2.Y - U(2.0f, 2.5f)), new Vector2(tx + 0.9f, -2.3f));
+            var lower = (new Vector2(xw - 0.15f, upper.Item2.Y - U(2.0f, 2.5f)), new Vector2(tx + (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), -2.3f));
             if (lower.Item1.Y - lower.Item2.Y < 0.3f) lower.Item2.Y = lower.Item1.Y - 0.6f;
             lanes.Add(upper);
             lanes.Add(lower);
@@ -48,7 +52,7 @@ public static class MultiLane
         {
             tx = plan.Finale == Plan.Bomb ? U(5.2f, 7.0f) : plan.Black ? U(1.5f, 5.3f) : U(3.6f, 7.0f);
             var a = new Vector2(shelfEnd.X - 0.8f, Math.Min(shelfEnd.Y - U(1.3f, 2.2f), 0.8f));
-            var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), U(-2.6f, -1.6f));
+            var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), ty > -3.7f && plan.Finale != Plan.Bomb ? ty + U(1.1f, 1.5f) : U(-2.6f, -1.6f));
             var slope = (a.Y - b.Y) / (b.X - a.X);
             if (slope < 0.05f) a.Y = b.Y + 0.05f * (b.X - a.X);
             if (slope > 0.16f) a.Y = b.Y + 0.16f * (b.X - a.X);
@@ -109,9 +113,11 @@ public static class MultiLane
             Piece(from, b.X);
         }
 
-        // Faces: one sits on the lane just before a gap; a line laid over it bridges both.
+        // Faces: one sits on the lane just before a gap, and a line laid over it bridges both (the
+        // line rests on the face); or it takes the place of the post behind the blender.
         int faced = -1;
-        if (plan.Faces)
+        var faceOnLane = plan.Faces && Sketch.Pick(r, 2) == 0;
+        if (faceOnLane)
         {
             faced = r.Next(gaps.Count);
             var g = gaps[faced];
@@ -120,7 +126,6 @@ public static class MultiLane
             k.Data.switches.Add(new LevelData.SwitchData { kind = new[] { "bombeyes", "Switchwake", "switchimg" }[r.Next(3)], x = Sketch.R2(fx), y = Sketch.R2(Y(g.Lane, fx) + 0.55f), delay = Sketch.R2(U(1.5f, 4f)) });
             k.Notes.Add("a sleepy face blocks the lane");
         }
-
         // One bridge a gap, the nearest gap to the fruit first.
         foreach (var (g, i) in gaps.OrderBy(g => g.Lane).ThenBy(g => MathF.Abs(g.X0 - lanes[g.Lane].A.X)).Select((g, i) => (g, i)))
         {
@@ -145,7 +150,8 @@ public static class MultiLane
             // Clear of the start shelf and the fruits waiting on it.
             var x = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f).Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2)
                 .DefaultIfEmpty(l.A.X + (l.B.X - l.A.X) * 0.6f).OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).First();
-            var y = Math.Min(Y(0, x) + len / 2 + U(1.0f, 1.3f), 3.6f - len / 2);
+            // Its arms sweep the lane just over the fruit: it bats the fruit on, or back, as it comes.
+            var y = Math.Min(Y(0, x) + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2);
             k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(y), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
             k.Notes.Add("a windmill over the lane");
         }
@@ -153,32 +159,55 @@ public static class MultiLane
         // The end: the blender below the lane's end (or beyond a wall the bomb throws the fruit over).
         var last = lanes[^1].B;
         var dir = MathF.Sign(lanes[^1].B.X - lanes[^1].A.X);
-        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
-        k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
+        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
+        k.Box(tx, ty - 0.9f, 2.2f, 0.4f, 0, "Grass");
+        if (ty > -3.7f)
+        {
+            k.Box(tx, (ty - 1.1f - 5.2f) / 2, 0.6f, ty - 1.1f + 5.2f);
+            k.Notes.Add("the blender stands on a pillar");
+        }
         if (plan.Finale == Plan.Bomb)
         {
-            k.Box(last.X - 0.15f, last.Y + 0.8f, 0.4f, 1.6f);
-            k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(last.X - 1.4f), y = Sketch.R2(Y(lanes.Count - 1, last.X - 1.4f) + 0.5f) });
-            k.Box(tx + 0.95f, (last.Y + 3.4f - 4.4f) / 2, 0.3f, last.Y + 3.4f + 4.4f);
+            k.Box(last.X - 0.15f * dir, last.Y + 0.8f, 0.4f, 1.6f);
+            k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(last.X - 1.4f * dir), y = Sketch.R2(Y(lanes.Count - 1, last.X - 1.4f * dir) + 0.5f) });
+            k.Box(tx + 0.95f * dir, (last.Y + 3.4f - 4.4f) / 2, 0.3f, last.Y + 3.4f + 4.4f);
             k.Notes.Add("a bomb throws the fruit over the wall");
         }
         else if (plan.Black)
         {
             k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
             var yb = U(0.9f, 1.7f);
-            k.Bar(new Vector2(tx - 3.4f, yb + 0.25f), new Vector2(tx - 0.85f, yb), 0.35f, "Stone");
-            k.Bar(new Vector2(tx + 1.1f, yb - 0.05f), new Vector2(tx + 3.6f, yb - 0.3f), 0.35f, "Stone");
-            k.Box(tx + 3.75f, yb + 0.2f, 0.3f, 1.4f);
-            k.Ball("Ball3", tx - 3.0f, yb + 0.65f, "Orange");
-            var bridge = new[] { Line(new(tx - 1.3f, yb + 0.2f), new(tx + 1.5f, yb + 0.1f)), Line(new(tx - 1.5f, yb + 0.35f), new(tx + 1.7f, yb + 0.2f)) };
+            // The black ball rolls at the blender with the fruit's way or against it, from a shelf
+            // over the lane or from the far side; a bridge over the blender takes it across to a stop.
+            var s = tx + 3.75f < 8.9f && Sketch.Pick(r, 2) == 0 ? -1 : 1;
+            k.Bar(new Vector2(tx - s * 3.4f, yb + 0.25f), new Vector2(tx - s * 0.85f, yb), 0.35f, "Stone");
+            k.Bar(new Vector2(tx + s * 1.1f, yb - 0.05f), new Vector2(tx + s * 3.6f, yb - 0.3f), 0.35f, "Stone");
+            k.Box(tx + s * 3.75f, yb + 0.2f, 0.3f, 1.4f);
+            k.Ball("Ball3", tx - s * 3.0f, yb + 0.65f, "Orange");
+            var bridge = new[] { Line(new(tx - s * 1.3f, yb + 0.2f), new(tx + s * 1.5f, yb + 0.1f)), Line(new(tx - s * 1.5f, yb + 0.35f), new(tx + s * 1.7f, yb + 0.2f)) };
             k.Legs.Insert(0, bridge.ToList());
             k.Notes.Add("the black ball must not drop into the blender");
         }
-        else k.Box(tx + 0.95f * dir, -1.45f, 0.3f, 4.9f);
+        else
+        {
+            k.Box(tx + 0.95f * dir, ty + 2.25f, 0.3f, 4.9f);
+            if (plan.Faces && !faceOnLane) k.FaceBehindBlender(last.Y - 0.3f, r);
+        }
 
         k.Waits = new[] { 0f, 0.25f };
         if (r.Next(2) == 1) k.Mirror();
         return k;
+    }
+
+    /// <summary>A windmill over the stretch of lane from a to b, clear of the fruit's start, its arms just over the fruit.</summary>
+    private static void Windmill(Sketch k, Vector2 ball, Vector2 a, Vector2 b, Random r)
+    {
+        float U(float lo, float hi) => lo + (float)r.NextDouble() * (hi - lo);
+        var len = U(2.0f, 2.6f);
+        var x = Math.Clamp(ball.X + 1.6f + len / 2 + U(0, 1.0f), Math.Min(a.X, b.X) + 0.5f, Math.Max(a.X, b.X) - 0.5f);
+        var y = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
+        k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(Math.Min(y + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2)), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
+        k.Notes.Add("a windmill over the lane");
     }
 
     /// <summary>The lift and saw levels keep their tuned pieces and move as a whole.</summary>
@@ -204,9 +233,26 @@ public static class MultiLane
             B(-1.4f, 1.25f, 1.0f, 0.4f);
             var wallBottom = 2.5f - travel;
             B(1.35f, (2.4f + wallBottom) / 2, 0.3f, 2.4f - wallBottom);
-            var tx = Math.Min(U(5.0f, 7.2f) + dx, 8.3f);
+            // Out of the shaft: a lane on to the blender, the same lane with a gap to bridge as well,
+            // or the blender right at the shaft's foot.
+            var exit = Sketch.Pick(r, 3);
+            Vector2[][]? exitBridge = null;
             var laneTop = O(1.31f, 1.0f - travel - 0.3f);
-            k.Bar(laneTop, new Vector2(tx - 0.9f, Math.Min(laneTop.Y - 0.35f, -2.5f)));
+            var tx = exit == 2 ? 1.35f + dx + U(1.15f, 1.35f) : Math.Min(U(5.0f, 7.2f) + dx, 8.3f);
+            var laneEnd = new Vector2(tx - 0.9f, Math.Min(laneTop.Y - 0.35f, -2.5f));
+            if (exit == 0) k.Bar(laneTop, laneEnd);
+            else if (exit == 1)
+            {
+                float LY(float x) => laneTop.Y + (laneEnd.Y - laneTop.Y) * (x - laneTop.X) / (laneEnd.X - laneTop.X);
+                var w = U(1.1f, 1.5f);
+                var g0 = laneTop.X + (laneEnd.X - laneTop.X - w) * U(0.4f, 0.6f);
+                var g1 = g0 + w;
+                k.Bar(laneTop, new Vector2(g0, LY(g0)));
+                k.Bar(new Vector2(g1, LY(g1)), laneEnd);
+                exitBridge = new[] { Line(new(g0 - 0.5f, LY(g0) + 0.4f), new(g1 + 0.5f, LY(g1) + 0.35f)), Line(new(g0 - 0.7f, LY(g0) + 0.5f), new(g1 + 0.6f, LY(g1) + 0.45f)), Line(new(g0 - 0.4f, LY(g0) + 0.3f), new(g1 + 0.4f, LY(g1) + 0.3f)) };
+                k.Notes.Add("a second gap on the way out of the shaft");
+            }
+            else k.Notes.Add("the blender stands at the shaft's foot");
             k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
             k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.7f };
             k.Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
@@ -219,14 +265,24 @@ public static class MultiLane
             k.Ball("Ball2", ball.X, ball.Y, fruit);
             if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Sketch.Fruit(r));
             k.Leg(Line(O(lx - 0.3f, ly + 0.3f), O(-1.3f, 1.6f)), Line(O(lx - 0.4f, ly + 0.45f), O(-1.2f, 1.7f)), Line(O(lx - 0.2f, ly + 0.2f), O(-1.4f, 1.55f)));
+            if (exitBridge is not null) k.Leg(exitBridge);
             k.Notes.Add("a gap to bridge; a lift takes the fruit down its shaft");
+            if (plan.Rotator) Windmill(k, ball, O(-9.28f, ly0), O(lx, ly), r);
+            if (plan.Faces) k.FaceBehindBlender(laneEnd.Y - 0.3f, r);
         }
         else
         {
             // The chute with its hung apple and saw, the way out to the blender, and a lane to it with a gap.
             var cx = U(-1.2f, 1.6f);
             var cy = U(-0.4f, 0.3f);
-            k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
+            // The blade throws the fruit on down a long or a short slope, or back under the lane.
+            var style = Sketch.Pick(r, 3);
+            k.SawChute(cx, cy, style switch
+            {
+                0 => Math.Min(cx + U(4.8f, 6.4f), 8.3f),
+                1 => Math.Min(cx + U(2.7f, 3.4f), 8.3f),
+                _ => Math.Max(cx - U(3.9f, 5.4f), -8.2f),
+            });
 
             var laneEnd = new Vector2(cx - 0.75f, 1.65f + cy);
             var bx = U(-8.6f, -7.9f);
@@ -244,8 +300,10 @@ public static class MultiLane
             k.Bar(new Vector2(g1, Y(g1)), laneEnd, 0.3f);
             k.Leg(Line(new(g0 - 0.5f, Y(g0) + 0.4f), new(g1 + 0.5f, Y(g1) + 0.35f)), Line(new(g0 - 0.7f, Y(g0) + 0.5f), new(g1 + 0.6f, Y(g1) + 0.45f)), Line(new(g0 - 0.4f, Y(g0) + 0.3f), new(g1 + 0.4f, Y(g1) + 0.3f)));
             k.Notes.Add("a gap to bridge; the fruit pushes a hung apple onto the saw");
+            if (plan.Rotator) Windmill(k, new Vector2(bx, by), new Vector2(sx, sy), laneEnd, r);
+            if (plan.Faces) k.FaceBehindBlender(-2.8f, r);
         }
-        k.Waits = new[] { 0f, 0.3f };
+        k.Waits = plan.Rotator ? new[] { 0f, 0.3f, 0.7f } : new[] { 0f, 0.3f };
         if (r.Next(2) == 1) k.Mirror();
         return k;
     }

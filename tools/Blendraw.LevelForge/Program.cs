@@ -16,6 +16,9 @@ const string usage = """
         give a name met again in a mode a numeral (II, III ...); generate does this after writing
     levelforge plan [--mode single|multi] [--from N] [--to M]
         print the plan of each level (what the curriculum asks for)
+    levelforge similar [--mode single|multi] [--from N] [--to M] [--tolerance T] [--show K] [--levels DIR]
+        compare the layouts of levels N..M (default all 216) within each mode, mirrored and shifted,
+        and print the pairs closer than T (default 0.5) and the largest clusters of look-alikes
     """;
 
 if (args.Length == 0 || args[0] is "--help" or "-h")
@@ -27,14 +30,18 @@ int? mode = null;
 // Seed 3 made the shipped levels (its difficulty curve rises group by group in both figures).
 int from = Curriculum.HandMade + 1, to = 216, seed = 3, jobs = Environment.ProcessorCount;
 var root = Path.GetFullPath(Path.Combine(FindRepo(), "src", "Blendraw", "content", "levels"));
-bool dry = false;
+bool dry = false, fromGiven = false;
+float tolerance = Similarity.Tolerance;
+int show = 12;
 for (int i = 1; i < args.Length; i++)
 {
     string V() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
     switch (args[i])
     {
         case "--mode": mode = V() == "single" ? 0 : 1; break;
-        case "--from": from = int.Parse(V(), CultureInfo.InvariantCulture); break;
+        case "--from": from = int.Parse(V(), CultureInfo.InvariantCulture); fromGiven = true; break;
+        case "--tolerance": tolerance = float.Parse(V(), CultureInfo.InvariantCulture); break;
+        case "--show": show = int.Parse(V(), CultureInfo.InvariantCulture); break;
         case "--to": to = int.Parse(V(), CultureInfo.InvariantCulture); break;
         case "--seed": seed = int.Parse(V(), CultureInfo.InvariantCulture); break;
         case "--jobs": jobs = int.Parse(V(), CultureInfo.InvariantCulture); break;
@@ -43,6 +50,7 @@ for (int i = 1; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option '{args[i]}'\n{usage}"); return 2;
     }
 }
+if (args[0] == "similar" && !fromGiven) from = 1;
 var levels = (mode is { } m ? new[] { m } : new[] { 0, 1 }).SelectMany(md => Enumerable.Range(from, to - from + 1).Select(n => (md, n))).ToList();
 var clock = Stopwatch.StartNew();
 switch (args[0])
@@ -58,6 +66,8 @@ switch (args[0])
         Console.WriteLine($"{made.Count - missing.Count} of {made.Count} levels made in {clock.Elapsed.TotalSeconds:0} s" + (missing.Count > 0 ? "; not made: " + string.Join(", ", missing.Select(x => $"{LevelLibrary.FolderOf(x.Mode)} {x.Number}")) : ""));
         return missing.Count == 0 ? 0 : 1;
     }
+    case "similar":
+        return Similarity.Run(root, levels, tolerance, show, Console.Out);
     case "stars":
         return StarsCommand.Run(root, levels, Console.Out);
     case "titles":

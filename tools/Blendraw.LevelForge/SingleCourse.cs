@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blendraw.checks;
 using Blendraw.puzzle;
 
 namespace Blendraw.LevelForge;
@@ -18,35 +19,52 @@ public static class SingleCourse
         Vector2 ball;
         Vector2 end; // where the last drawn ramp ends
         List<Vector2[]>? lastVariants = null;
+        List<Vector2[]>? exitLeg = null;
+        bool sawEnd = false;
+        var liftUp = Sketch.Pick(r, 2) == 0;
         switch (plan.Finale)
         {
             case Plan.Bomb:
             {
                 var tx = U(3.6f, 6.4f);
                 var ly = -1.9f + U(-0.5f, 0.7f);
-                // The ledge leans a little towards the wall, so the fruit always rolls on into the bomb.
-                k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
+                // The ledge leans a little towards the wall, so the fruit always rolls on into the bomb;
+                // or there is no ledge, and the player's ramp has to run into the bomb. Beyond the
+                // wall the blender stands on the floor or high on a pillar (the blast throws the fruit
+                // some five units up, so it comes down into either).
+                var ledge = Sketch.Pick(r, 2) == 0;
+                var high = Sketch.Pick(r, 2) == 0;
+                var bombX = tx - 4.1f + U(-0.3f, 0.3f);
+                if (ledge) k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
                 k.Box(tx - 2.8f, ly + 0.85f, 0.4f, 2.1f);
-                k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(tx - 4.1f + U(-0.3f, 0.3f)), y = Sketch.R2(ly + 0.55f) });
-                Blender(k, tx, tall: ly + 3.4f);
+                k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(bombX), y = Sketch.R2(ly + 0.55f) });
+                var by = high ? Math.Min(ly + U(0.6f, 1.8f), 0.6f) : -3.3f;
+                Blender(k, tx, tall: Math.Max(ly + 3.4f, by + 2.6f), by);
                 ball = new Vector2(Math.Max(-9.1f, tx - U(9.8f, 11.5f)), Math.Min(3.2f, ly + U(2.2f, 3.6f)));
-                end = new Vector2(tx - 6.9f, ly + 0.4f);
-                k.Notes.Add("a bomb on the ledge throws the fruit over the wall");
+                end = ledge ? new Vector2(tx - 6.9f, ly + 0.4f) : new Vector2(bombX - 0.2f, ly + 0.25f);
+                k.Notes.Add((ledge ? "a bomb on the ledge" : "a bomb at the end of the ramp") + " throws the fruit over the wall" + (high ? " up to a blender on a pillar" : ""));
                 break;
             }
-            case Plan.Lift:
+            case Plan.Lift when liftUp:
             {
                 var px = U(-2.6f, -0.6f);
                 var uy = U(-0.4f, 0.3f);
                 var travel = U(4.8f, 5.8f);
                 var up = Math.Min(travel - 5.5f, 0.6f - uy);
                 travel = 5.5f + up;
-                var shelf = U(4.0f, 5.0f);
+                // The way from the top of the shaft to the blender: a fixed shelf, or a longer one the player draws.
+                var drawnTop = Sketch.Pick(r, 2) == 0;
                 var tilt = -U(6f, 9f);
-                k.Box(px + 1.2f, -0.65f + uy + up / 2, 0.3f, 5.7f + up);
                 var laneFrom = new Vector2(px + 1.1f, 2.25f + uy + up);
+                var shelf = Math.Min(drawnTop ? U(5.2f, 7.0f) : U(4.0f, 5.0f), (7.35f - laneFrom.X) / MathF.Cos(tilt * MathF.PI / 180));
+                k.Box(px + 1.2f, -0.65f + uy + up / 2, 0.3f, 5.7f + up);
                 var laneTo = laneFrom + new Vector2(shelf * MathF.Cos(tilt * MathF.PI / 180), shelf * MathF.Sin(tilt * MathF.PI / 180));
-                k.Bar(laneFrom, laneTo);
+                if (drawnTop)
+                {
+                    var s0 = laneFrom + new Vector2(0.05f, 0.15f);
+                    exitLeg = new List<Vector2[]> { Line(s0, laneTo), Line(s0 + new Vector2(0, -0.1f), laneTo + new Vector2(0, -0.25f)), Curve(s0, laneTo, 0.2f), Line(s0 + new Vector2(0.1f, 0), laneTo + new Vector2(0.2f, 0)) };
+                }
+                else k.Bar(laneFrom, laneTo);
                 var tx = Math.Min(laneTo.X + 0.95f, 8.4f);
                 var ty = laneTo.Y - 1.3f;
                 k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
@@ -59,50 +77,116 @@ public static class SingleCourse
                 });
                 ball = new Vector2(px - 5.5f + U(-0.6f, 0.6f), 0.6f + U(0, 1.8f));
                 end = new Vector2(px - 1.2f, -2.5f + uy);
-                k.Notes.Add("a lift carries the fruit up to the blender");
+                k.Notes.Add(drawnTop ? "a lift carries the fruit up; a ramp across to the blender" : "a lift carries the fruit up to the blender");
                 break;
             }
             case Plan.Saw:
             {
+                // Three ways out of the chute: a long slope on, a short drop on, or back under the way in.
                 var cx = U(-1.4f, 1.4f);
                 var cy = U(-0.5f, 0.4f);
-                k.SawChute(cx, cy, Math.Min(cx + U(4.8f, 6.4f), 8.3f));
+                var style = Sketch.Pick(r, 3);
+                var tx = style switch
+                {
+                    0 => Math.Min(cx + U(4.8f, 6.4f), 8.3f),
+                    1 => Math.Min(cx + U(2.7f, 3.4f), 8.3f),
+                    _ => Math.Max(cx - U(3.9f, 5.4f), -8.2f),
+                };
+                k.SawChute(cx, cy, tx);
                 ball = new Vector2(cx - 6 + U(-0.4f, 0.6f), 3.2f - U(0, 0.5f));
                 end = new Vector2(cx - 0.5f, 1.8f + cy);
-                var s = new Vector2(ball.X - 0.6f, ball.Y - 0.7f);
-                lastVariants = new[] { 0f, 0.15f, -0.15f, 0.3f }.Select(bow => Curve(s, end, bow)).ToList();
-                k.Notes.Add("the fruit pushes a hung apple onto the saw");
+                sawEnd = true;
+                k.Notes.Add("the fruit pushes a hung apple onto the saw" + (style == 2 ? ", which throws it back under the way in" : style == 1 ? ", which throws it straight on into the blender" : ""));
+                break;
+            }
+            case Plan.Lift:
+            {
+                // The lift waits at the top of a shaft; it takes the fruit down, and the fruit rolls off
+                // under the shaft's wall: into the blender beside it, or onto a ramp the player draws.
+                var px = U(-2.4f, 0.4f);
+                ball = new Vector2(px - U(4.4f, 5.6f), U(2.7f, 3.2f));
+                // Well under the fruit, so the ramp to it runs downhill.
+                var top = Math.Min(U(-0.2f, 0.6f), ball.Y - 2.6f);
+                var near = Sketch.Pick(r, 2) == 0;
+                var low = near ? U(-2.5f, -2.2f) : U(-1.9f, -1.6f);
+                k.Box(px + 1.2f, (low + 1.3f + top + 1.6f) / 2, 0.3f, top + 1.6f - (low + 1.3f));
+                k.Data.platforms.Add(new LevelData.PlatformData
+                {
+                    x = Sketch.R2(px), y = Sketch.R2(top), width = 2, height = 0.3f, rotation = -6,
+                    waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(low - top) } }, delays = { Sketch.R2(U(4.5f, 6f)), 2f }, loop = false, speed = 2,
+                });
+                float tx;
+                if (near)
+                {
+                    tx = px + U(2.3f, 2.5f);
+                    Blender(k, tx, tall: null);
+                }
+                else
+                {
+                    tx = Math.Min(px + U(4.2f, 6.2f), 7.8f);
+                    Blender(k, tx, tall: null);
+                    var s0 = new Vector2(px + 1.35f, low - 0.45f);
+                    var e0 = new Vector2(tx - 0.9f, -2.0f);
+                    exitLeg = new List<Vector2[]> { Line(s0, e0), Line(s0 + new Vector2(0, -0.2f), e0), Curve(s0, e0, -0.2f), Line(s0 + new Vector2(0.2f, 0), e0 + new Vector2(0, -0.2f)) };
+                }
+                end = new Vector2(px - 0.7f, top + 0.75f);
+                k.Notes.Add(near ? "a lift takes the fruit down its shaft to the blender" : "a lift takes the fruit down its shaft; a ramp on to the blender");
                 break;
             }
             case Plan.Rebound:
             {
                 var bx = U(-8.6f, -6.8f);
                 var tx = bx + U(1.6f, 3.4f);
-                k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.3f };
-                k.Box(tx, -4.3f, 3.0f, 0.4f, 0, "Grass");
-                k.Box(tx - 0.95f, -2.2f, 0.3f, 3.6f);
+                // The blender low under the start, or raised on a pillar (the second ramp is shorter, steeper).
+                var ty = Sketch.Pick(r, 3) == 0 ? U(-2.0f, -1.2f) : -3.3f;
+                Blender(k, tx, tall: null, ty, side: -1);
+                if (ty > -3.3f) k.Notes.Add("the blender stands on a pillar");
                 var xw = U(3.5f, 6.5f);
                 var yw = U(-0.8f, 0.5f);
-                k.Box(xw, yw, 0.4f, 3.6f);
+                // The wall upright or leaning over the fruit's way (it sends the fruit back steeper);
+                // the ramp to it drawn, or laid already, so the player only draws the way back.
+                var how = Sketch.Pick(r, 3);
+                k.Box(xw, yw, 0.4f, 3.6f, how == 2 ? U(6f, 14f) : 0);
                 ball = new Vector2(bx + U(0.8f, 2.2f), U(2.6f, 3.2f));
                 var s1 = new Vector2(ball.X - 0.6f, ball.Y - 0.8f);
                 var e1 = new Vector2(xw - 2.0f, yw + 0.8f);
-                k.Leg(Line(s1, e1), Line(s1, e1 + new Vector2(0, -0.4f)), Line(s1, e1 + new Vector2(0.6f, -0.2f)));
+                if (how == 1)
+                {
+                    k.Bar(s1 + new Vector2(0, -0.2f), e1 + new Vector2(0, -0.2f), 0.35f);
+                    k.Notes.Add("a ramp to the wall is laid already");
+                }
+                else k.Leg(Line(s1, e1), Line(s1, e1 + new Vector2(0, -0.4f)), Line(s1, e1 + new Vector2(0.6f, -0.2f)));
+                if (how == 2) k.Notes.Add("the wall leans over the way");
                 var s2 = new Vector2(xw - 0.3f, yw - 0.1f);
-                end = new Vector2(tx + 0.9f, -2.0f);
+                if (Sketch.Pick(r, 2) == 0)
+                {
+                    // A fixed shelf under the wall catches the fruit as it drops back; the second ramp starts where it ends.
+                    var w = U(2.0f, 2.8f);
+                    var a = new Vector2(xw - 0.25f, yw - U(0.5f, 0.8f));
+                    var b = a + new Vector2(-w, -w * U(0.1f, 0.18f));
+                    k.Bar(a, b, 0.35f, "Stone");
+                    s2 = b + new Vector2(-0.1f, -0.4f);
+                    k.Notes.Add("a shelf under the wall catches it");
+                }
+                end = new Vector2(tx + 0.9f, ty + 1.3f);
                 lastVariants = new List<Vector2[]> { Line(s2, end), Line(s2 + new Vector2(0, -0.4f), end), Line(s2, end + new Vector2(0, -0.3f)) };
                 k.Notes.Add("the fruit bounces off the wall onto a second ramp");
                 AddFruits(k, plan, ball, fruit, r);
+                // The windmill and the face go by the strokes, so the only stroke has to be there first.
+                if (how == 1) k.Leg(lastVariants.ToArray());
                 Overlays(k, plan, r);
-                k.Leg(lastVariants.ToArray());
+                if (how != 1) k.Leg(lastVariants.ToArray());
                 return Finish(k, plan, r);
             }
             default:
             {
                 var tx = U(3.4f, 7.2f);
-                Blender(k, tx, tall: null);
+                // Low on the floor, or raised on a pillar half way up.
+                var ty = Sketch.Pick(r, 3) == 0 ? U(-2.2f, -1.0f) : -3.3f;
+                Blender(k, tx, tall: null, ty);
                 ball = new Vector2(U(-8.4f, -5.4f), U(2.2f, 3.2f));
-                end = new Vector2(tx - 0.9f, -1.9f);
+                end = new Vector2(tx - 0.9f, ty + 1.4f);
+                if (ty > -3.3f) k.Notes.Add("the blender stands on a pillar");
                 break;
             }
         }
@@ -130,15 +214,19 @@ public static class SingleCourse
                 from = lo + new Vector2(0.05f, -0.4f);
             }
             if (shelves > 0) k.Notes.Add(shelves == 1 ? "a shelf on the way" : $"{shelves} shelves on the way");
-            lastVariants = new List<Vector2[]> { Line(from, end), Curve(from, end, 0.25f), Line(from, end + new Vector2(0.3f, -0.3f)), Curve(from, end, -0.2f) };
+            lastVariants = sawEnd
+                // Into the chute over its low post, never ending inside it.
+                ? new[] { 0f, 0.15f, -0.15f, 0.3f }.Select(bow => Curve(from, end, bow)).ToList()
+                : new List<Vector2[]> { Line(from, end), Curve(from, end, 0.25f), Line(from, end + new Vector2(0.3f, -0.3f)), Curve(from, end, -0.2f) };
         }
         else if (plan.Finale != Plan.Saw)
         {
             lastVariants = new List<Vector2[]> { Line(start, end), Line(start, end + new Vector2(0.3f, 0)), Curve(start, end, 0.2f) };
         }
-        if (plan.Finale is Plan.Bomb or Plan.Lift)
+        if (plan.Finale is Plan.Bomb or Plan.Lift && k.Legs.Count == 0)
             lastVariants = new List<Vector2[]> { Line(start, end), Line(start, end + new Vector2(-0.3f, 0.2f)), Curve(start, end, 0.25f), Line(start + new Vector2(0, 0.2f), end + new Vector2(0.3f, 0)) };
         k.Leg(lastVariants.ToArray());
+        if (exitLeg is not null) k.Leg(exitLeg.ToArray());
         Overlays(k, plan, r);
         return Finish(k, plan, r);
     }
@@ -146,17 +234,23 @@ public static class SingleCourse
     private static Sketch Finish(Sketch k, Plan plan, Random r)
     {
         k.Waits = plan.Rotator ? new[] { 0f, 0.5f, 1.0f, 1.5f, 2.2f } : plan.Finale == Plan.Lift ? new[] { 0f, 1.2f, 2.5f } : new[] { 0f, 0.8f };
-        if (r.Next(2) == 1) k.Mirror();
+        // Mirrored at random, but never with the blender under the play button (bottom right).
+        var flip = r.Next(2) == 1;
+        var t = k.Data.target!;
+        if (LevelStructure.UnderPlayButton(t.x, t.y)) flip = true;
+        else if (LevelStructure.UnderPlayButton(-t.x, t.y)) flip = false;
+        if (flip) k.Mirror();
         return k;
     }
 
     /// <summary>The blender on its floor with a post behind it that stops a fruit running past.</summary>
-    private static void Blender(Sketch k, float tx, float? tall)
+    private static void Blender(Sketch k, float tx, float? tall, float ty = -3.3f, int side = 1)
     {
-        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = -3.3f };
-        k.Box(tx, -4.3f, 3.0f, 0.4f, 0, "Grass");
-        if (tall is { } top) k.Box(tx + 0.95f, (top - 4.0f) / 2, 0.3f, top + 4.0f);
-        else k.Box(tx + 0.95f, -2.2f, 0.3f, 3.6f);
+        k.Data.target = new LevelData.PieceData { x = Sketch.R2(tx), y = Sketch.R2(ty) };
+        k.Box(tx, ty - 1.0f, 3.0f, 0.4f, 0, "Grass");
+        if (ty > -3.3f) k.Box(tx, (ty - 1.2f - 5.2f) / 2, 0.6f, ty - 1.2f + 5.2f);
+        if (tall is { } top) k.Box(tx + side * 0.95f, (top + ty - 0.7f) / 2, 0.3f, top - ty + 0.7f);
+        else k.Box(tx + side * 0.95f, ty + 1.1f, 0.3f, 3.6f);
     }
 
     private static void AddFruits(Sketch k, Plan plan, Vector2 ball, string fruit, Random r)
@@ -172,6 +266,7 @@ public static class SingleCourse
     {
         float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
         if (!plan.Rotator && !plan.Faces) return;
+        if (k.Legs.Count == 0) return;
         var leg = k.Legs.OrderByDescending(l => Vector2.Distance(l[0][0], l[0][^1])).First();
         var a = leg[0][0];
         var b = leg[0][^1];
@@ -181,24 +276,18 @@ public static class SingleCourse
         if (plan.Rotator)
         {
             var len = U(2.2f, 3.2f);
-            var c = Vector2.Lerp(a, b, plan.Faces ? 0.3f : 0.5f) + up * (len / 2 + U(0.35f, 0.7f));
+            // Low enough that its arms sweep the ramp where the fruit rolls: play has to be timed.
+            var c = Vector2.Lerp(a, b, 0.5f) + up * (len / 2 + U(0.1f, 0.4f));
             c.Y = Math.Min(c.Y, 3.6f - len / 2);
             k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(len), speed = Sketch.R2(U(60, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
             k.Notes.Add("a windmill over the ramp");
         }
         if (plan.Faces)
         {
-            var kinds = new[] { "bombeyes", "Switchwake", "switchimg" };
-            var n = Vector2.Distance(a, b) > 5 ? 2 : 1;
-            for (int i = 0; i < n; i++)
-            {
-                var c = Vector2.Lerp(a, b, n == 1 ? 0.6f : 0.45f + 0.3f * i) + up * U(0.95f, 1.25f);
-                k.Data.switches.Add(new LevelData.SwitchData { kind = kinds[r.Next(3)], x = Sketch.R2(c.X), y = Sketch.R2(c.Y), delay = Sketch.R2(U(1.5f, 4f)) });
-            }
-            // The route can dip under the faces.
-            var extra = leg.Select(v => Curve(v[0], v[^1], -0.45f)).ToList();
-            leg.InsertRange(1, extra);
-            k.Notes.Add(n == 1 ? "a sleepy face over the ramp" : "sleepy faces over the ramp");
+            // Where the fruit comes at the blender: the end of the last ramp if it ends near it.
+            var t = new Vector2(k.Data.target!.x, k.Data.target.y);
+            var last = k.Legs[^1][0][^1];
+            k.FaceBehindBlender(Vector2.Distance(last, t) < 3f ? last.Y - 0.2f : t.Y + 1.1f, r);
         }
     }
 

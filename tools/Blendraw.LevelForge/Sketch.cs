@@ -22,6 +22,21 @@ public sealed class Sketch
 
     private static readonly string[] Fruits = { "Orange", "Berry", "Lime", "Plum", "Sun" };
 
+    /// <summary>
+    /// One of n layouts, well mixed: the first draws of generators seeded with nearby numbers follow
+    /// each other closely, which would give neighbouring levels the same choice.
+    /// </summary>
+    public static int Pick(Random r, int n)
+    {
+        var x = (uint)r.Next();
+        x ^= x >> 16;
+        x *= 0x7feb352d;
+        x ^= x >> 15;
+        x *= 0x846ca68b;
+        x ^= x >> 16;
+        return (int)(x % (uint)n);
+    }
+
     /// <summary>A fruit picture at random.</summary>
     public static string Fruit(Random r) => Fruits[r.Next(Fruits.Length)];
 
@@ -75,18 +90,48 @@ public sealed class Sketch
 
     /// <summary>
     /// A chute at (cx, cy) with an apple hung in it over a saw; the cut lets the fruit through and
-    /// the blade throws it down a slope to the blender at tx.
+    /// the blade throws it down a slope to the blender at tx. The fruit comes in over the left post;
+    /// with tx on the right the blade throws it on the way it came, with tx on the left it throws it
+    /// back under the way in (the posts and the spin turned round to match).
     /// </summary>
     public void SawChute(float cx, float cy, float tx)
     {
-        Box(cx - 0.6f, 0.35f + cy, 0.3f, 2.5f);
-        Box(cx + 0.6f, 1.3f + cy, 0.3f, 2.2f);
-        Bar(new Vector2(cx + 0.75f, -1.3f + cy), new Vector2(tx - 0.75f, -2.6f), 0.3f);
-        Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
+        var back = tx < cx;
+        var s = back ? -1 : 1;
+        // The low post the fruit comes in over, and the high one behind it; the way out is under one of them.
+        Box(cx - 0.6f, back ? 0.9f + cy : 0.35f + cy, 0.3f, back ? 1.4f : 2.5f);
+        Box(cx + 0.6f, back ? 0.8f + cy : 1.3f + cy, 0.3f, back ? 3.2f : 2.2f);
+        // Turned round, the blade sits a little towards the high post, so the fruit lands on its
+        // near side and is thrown back, not wedged against the post.
+        var sx = back ? cx + 0.3f : cx;
+        Bar(new Vector2(cx + s * 0.75f + (back ? 0.3f : 0), -1.3f + cy), new Vector2(tx - s * 0.75f, -2.6f), 0.3f);
+        Box(tx + s * 0.95f, -2.1f, 0.3f, 3.6f);
         Data.target = new LevelData.PieceData { x = R2(tx), y = -3.7f };
         Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
-        Data.saws.Add(new LevelData.SawData { x = R2(cx), y = R2(-1.4f + cy), radius = 0.6f, spin = -180 });
+        Data.saws.Add(new LevelData.SawData { x = R2(sx), y = R2(-1.4f + cy), radius = 0.6f, spin = -180 * s });
         Data.fruits.Add(new LevelData.FruitData { x = R2(cx), y = R2(0.6f + cy), gravity = 0 });
+    }
+
+    /// <summary>
+    /// Swaps the post behind the blender for a sleepy face at height y: the fruit flying off the
+    /// last ramp bounces off the face into the blender (without it, it would fly on past). The post
+    /// keeps its foot, up to the blender's rim. False when the blender has no post behind it.
+    /// </summary>
+    public bool FaceBehindBlender(float y, Random r)
+    {
+        if (Data.target is not { } t) return false;
+        var post = Data.shapes.Where(b => b.kind == "box" && b.height > b.width * 3 && b.rotation == 0 && MathF.Abs(MathF.Abs(b.x - t.x) - 0.95f) < 0.2f && b.y + b.height / 2 > t.y + 1)
+            .OrderByDescending(b => b.y + b.height / 2).FirstOrDefault();
+        if (post is null) return false;
+        var side = MathF.Sign(post.x - t.x);
+        var bottom = post.y - post.height / 2;
+        var rim = t.y + 0.4f;
+        Data.shapes.Remove(post);
+        if (rim - bottom > 0.3f) Box(post.x, (bottom + rim) / 2, post.width, rim - bottom);
+        var fy = Math.Clamp(y, t.y + 0.9f, t.y + 2.6f);
+        Data.switches.Add(new LevelData.SwitchData { kind = new[] { "bombeyes", "Switchwake", "switchimg" }[r.Next(3)], x = R2(post.x - side * 0.1f), y = R2(fy), delay = R2(1.5f + 2.5f * (float)r.NextDouble()) });
+        Notes.Add("a sleepy face behind the blender bounces the fruit in");
+        return true;
     }
 
     public static Sketch Of(int mode, int number, string title)

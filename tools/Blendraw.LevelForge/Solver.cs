@@ -40,7 +40,8 @@ public sealed class Solver(ResourceRegistry art)
             d.solution = solution;
             // A hand is never exact: the same strokes a little higher and a little later must clear too.
             if (!LevelReplay.Run(d, Nudged(solution, 0.05f, 0.03f), art).Cleared || !LevelReplay.Run(d, Nudged(solution, -0.04f, 0), art).Cleared) continue;
-            if (LayStars(d, stars) is { } check) return new Found(d, check, tries);
+            // Every piece the level places has to take part, or it is decoration, not a mechanic.
+            if (LayStars(d, stars) is { } check && AllMet(d, check)) return new Found(d, check, tries);
             d.solution = null;
         }
         return null;
@@ -68,6 +69,12 @@ public sealed class Solver(ResourceRegistry art)
         }
         d.stars.Clear();
         return null;
+    }
+
+    public static bool AllMet(LevelData d, ReplayOutcome o)
+    {
+        var placed = LevelMechanics.Of(d);
+        return LevelMechanics.Met(placed, o.Met).Count == placed.Count;
     }
 
     /// <summary>The first way of every stroke, then each stroke varied alone, then mixes; each with every wait.</summary>

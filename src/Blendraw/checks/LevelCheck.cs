@@ -101,6 +101,10 @@ public static class LevelCheck
             v.ClearedAt = o.ClearedAt;
             v.InkUsed = o.InkUsed;
             v.StarsTaken = o.StarsTaken;
+            // A piece counts as a mechanic only when the reference run meets it.
+            var met = LevelMechanics.Met(v.Mechanics, o.Met);
+            v.Idle = v.Mechanics.Except(met).ToList();
+            v.Mechanics = met;
             if (!o.Cleared) v.Faults.Add(new(LevelFaultKind.Solution, "the reference solution does not clear it: " + string.Join("; ", o.Notes)));
         }
 

@@ -99,6 +99,9 @@ public static class LevelCheckCommand
 
         if (r.Missing.Count > 0)
             w.WriteLine($"note: {r.Missing.Count} level numbers have no file of their own (they play the shipped levels in turn)");
+        var idle = r.Levels.Where(l => l.Idle.Count > 0).ToList();
+        if (idle.Count > 0)
+            w.WriteLine($"note: {idle.Count} levels place pieces their reference run never meets (not counted as mechanics): " + string.Join(", ", idle.Select(l => $"{l.ModeName} {l.Number} ({string.Join(",", l.Idle)})")));
         if (r.Difficulty.Count > 0)
         {
             w.WriteLine("difficulty per group of panels, both modes (ink used by the reference solutions):");

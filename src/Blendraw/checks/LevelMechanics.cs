@@ -10,6 +10,13 @@ public static class LevelMechanics
 {
     public const string SeveralFruits = "fruits", BlackBall = "black", Bombs = "bomb", Lifts = "lift", Saws = "saw", Rotators = "rotator", Faces = "faces";
 
+    /// <summary>
+    /// Of the mechanics a level places, those a run took part in: pieces the balls met (or the cut
+    /// the saw made). Several fruits and the black ball always count, as every run has to deal with them.
+    /// </summary>
+    public static List<string> Met(List<string> placed, IReadOnlySet<string> met) =>
+        placed.Where(m => m is SeveralFruits or BlackBall || met.Contains(m)).ToList();
+
     public static List<string> Of(LevelData d)
     {
         var found = new List<string>();

@@ -65,6 +65,7 @@ public static class LevelReplay
         bool inkRanOut = false;
         float? decideAt = null;
         var lastFrame = (int)MathF.Round(TimeLimit / Frame);
+        SceneObject? lastLine = null;
 
         for (int frame = 1; frame <= lastFrame; frame++)
         {
@@ -106,6 +107,8 @@ public static class LevelReplay
             if (frame == 1)
             {
                 balls = gm!.ballList;
+                foreach (var b in balls)
+                    if (b != null) b.AddComponent<PieceContacts>().Met = outcome.Met;
                 if (Live.In(ink, rt)) fullInk = ink!.percent * ink.volumeMax;
             }
             if (plan.PlayFrame == frame && !(Live.In(UIManager._uiManager, rt) && UIManager._uiManager!.isPlayingBall))
@@ -129,6 +132,13 @@ public static class LevelReplay
                     break;
                 }
             }
+            // A line the player draws takes part too when a windmill knocks it or it rests on a face.
+            if (rt.FindObjectOfType<DrawingManager>() is { clone: { } line } && line != lastLine)
+            {
+                lastLine = line;
+                line.AddComponent<PieceContacts>().Met = outcome.Met;
+                line.GetComponent<PieceContacts>()!.OnLine = true;
+            }
             watch?.Invoke(t, balls);
             if (decideAt is null && gm!.isClear)
             {
@@ -149,6 +159,9 @@ public static class LevelReplay
         if (outcome.ClearedAt is null && outcome.Notes.Count == 0) outcome.Notes.Add($"not cleared within {TimeLimit:0} s");
         if (outcome.ClearedAt is not null && decideAt is { } dd && !outcome.Cleared && outcome.Notes.Count == 0)
             outcome.Notes.Add("the run ended before the result was decided");
+
+        foreach (var cut in rt.FindObjectsOfType<colliderFound>(includeInactive: true))
+            if (cut.Apple != null && !cut.Apple.ActiveInHierarchy) outcome.Met.Add(LevelMechanics.Saws);
 
         var inkNow = InkManager._instance;
         if (fullInk is { } full && Live.In(inkNow, rt) && full > 0) outcome.InkUsed = (full - inkNow!.currentVolume) / full;

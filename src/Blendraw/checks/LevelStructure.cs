@@ -15,6 +15,9 @@ public static class LevelStructure
         if (d.target is null) faults.Add("no target");
         else if (!PlayField.Holds(d.target.x, d.target.y)) faults.Add($"the target ({d.target.x}, {d.target.y}) is outside the play field");
 
+        // Single mode's play button sits in the bottom right corner: a blender behind it cannot be seen.
+        if (mode == 0 && d.target is { } t && UnderPlayButton(t.x, t.y)) faults.Add($"the target ({t.x}, {t.y}) sits under the play button");
+
         if (d.fallOut is null) faults.Add("no fall-out area");
         else
         {
@@ -37,6 +40,10 @@ public static class LevelStructure
         else if (mode == 0 && d.solution.play < 0) faults.Add("the reference solution never presses play (single mode)");
         return faults;
     }
+
+    /// <summary>Whether a blender at (x, y) would be hidden, even in part, by the single-mode play button.</summary>
+    public static bool UnderPlayButton(float x, float y) =>
+        MathF.Abs(x - SolutionLimits.PlayButtonWorld.X) < 1.8f && y < SolutionLimits.PlayButtonWorld.Y + 1.9f;
 
     /// <summary>Stars a player can reach: those placed inside the play field.</summary>
     public static int ReachableStars(LevelData d) => d.stars.Count(s => PlayField.Holds(s.x, s.y));

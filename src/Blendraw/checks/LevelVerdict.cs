@@ -18,6 +18,9 @@ public sealed class LevelVerdict
 
     /// <summary>What the level puts in the way (<see cref="LevelMechanics"/>).</summary>
     public List<string> Mechanics = new();
+
+    /// <summary>Mechanics the level places but its reference run never meets (not counted in <see cref="Mechanics"/>).</summary>
+    public List<string> Idle = new();
     public List<LevelFault> Faults = new();
 
     public bool Passed => Faults.Count == 0;

@@ -15,6 +15,9 @@ public sealed class ReplayOutcome
     /// <summary>Seconds of game time at which a ball was lost or the run was lost, before the result was decided.</summary>
     public float? LostAt;
 
+    /// <summary>Mechanics whose pieces took part in the run: a ball met them, or a saw cut its apple.</summary>
+    public HashSet<string> Met = new();
+
     /// <summary>Stars the run picked up.</summary>
     public int StarsTaken;
 

@@ -24,6 +24,7 @@ public sealed class LevelCheckTests : IDisposable
         { "black ball in single mode", 0, LevelFaultKind.Structure, "a black ball ('Ball3') in single mode" },
         { "wrong number", 0, LevelFaultKind.Structure, "the file says number 9" },
         { "never presses play", 0, LevelFaultKind.Structure, "never presses play" },
+        { "blender under the play button", 0, LevelFaultKind.Structure, "the target (7.8, -3.3) sits under the play button" },
         { "no solution", 1, LevelFaultKind.Structure, "no reference solution" },
         { "starts at 0.1 s", 0, LevelFaultKind.Limits, "stroke 1 starts at 0.1 s, sooner than 0.3 s" },
         { "too fast", 1, LevelFaultKind.Limits, "faster than 15 units/s" },
@@ -58,6 +59,7 @@ public sealed class LevelCheckTests : IDisposable
             case "black ball in single mode": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); break;
             case "wrong number": d.number = 9; break;
             case "never presses play": d.solution.play = -1; break;
+            case "blender under the play button": d.target!.x = 7.8f; break;
             case "no solution": d.solution = null; break;
             case "starts at 0.1 s": points[0][2] = 0.1f; break;
             case "too fast": points[1][2] = points[0][2] + 0.01f; break;
@@ -138,6 +140,35 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Equal(one, many);
         Assert.Contains(one, l => l.StartsWith("single      3  Fixture") && Regex.IsMatch(l, @"\s1\s+\d+\s+ok$"));
         Assert.Contains(one, l => l.StartsWith("single      2  Fixture") && l.EndsWith("FAIL"));
+    }
+
+    [Fact]
+    public void A_mechanic_counts_only_when_the_reference_run_meets_its_piece()
+    {
+        // Pieces parked where the fruit never goes: placed, but idle.
+        var idle = LevelFolder.Ramp(0, 2);
+        idle.rotators.Add(new() { x = -6, y = -2.5f, width = 2, speed = 90 });
+        idle.switches.Add(new() { kind = "switchimg", x = 8, y = 2.5f });
+        _folder.Write(idle);
+        // The hand-made lift and saw levels: the lift carries the fruit, the saw cuts the apple; and
+        // the multi-mode face level, whose bridge rests on the face.
+        foreach (var (mode, n, at) in new[] { (0, 6, 3), (0, 9, 4), (1, 8, 5) })
+        {
+            var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, n));
+            d.number = at;
+            _folder.Write(d);
+        }
+
+        var report = _folder.Check();
+        var byNumber = report.Levels.ToDictionary(l => l.Number);
+        Assert.True(report.Passed, string.Join("; ", report.Levels.SelectMany(l => l.Faults)));
+        Assert.Empty(byNumber[2].Mechanics);
+        Assert.Equal(new[] { LevelMechanics.Rotators, LevelMechanics.Faces }, byNumber[2].Idle);
+        Assert.Equal(new[] { LevelMechanics.Lifts }, byNumber[3].Mechanics);
+        Assert.Equal(new[] { LevelMechanics.Saws }, byNumber[4].Mechanics);
+        Assert.Equal(new[] { LevelMechanics.Faces }, byNumber[5].Mechanics);
+        Assert.Empty(byNumber[3].Idle.Concat(byNumber[4].Idle).Concat(byNumber[5].Idle));
+        Assert.Contains(Print(report), l => l.StartsWith("note: 1 levels place pieces their reference run never meets") && l.Contains("single 2 (rotator,faces)"));
     }
 
     [Fact]
