@@ -32,17 +32,22 @@ public static class SingleCourse
                 // or there is no ledge, and the player's ramp has to run into the bomb. Beyond the
                 // wall the blender stands on the floor or high on a pillar (the blast throws the fruit
                 // some five units up, so it comes down into either).
-                var ledge = Sketch.Pick(r, 2) == 0;
+                // Or a fixed slope runs down to the bomb's foot: the player's ramp only has to reach its top.
+                var style = Sketch.Pick(r, 3);
+                var ledge = style == 0;
+                var slope = style == 2;
                 var high = Sketch.Pick(r, 2) == 0;
                 var bombX = tx - 4.1f + U(-0.3f, 0.3f);
                 if (ledge) k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
+                var slopeTop = new Vector2(bombX - U(2.8f, 3.4f), ly + U(1.1f, 1.4f));
+                if (slope) k.Bar(slopeTop, new Vector2(bombX - 0.45f, ly + 0.3f), 0.35f, "Stone");
                 k.Box(tx - 2.8f, ly + 0.85f, 0.4f, 2.1f);
                 k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(bombX), y = Sketch.R2(ly + 0.55f) });
                 var by = high ? Math.Min(ly + U(0.6f, 1.8f), 0.6f) : -3.3f;
                 Blender(k, tx, tall: Math.Max(ly + 3.4f, by + 2.6f), by);
-                ball = new Vector2(Math.Max(-9.1f, tx - U(9.8f, 11.5f)), Math.Min(3.2f, ly + U(2.2f, 3.6f)));
-                end = ledge ? new Vector2(tx - 6.9f, ly + 0.4f) : new Vector2(bombX - 0.2f, ly + 0.25f);
-                k.Notes.Add((ledge ? "a bomb on the ledge" : "a bomb at the end of the ramp") + " throws the fruit over the wall" + (high ? " up to a blender on a pillar" : ""));
+                ball = new Vector2(Math.Max(-9.1f, tx - U(9.8f, 11.5f)), Math.Min(3.2f, ly + (slope ? U(3.0f, 3.6f) : U(2.2f, 3.6f))));
+                end = ledge ? new Vector2(tx - 6.9f, ly + 0.4f) : slope ? slopeTop + new Vector2(-0.25f, 0.35f) : new Vector2(bombX - 0.2f, ly + 0.25f);
+                k.Notes.Add((ledge ? "a bomb on the ledge" : slope ? "a bomb at the foot of a slope" : "a bomb at the end of the ramp") + " throws the fruit over the wall" + (high ? " up to a blender on a pillar" : ""));
                 break;
             }
             case Plan.Lift when liftUp:
@@ -172,9 +177,19 @@ public static class SingleCourse
                 lastVariants = new List<Vector2[]> { Line(s2, end), Line(s2 + new Vector2(0, -0.4f), end), Line(s2, end + new Vector2(0, -0.3f)) };
                 k.Notes.Add("the fruit bounces off the wall onto a second ramp");
                 AddFruits(k, plan, ball, fruit, r);
+                // A face may stand against the wall where the fruit strikes, so the fruit bounces back
+                // off the face (or off both faces: that one and one behind the blender).
+                var faceRole = plan.Faces && how != 2 ? Sketch.Pick(r, 3) : 0;
+                if (faceRole > 0)
+                {
+                    var hit = (how == 1 ? e1.Y - 0.2f : e1.Y) - U(0.1f, 0.5f);
+                    k.Face(xw - 0.65f, Math.Clamp(hit, yw - 0.1f, yw + 1.4f), r);
+                    k.Notes.Add(faceRole == 1 ? "a sleepy face on the wall bounces the fruit back" : "a sleepy face on the wall bounces the fruit back, another behind the blender");
+                }
+                var over = plan with { Faces = plan.Faces && faceRole != 1 };
                 // The windmill and the face go by the strokes, so the only stroke has to be there first.
                 if (how == 1) k.Leg(lastVariants.ToArray());
-                Overlays(k, plan, r);
+                Overlays(k, over, r);
                 if (how != 1) k.Leg(lastVariants.ToArray());
                 return Finish(k, plan, r);
             }

@@ -129,10 +129,14 @@ public sealed class Sketch
         Data.shapes.Remove(post);
         if (rim - bottom > 0.3f) Box(post.x, (bottom + rim) / 2, post.width, rim - bottom);
         var fy = Math.Clamp(y, t.y + 0.9f, t.y + 2.6f);
-        Data.switches.Add(new LevelData.SwitchData { kind = new[] { "bombeyes", "Switchwake", "switchimg" }[r.Next(3)], x = R2(post.x - side * 0.1f), y = R2(fy), delay = R2(1.5f + 2.5f * (float)r.NextDouble()) });
+        Face(post.x - side * 0.1f, fy, r);
         Notes.Add("a sleepy face behind the blender bounces the fruit in");
         return true;
     }
+
+    /// <summary>A sleepy face (one of the three kinds at random) at (x, y).</summary>
+    public void Face(float x, float y, Random r) =>
+        Data.switches.Add(new LevelData.SwitchData { kind = new[] { "bombeyes", "Switchwake", "switchimg" }[r.Next(3)], x = R2(x), y = R2(y), delay = R2(1.5f + 2.5f * (float)r.NextDouble()) });
 
     public static Sketch Of(int mode, int number, string title)
     {
