@@ -40,7 +40,12 @@ public static class SingleCourse
                 var bombX = tx - 4.1f + U(-0.3f, 0.3f);
                 if (ledge) k.Box(tx - 5.3f, ly, 4.0f, 0.4f, -3, "Grass");
                 var slopeTop = new Vector2(bombX - U(2.8f, 3.4f), ly + U(1.1f, 1.4f));
-                if (slope) k.Bar(slopeTop, new Vector2(bombX - 0.45f, ly + 0.3f), 0.35f, "Stone");
+                if (slope)
+                {
+                    // It runs out onto a short flat foot, so the fruit meets the bomb rolling level.
+                    k.Bar(slopeTop, new Vector2(bombX - 1.45f, ly + 0.05f), 0.35f, "Stone");
+                    k.Box(bombX - 0.95f, ly, 1.3f, 0.4f, -3, "Grass");
+                }
                 k.Box(tx - 2.8f, ly + 0.85f, 0.4f, 2.1f);
                 k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(bombX), y = Sketch.R2(ly + 0.55f) });
                 var by = high ? Math.Min(ly + U(0.6f, 1.8f), 0.6f) : -3.3f;
