@@ -18,6 +18,20 @@ public static class Curriculum
     /// <summary>The plan of a level; other <paramref name="variant"/>s draw other mechanics of the same count.</summary>
     public static Plan For(int mode, int number, int variant = 0)
     {
+        // A mixed plan that repeats one of the two levels before it would give a near copy of its
+        // neighbour: draw again (a few times at most), so neighbours differ in what they hold.
+        var plan = Raw(mode, number, variant);
+        if (number - HandMade - 1 < (mode == 0 ? SingleAlone : MultiAlone).Length) return plan;
+        for (int again = 1; again <= 3 && (Same(plan, Raw(mode, number - 1, 0)) || Same(plan, Raw(mode, number - 2, 0))); again++)
+            plan = Raw(mode, number, variant + 10 * again);
+        return plan;
+    }
+
+    private static bool Same(Plan a, Plan b) =>
+        a.Finale == b.Finale && a.Fruits == b.Fruits && a.Rotator == b.Rotator && a.Faces == b.Faces && a.Black == b.Black;
+
+    private static Plan Raw(int mode, int number, int variant)
+    {
         var r = new Random(mode * 100_003 + number * 7919 + variant * 104_729);
         var group = Math.Min(5, (number - 1) / 36);
         var steps = mode == 0
