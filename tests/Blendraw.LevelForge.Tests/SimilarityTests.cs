@@ -140,14 +140,32 @@ public sealed class SimilarityTests
         Assert.Equal(5, r.WithTwin);
     }
 
-    [Fact]
-    public void A_shipped_level_and_its_mirror_image_are_the_same_layout_and_two_levels_are_not()
+    private static string ShippedRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Blendraw.slnx"))) dir = dir.Parent;
-        var root = Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("no Blendraw.slnx above the tests"), "src", "Blendraw", "content", "levels");
-        // One with a lift and one with a saw, an apple and tilted slopes.
-        var levels = new[] { 146, 195 }.Select(n => new Sketch { Data = LevelLoader.Read(LevelLibrary.FileOf(root, 0, n)) }).ToList();
+        return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("no Blendraw.slnx above the tests"), "src", "Blendraw", "content", "levels");
+    }
+
+    [Fact]
+    public void No_two_shipped_levels_of_a_mode_are_the_same_layout_moved()
+    {
+        var root = ShippedRoot();
+        var levels = new[] { 0, 1 }.SelectMany(mode => LevelLibrary.Shipped(root, mode).Select(f => LevelLoader.Read(f)).Select(d => new Level(mode, d.number, Signature(d)))).ToList();
+
+        var copies = Similarity.Of(levels, NearCopy).Pairs;
+
+        Assert.Equal(2 * 216, levels.Count);
+        Assert.True(copies.Count == 0, string.Join("\n", copies.Select(p => $"{LevelLibrary.FolderOf(p.A.Mode)} {p.A.Number} ~ {p.B.Number}: {p.D:0.00}")));
+    }
+
+    [Fact]
+    public void A_shipped_level_and_its_mirror_image_are_the_same_layout_and_two_levels_are_not()
+    {
+        var root = ShippedRoot();
+        // The first with a lift and the first with a saw, an apple and tilted slopes.
+        var shipped = LevelLibrary.Shipped(root, 0).Select(LevelLoader.Read).ToList();
+        var levels = new[] { shipped.First(d => d.platforms.Count > 0), shipped.First(d => d.saws.Count > 0) }.Select(d => new Sketch { Data = d }).ToList();
         var marks = levels.Select(k => Signature(k.Data)).ToList();
 
         foreach (var (k, m) in levels.Zip(marks))

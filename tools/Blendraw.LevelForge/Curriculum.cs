@@ -15,15 +15,18 @@ public static class Curriculum
     /// <summary>Share of levels mixing two or more mechanics in each group of six panels.</summary>
     private static readonly float[] Mixed = { 0.2f, 0.5f, 0.65f, 0.8f, 0.92f, 1.0f };
 
+    /// <summary>Share of single-mode levels with a long way to draw (a route that doubles back, a drawn way out of a saw chute), by group of six panels.</summary>
+    private static readonly float[] Doubling = { 0f, 0.1f, 0.3f, 0.5f, 0.7f, 0.85f };
+
     /// <summary>The plan of a level; other <paramref name="variant"/>s draw other mechanics of the same count.</summary>
     public static Plan For(int mode, int number, int variant = 0)
     {
-        // A mixed plan that repeats one of the two levels before it would give a near copy of its
+        // A mixed plan that repeats one of the four levels before it would give a near copy of a
         // neighbour: draw again (a few times at most), so neighbours differ in what they hold.
         var plan = Raw(mode, number, variant);
         if (number - HandMade - 1 < (mode == 0 ? SingleAlone : MultiAlone).Length) return plan;
-        for (int again = 1; again <= 3 && (Same(plan, Raw(mode, number - 1, 0)) || Same(plan, Raw(mode, number - 2, 0))); again++)
-            plan = Raw(mode, number, variant + 10 * again);
+        for (int again = 1; again <= 3 && Enumerable.Range(1, 4).Any(back => Same(plan, Raw(mode, number - back, 0))); again++)
+            plan = Raw(mode, number, variant + 1000 * again);
         return plan;
     }
 
@@ -32,11 +35,14 @@ public static class Curriculum
 
     private static Plan Raw(int mode, int number, int variant)
     {
+        // How hard the level is (how many mechanics, shelves or gaps, a long way) is the level's own;
+        // a variant only draws other mechanics of that count.
+        var hard = new Random(mode * 100_003 + number * 7919);
         var r = new Random(mode * 100_003 + number * 7919 + variant * 104_729);
         var group = Math.Min(5, (number - 1) / 36);
         var steps = mode == 0
-            ? group switch { 0 => r.Next(0, 2), 1 => r.Next(0, 2), 2 => 1, 3 => r.Next(1, 3), 4 => 2, _ => r.Next(2, 4) }
-            : group switch { 0 => 1, 1 => r.Next(1, 3), 2 => 2, 3 => r.Next(2, 4), _ => 3 };
+            ? group switch { 0 => hard.Next(0, 2), 1 => hard.Next(0, 2), 2 => 1, 3 => hard.Next(1, 3), 4 => 2, _ => hard.Next(2, 4) }
+            : group switch { 0 => 1, 1 => hard.Next(1, 3), 2 => 2, 3 => hard.Next(2, 4), 4 => 3, _ => hard.Next(3, 5) };
         var plan = new Plan(mode, number, Plan.Drop, steps, false, false, 1, false);
 
         // A first pass over every mechanic alone, on an easy route.
@@ -47,14 +53,23 @@ public static class Curriculum
         var pool = mode == 0
             ? new List<string> { "fruits", Plan.Bomb, Plan.Lift, Plan.Saw, "rotator", "faces", Plan.Rebound }
             : new List<string> { "fruits", "black", Plan.Bomb, Plan.Lift, Plan.Saw, "rotator", "faces", Plan.Zigzag };
-        var count = r.NextDouble() < Mixed[group] ? (group >= 3 && r.NextDouble() < 0.3f + 0.1f * group ? 3 : 2) : 1;
-        for (int tries = 0; plan.Mechanics < count && tries < 40; tries++)
-            plan = With(plan, pool[r.Next(pool.Count)], r);
-        return Fitted(plan);
+        var count = hard.NextDouble() < Mixed[group] ? (group >= 3 && hard.NextDouble() < 0.3f + 0.1f * group ? 3 : 2) : 1;
+        var longWay = mode == 0 && hard.NextDouble() < Doubling[group];
+        // Counted as the layouts will hold it (a face does not go with a bomb, for one).
+        for (int tries = 0; Fitted(plan).Mechanics < count && tries < 40; tries++)
+        {
+            var next = With(plan, pool[r.Next(pool.Count)], r);
+            if (Fitted(next).Mechanics >= Fitted(plan).Mechanics) plan = next;
+        }
+        return Fitted(plan with { LongWay = longWay });
     }
 
-    /// <summary>What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one.</summary>
-    private static Plan Fitted(Plan p) => p.Mode == 1 && p.Finale is Plan.Lift or Plan.Saw
+    /// <summary>
+    /// What the layouts can hold: a multi-mode lift takes two fruits at most and a saw chute one; a
+    /// rebound's way is long already.
+    /// </summary>
+    private static Plan Fitted(Plan p) => p.LongWay && p.Finale == Plan.Rebound ? Fitted(p with { LongWay = false })
+        : p.Mode == 1 && p.Finale is Plan.Lift or Plan.Saw
         ? p with { Fruits = Math.Min(p.Fruits, p.Finale == Plan.Lift ? 2 : 1) }
         // The face stands behind the blender, where a thrown fruit or the black ball's drop leave no room.
         : p.Faces && (p.Finale == Plan.Bomb || p.Black) ? p with { Faces = false }

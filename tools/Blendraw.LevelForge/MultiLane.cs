@@ -74,7 +74,7 @@ public static class MultiLane
                 lane++;
             }
             along = Math.Clamp(along, 1.0f, MathF.Abs(lanes[lane].B.X - lanes[lane].A.X) - 1.0f);
-            var w = U(1.3f, 2.0f);
+            var w = U(1.3f, 2.0f) + Wider(plan);
             var sign = MathF.Sign(lanes[lane].B.X - lanes[lane].A.X);
             var x0 = lanes[lane].A.X + sign * (along - w / 2);
             var x1 = lanes[lane].A.X + sign * (along + w / 2);
@@ -141,21 +141,6 @@ public static class MultiLane
         }
         k.Notes.Add(gaps.Count == 1 ? "a gap to bridge" : $"{gaps.Count} gaps to bridge");
 
-        if (plan.Rotator)
-        {
-            // Over the longest stretch of lane that is not a gap.
-            var l = lanes[0];
-            var len = U(2.0f, 2.8f);
-            var gx = gaps.Where(g => g.Lane == 0).Select(g => (g.X0 + g.X1) / 2).DefaultIfEmpty(l.A.X).ToList();
-            // Clear of the start shelf and the fruits waiting on it.
-            var x = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f).Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2)
-                .DefaultIfEmpty(l.A.X + (l.B.X - l.A.X) * 0.6f).OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).First();
-            // Its arms sweep the lane just over the fruit: it bats the fruit on, or back, as it comes.
-            var y = Math.Min(Y(0, x) + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2);
-            k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(y), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
-            k.Notes.Add("a windmill over the lane");
-        }
-
         // The end: the blender below the lane's end (or beyond a wall the bomb throws the fruit over).
         var last = lanes[^1].B;
         var dir = MathF.Sign(lanes[^1].B.X - lanes[^1].A.X);
@@ -200,10 +185,33 @@ public static class MultiLane
             if (plan.Faces && !faceOnLane) k.FaceBehindBlender(last.Y - 0.3f, r);
         }
 
+        if (plan.Rotator)
+        {
+            // Over the longest stretch of lane that is not a gap (laid last, to keep clear of every ball).
+            var l = lanes[0];
+            var len = U(2.0f, 2.8f);
+            var gx = gaps.Where(g => g.Lane == 0).Select(g => (g.X0 + g.X1) / 2).DefaultIfEmpty(l.A.X).ToList();
+            // Its arms sweep the lane just over the fruit: it bats the fruit on, or back, as it comes.
+            var above = U(0.15f, 0.45f);
+            float At(float x) => Math.Min(Y(0, x) + len / 2 + above, 3.6f - len / 2);
+            // Clear of the start shelf and of every ball where it waits.
+            var spot = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f)
+                .Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2 && k.ClearOfBalls(new Vector2(x, At(x)), len / 2))
+                .OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).Cast<float?>().FirstOrDefault();
+            if (spot is { } x)
+            {
+                k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(At(x)), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
+                k.Notes.Add("a windmill over the lane");
+            }
+        }
+
         k.Waits = new[] { 0f, 0.25f };
         if (r.Next(2) == 1) k.Mirror();
         return k;
     }
+
+    /// <summary>How much wider the gaps are than on the first panels: later bridges are longer (and cost more ink).</summary>
+    private static float Wider(Plan plan) => 0.12f * Math.Min(5, (plan.Number - 1) / 36);
 
     /// <summary>A windmill over the stretch of lane from a to b, clear of the fruit's start, its arms just over the fruit.</summary>
     private static void Windmill(Sketch k, Vector2 ball, Vector2 a, Vector2 b, Random r)
@@ -212,7 +220,9 @@ public static class MultiLane
         var len = U(2.0f, 2.6f);
         var x = Math.Clamp(ball.X + 1.6f + len / 2 + U(0, 1.0f), Math.Min(a.X, b.X) + 0.5f, Math.Max(a.X, b.X) - 0.5f);
         var y = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
-        k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(Math.Min(y + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2)), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
+        var c = new Vector2(x, Math.Min(y + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2));
+        if (!k.ClearOfBalls(c, len / 2)) return;
+        k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
         k.Notes.Add("a windmill over the lane");
     }
 
@@ -230,12 +240,14 @@ public static class MultiLane
             // A lane with a gap to the lift at the top of its shaft; it waits, goes down, and the fruit
             // rolls off under the shaft wall onto the lane to the blender.
             var travel = U(2.5f, 3.3f);
-            var gap = U(1.2f, 2.0f);
+            var gap = U(1.2f, 2.0f) + Wider(plan) / 2;
             var lx = -1.9f - gap;
             var ly = 1.55f + U(0.15f, 0.4f);
             var tan = MathF.Tan(U(5f, 9f) * MathF.PI / 180);
-            var ly0 = Math.Min(ly + (lx + 9.28f) * tan, 2.7f);
-            k.Bar(O(-9.28f, ly0), O(lx, ly));
+            // The lane in starts at the left edge or further in, a shorter run.
+            var x0 = -9.28f + U(0, 2.4f);
+            var ly0 = Math.Min(ly + (lx - x0) * tan, 2.7f);
+            k.Bar(O(x0, ly0), O(lx, ly));
             B(-1.4f, 1.25f, 1.0f, 0.4f);
             var wallBottom = 2.5f - travel;
             B(1.35f, (2.4f + wallBottom) / 2, 0.3f, 2.4f - wallBottom);
@@ -267,20 +279,20 @@ public static class MultiLane
                 x = Sketch.R2(0.2f + dx), y = Sketch.R2(1.0f + dy), width = 2, height = 0.3f, rotation = -6,
                 waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(-travel) } }, delays = { Sketch.R2(U(4.5f, 5.5f)), 2 }, loop = false, speed = 2,
             });
-            var ball = O(-8.5f, ly0 - 0.78f * (ly0 - ly) / (lx + 9.28f) + 0.55f);
+            var ball = O(x0 + 0.78f, ly0 - 0.78f * (ly0 - ly) / (lx - x0) + 0.55f);
             k.Ball("Ball2", ball.X, ball.Y, fruit);
             if (plan.Fruits > 1) k.Ball("Ball2", ball.X + 0.8f, ball.Y - 0.1f, Sketch.Fruit(r));
             k.Leg(Line(O(lx - 0.3f, ly + 0.3f), O(-1.3f, 1.6f)), Line(O(lx - 0.4f, ly + 0.45f), O(-1.2f, 1.7f)), Line(O(lx - 0.2f, ly + 0.2f), O(-1.4f, 1.55f)));
             if (exitBridge is not null) k.Leg(exitBridge);
             k.Notes.Add("a gap to bridge; a lift takes the fruit down its shaft");
-            if (plan.Rotator) Windmill(k, ball, O(-9.28f, ly0), O(lx, ly), r);
+            if (plan.Rotator) Windmill(k, ball, O(x0, ly0), O(lx, ly), r);
             if (plan.Faces) k.FaceBehindBlender(laneEnd.Y - 0.3f, r);
         }
         else
         {
             // The chute with its hung apple and saw, the way out to the blender, and a lane to it with a gap.
             var cx = U(-1.2f, 1.6f);
-            var cy = U(-0.4f, 0.3f);
+            var cy = U(-0.8f, 0.5f);
             // The blade throws the fruit on down a long or a short slope, or back under the lane.
             var style = Sketch.Pick(r, 3);
             k.SawChute(cx, cy, style switch
@@ -291,15 +303,15 @@ public static class MultiLane
             });
 
             var laneEnd = new Vector2(cx - 0.75f, 1.65f + cy);
-            var bx = U(-8.6f, -7.9f);
-            var sx = bx + U(3.3f, 4.0f);
+            var bx = U(-8.6f, -7.0f);
+            var sx = bx + U(2.8f, 4.0f);
             var tan4 = MathF.Tan(U(3f, 5f) * MathF.PI / 180);
             var sy = laneEnd.Y + (laneEnd.X - sx) * tan4;
             var by = Math.Min(sy + 0.45f + (sx - bx + 0.3f) * MathF.Tan(U(7f, 12f) * MathF.PI / 180), 3.2f);
             k.Bar(new Vector2(bx - 0.3f, by - 0.45f), new Vector2(sx, sy), 0.35f, "Stone");
             k.Ball("Ball2", bx, by, fruit);
             float Y(float x) => sy + (laneEnd.Y - sy) * (x - sx) / (laneEnd.X - sx);
-            var w = U(1.0f, 1.5f);
+            var w = U(1.0f, 1.5f) + Wider(plan) / 2;
             var g0 = sx + U(0.5f, Math.Max(0.6f, laneEnd.X - sx - w - 0.9f));
             var g1 = g0 + w;
             if (g0 - sx > 0.9f) k.Bar(new Vector2(sx, sy), new Vector2(g0, Y(g0)), 0.3f);

@@ -1,7 +1,11 @@
 namespace Blendraw.LevelForge;
 
 /// <summary>What one level is to hold: where its route ends and what stands in the way.</summary>
-public sealed record Plan(int Mode, int Number, string Finale, int Steps, bool Rotator, bool Faces, int Fruits, bool Black)
+/// <remarks>
+/// <see cref="LongWay"/> (single mode): the player draws a longer way: the route first runs away from
+/// the blender to a post and doubles back under itself, or (a saw chute) the slope out of the chute is drawn too.
+/// </remarks>
+public sealed record Plan(int Mode, int Number, string Finale, int Steps, bool Rotator, bool Faces, int Fruits, bool Black, bool LongWay = false)
 {
     /// <summary>How the route ends: Drop (a ramp or lane into the blender), Rebound (off a wall and back),
     /// Zigzag (two lanes, multi), Bomb (thrown over a wall), Lift, Saw (a chute with a hung apple).</summary>
@@ -11,7 +15,8 @@ public sealed record Plan(int Mode, int Number, string Finale, int Steps, bool R
 
     /// <summary>The same plan with its last-added difficulty taken out (used when a plan will not solve).</summary>
     public Plan Easier() =>
-        Finale is Rebound or Zigzag ? this with { Finale = Drop }
+        LongWay ? this with { LongWay = false }
+        : Finale is Rebound or Zigzag ? this with { Finale = Drop }
         : Rotator ? this with { Rotator = false }
         : Faces ? this with { Faces = false }
         : Black ? this with { Black = false }
@@ -20,5 +25,5 @@ public sealed record Plan(int Mode, int Number, string Finale, int Steps, bool R
         : this;
 
     public override string ToString() =>
-        Finale + (Finale == Saw || (Mode == 1 && Finale == Lift) ? "" : $", {(Mode == 0 && Finale == Lift ? Math.Min(Steps, 1) : Steps)} {(Mode == 0 ? "shelves" : "gaps")}") + (Fruits > 1 ? $", {Fruits} fruits" : "") + (Rotator ? ", windmill" : "") + (Faces ? ", faces" : "") + (Black ? ", black ball" : "");
+        Finale + (Finale == Saw || (Mode == 1 && Finale == Lift) ? "" : $", {(Mode == 0 && Finale == Lift ? Math.Min(Steps, 1) : Steps)} {(Mode == 0 ? "shelves" : "gaps")}") + (Fruits > 1 ? $", {Fruits} fruits" : "") + (Rotator ? ", windmill" : "") + (Faces ? ", faces" : "") + (Black ? ", black ball" : "") + (LongWay ? ", long way" : "");
 }

@@ -4,7 +4,7 @@ using Blendraw.puzzle;
 namespace Blendraw.LevelForge;
 
 /// <summary>
-/// How alike two levels' layouts are: each level becomes a set of typed marks (walls, shelves, the
+/// How alike two levels' layouts are: each level becomes a set of typed marks (walls and shelves, the
 /// blender, balls, and every piece by kind), and two levels are compared mark by mark after the
 /// best of a few alignments (as laid out, mirrored, shifted so the blenders or the centres meet).
 /// Stars, titles and solutions are left out: they follow the layout.
@@ -13,6 +13,9 @@ public static class Similarity
 {
     /// <summary>Two layouts closer than this (mean world units per mark) are the same layout moved.</summary>
     public const float Tolerance = 0.5f;
+
+    /// <summary>Closer than this, a level is a copy of another with shifted numbers; no two shipped levels may be.</summary>
+    public const float NearCopy = 0.3f;
 
     /// <summary>What an unmatched mark costs: a piece one layout has and the other lacks.</summary>
     private const float Missing = 3f;
@@ -30,7 +33,9 @@ public static class Similarity
                 var along = s.width >= s.height;
                 var len = along ? s.width : s.height;
                 var angle = s.rotation + (along ? 0 : 90);
-                marks.Add(new Mark(Angled(angle) ? "wall" : "shelf", new(s.x, s.y), len, Fold(angle)));
+                // Walls and shelves are one kind: the angle term tells them apart, smoothly, so two bars
+                // either side of 45 degrees are near, not two missing marks.
+                marks.Add(new Mark("line", new(s.x, s.y), len, Fold(angle)));
             }
             else marks.Add(new Mark("polygon", new(s.x, s.y), 1, 0));
         }
@@ -51,13 +56,6 @@ public static class Similarity
         return marks;
     }
 
-    /// <summary>Steeper than 45 degrees: a wall or post rather than a shelf.</summary>
-    private static bool Angled(float degrees)
-    {
-        var a = MathF.Abs(Fold(degrees));
-        return a > 45;
-    }
-
     /// <summary>An angle of a line, in (−90, 90].</summary>
     private static float Fold(float degrees)
     {
@@ -69,47 +67,59 @@ public static class Similarity
 
     private static List<Mark> Mirrored(List<Mark> m) => m.Select(k => k with { At = new(-k.At.X, k.At.Y), Angle = k.Angle == 90 ? 90 : -k.Angle }).ToList();
 
-    private static List<Mark> Shifted(List<Mark> m, Vector2 by) => m.Select(k => k with { At = k.At + by }).ToList();
-
-    private static float Cost(Mark a, Mark b)
+    private static float Cost(Mark a, Mark b, Vector2 shift)
     {
         var da = MathF.Abs(a.Angle - b.Angle);
         da = MathF.Min(da, 180 - da);
-        return Vector2.Distance(a.At, b.At) + 0.4f * MathF.Abs(a.Length - b.Length) + da / 30f;
+        return Vector2.Distance(a.At, b.At + shift) + 0.4f * MathF.Abs(a.Length - b.Length) + da / 30f;
     }
 
-    /// <summary>Mean cost of matching every mark of a to its nearest mark of the same kind in b, and back.</summary>
-    private static float Chamfer(List<Mark> a, List<Mark> b)
+    /// <summary>Mean cost of matching every mark of a to its nearest mark of the same kind in b (moved by shift), and back.</summary>
+    private static float Chamfer(List<Mark> a, List<Mark> b, Vector2 shift)
     {
-        float Side(List<Mark> x, List<Mark> y)
+        float sum = 0;
+        foreach (var m in a)
         {
-            float sum = 0;
-            foreach (var m in x)
-            {
-                var best = Missing;
-                foreach (var n in y)
-                    if (n.Kind == m.Kind) best = MathF.Min(best, Cost(m, n));
-                sum += best;
-            }
-            return sum;
+            var best = Missing;
+            foreach (var n in b)
+                if (n.Kind == m.Kind) best = MathF.Min(best, Cost(m, n, shift));
+            sum += best;
+        }
+        foreach (var n in b)
+        {
+            var best = Missing;
+            foreach (var m in a)
+                if (n.Kind == m.Kind) best = MathF.Min(best, Cost(m, n, shift));
+            sum += best;
         }
         var count = a.Count + b.Count;
-        return count == 0 ? 0 : (Side(a, b) + Side(b, a)) / count;
+        return count == 0 ? 0 : sum / count;
     }
 
-    private static Vector2 Centre(List<Mark> m) => m.Count == 0 ? Vector2.Zero : m.Aggregate(Vector2.Zero, (s, k) => s + k.At) / m.Count;
+    private static Vector2 Centre(List<Mark> m)
+    {
+        var sum = Vector2.Zero;
+        foreach (var k in m) sum += k.At;
+        return m.Count == 0 ? sum : sum / m.Count;
+    }
 
-    private static Vector2? Blender(List<Mark> m) => m.FirstOrDefault(k => k.Kind == "blender") is { Kind: not null } b ? b.At : null;
+    private static Vector2? Blender(List<Mark> m)
+    {
+        foreach (var k in m)
+            if (k.Kind == "blender") return k.At;
+        return null;
+    }
 
     /// <summary>The distance of two layouts: the best over mirroring and the alignments (as laid out, blenders met, centres met).</summary>
     public static float Distance(List<Mark> a, List<Mark> b)
     {
         var best = float.MaxValue;
+        var (ca, ta) = (Centre(a), Blender(a));
         foreach (var bb in new[] { b, Mirrored(b) })
         {
-            var shifts = new List<Vector2> { Vector2.Zero, Centre(a) - Centre(bb) };
-            if (Blender(a) is { } ta && Blender(bb) is { } tb) shifts.Add(ta - tb);
-            foreach (var s in shifts) best = MathF.Min(best, Chamfer(a, Shifted(bb, s)));
+            best = MathF.Min(best, Chamfer(a, bb, Vector2.Zero));
+            best = MathF.Min(best, Chamfer(a, bb, ca - Centre(bb)));
+            if (ta is { } t && Blender(bb) is { } tb) best = MathF.Min(best, Chamfer(a, bb, t - tb));
         }
         return best;
     }
@@ -161,7 +171,7 @@ public static class Similarity
             foreach (var c in clusters.Take(show))
             {
                 // What the levels of a cluster all hold, to tell at a glance which block it is.
-                var common = c.Select(l => l.Marks.Select(k => k.Kind).Where(k => k is not ("wall" or "shelf" or "blender" or "fruit")).ToHashSet())
+                var common = c.Select(l => l.Marks.Select(k => k.Kind).Where(k => k is not ("line" or "blender" or "fruit")).ToHashSet())
                     .Aggregate((a, b) => { a.IntersectWith(b); return a; });
                 w.WriteLine($"  {c.Count,3} levels ({(common.Count == 0 ? "ramps" : string.Join(", ", common.Order()))}): {string.Join(" ", c.Take(40).Select(l => l.Number))}{(c.Count > 40 ? " …" : "")}");
             }

@@ -21,7 +21,8 @@ public static class SingleCourse
         List<Vector2[]>? lastVariants = null;
         List<Vector2[]>? exitLeg = null;
         bool sawEnd = false;
-        var liftUp = Sketch.Pick(r, 2) == 0;
+        // A route that doubles back needs the lift going up: going down, the fruit enters it high.
+        var liftUp = Sketch.Pick(r, 2) == 0 || plan.LongWay;
         switch (plan.Finale)
         {
             case Plan.Bomb:
@@ -50,7 +51,7 @@ public static class SingleCourse
                 k.Data.bombs.Add(new LevelData.PieceData { x = Sketch.R2(bombX), y = Sketch.R2(ly + 0.55f) });
                 var by = high ? Math.Min(ly + U(0.6f, 1.8f), 0.6f) : -3.3f;
                 Blender(k, tx, tall: Math.Max(ly + 3.4f, by + 2.6f), by);
-                ball = new Vector2(Math.Max(-9.1f, tx - U(9.8f, 11.5f)), Math.Min(3.2f, ly + (slope ? U(3.0f, 3.6f) : U(2.2f, 3.6f))));
+                ball = new Vector2(Math.Max(-9.1f, tx - U(8.8f, 12.5f)), Math.Min(3.2f, ly + (slope ? U(3.0f, 3.6f) : U(2.2f, 3.6f))));
                 end = ledge ? new Vector2(tx - 6.9f, ly + 0.4f) : slope ? slopeTop + new Vector2(-0.25f, 0.35f) : new Vector2(bombX - 0.2f, ly + 0.25f);
                 k.Notes.Add((ledge ? "a bomb on the ledge" : slope ? "a bomb at the foot of a slope" : "a bomb at the end of the ramp") + " throws the fruit over the wall" + (high ? " up to a blender on a pillar" : ""));
                 break;
@@ -85,7 +86,7 @@ public static class SingleCourse
                     x = Sketch.R2(px), y = Sketch.R2(-2.9f + uy), width = 2, height = 0.3f, rotation = -6,
                     waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(travel) } }, delays = { Sketch.R2(U(4f, 5.5f)), 1.5f }, loop = false, speed = 2,
                 });
-                ball = new Vector2(px - 5.5f + U(-0.6f, 0.6f), 0.6f + U(0, 1.8f));
+                ball = new Vector2(Math.Max(-9.1f, px - U(4.3f, 7.2f)), 0.6f + U(0, 2.2f));
                 end = new Vector2(px - 1.2f, -2.5f + uy);
                 k.Notes.Add(drawnTop ? "a lift carries the fruit up; a ramp across to the blender" : "a lift carries the fruit up to the blender");
                 break;
@@ -94,7 +95,7 @@ public static class SingleCourse
             {
                 // Three ways out of the chute: a long slope on, a short drop on, or back under the way in.
                 var cx = U(-1.4f, 1.4f);
-                var cy = U(-0.5f, 0.4f);
+                var cy = U(-0.9f, 0.6f);
                 var style = Sketch.Pick(r, 3);
                 var tx = style switch
                 {
@@ -102,8 +103,8 @@ public static class SingleCourse
                     1 => Math.Min(cx + U(2.7f, 3.4f), 8.3f),
                     _ => Math.Max(cx - U(3.9f, 5.4f), -8.2f),
                 };
-                k.SawChute(cx, cy, tx);
-                ball = new Vector2(cx - 6 + U(-0.4f, 0.6f), 3.2f - U(0, 0.5f));
+                exitLeg = k.SawChute(cx, cy, tx, plan.LongWay);
+                ball = new Vector2(Math.Max(-9.1f, cx - U(4.4f, 8.2f)), 3.25f - U(0, 0.8f));
                 end = new Vector2(cx - 0.5f, 1.8f + cy);
                 sawEnd = true;
                 k.Notes.Add("the fruit pushes a hung apple onto the saw" + (style == 2 ? ", which throws it back under the way in" : style == 1 ? ", which throws it straight on into the blender" : ""));
@@ -211,13 +212,16 @@ public static class SingleCourse
             }
         }
 
-        AddFruits(k, plan, ball, fruit, r);
+        var doubled = plan.LongWay && lastVariants is null && !sawEnd ? DoubleBack(k, ref ball, end, plan.Finale == Plan.Lift, r) : null;
+        AddFruits(k, plan, ball, fruit, r, doubled is null ? 1 : -1);
         var start = new Vector2(ball.X - 0.7f, ball.Y - 0.85f);
-        if (lastVariants is null)
+        if (doubled is not null) lastVariants = doubled;
+        else if (lastVariants is null)
         {
             // Shelves along the way: each is fixed; a ramp leads onto it and another from under its low end.
             var from = start;
-            var shelves = plan.Finale == Plan.Lift ? Math.Min(plan.Steps, 1) : plan.Steps;
+            // As many as fit one after another between the start and the end (else they would overlap).
+            var shelves = Math.Min(plan.Finale == Plan.Lift ? Math.Min(plan.Steps, 1) : plan.Steps, (int)(MathF.Abs(end.X - start.X) / 3.2f));
             for (int i = 0; i < shelves; i++)
             {
                 var f = (i + 1f) / (shelves + 1f) + U(-0.06f, 0.06f);
@@ -273,11 +277,38 @@ public static class SingleCourse
         else k.Box(tx + side * 0.95f, ty + 1.1f, 0.3f, 3.6f);
     }
 
-    private static void AddFruits(Sketch k, Plan plan, Vector2 ball, string fruit, Random r)
+    /// <summary>
+    /// The route doubles back: the fruit starts near the way's end, a ramp takes it away to a post,
+    /// it drops past the ramp's end onto a second ramp that brings it back under the first to the
+    /// end. Lays the post, adds the first stroke and moves the fruit; gives the second stroke's ways,
+    /// or null (nothing laid) when there is no room.
+    /// </summary>
+    private static List<Vector2[]>? DoubleBack(Sketch k, ref Vector2 ball, Vector2 end, bool lift, Random r)
+    {
+        float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
+        var xw = Math.Max(-9.1f, end.X - U(5.5f, 7.5f));
+        if (end.X - xw < 4.5f) return null;
+        // Clear of the lift's way, which rises right of the end.
+        var bx = xw + Math.Min(U(3.8f, 5.8f), end.X - xw + (lift ? -0.2f : 0.5f));
+        var by = U(2.7f, 3.2f);
+        var sA = new Vector2(bx + 0.7f, by - 0.85f);
+        var eA = new Vector2(xw + 1.2f, sA.Y - U(0.14f, 0.22f) * (sA.X - xw - 1.2f));
+        var sB = new Vector2(xw + 0.35f, eA.Y - 1.15f);
+        var slope = (sB.Y - end.Y) / (end.X - sB.X);
+        if (slope < 0.07f || slope > 0.7f) return null;
+        ball = new Vector2(bx, by);
+        k.Box(xw, eA.Y - 0.3f, 0.4f, 2.6f);
+        k.Leg(Line(sA, eA), Line(sA, eA + new Vector2(0, -0.3f)), Curve(sA, eA, 0.2f), Line(sA + new Vector2(0, -0.15f), eA + new Vector2(0.3f, -0.2f)));
+        k.Notes.Add("the way doubles back: a ramp away to a post, another back under it");
+        return new List<Vector2[]> { Line(sB, end), Curve(sB, end, 0.25f), Line(sB + new Vector2(0, -0.2f), end + new Vector2(0.3f, -0.3f)), Curve(sB, end, -0.2f) };
+    }
+
+    /// <summary>The fruits in a row from the first, the others on the side the ramp runs to (dir 1 right, −1 left).</summary>
+    private static void AddFruits(Sketch k, Plan plan, Vector2 ball, string fruit, Random r, int dir = 1)
     {
         k.Ball("Ball", ball.X, ball.Y, fruit);
         for (int i = 1; i < plan.Fruits; i++)
-            k.Ball("Ball", ball.X + 0.8f * i, ball.Y - 0.12f * i, Sketch.Fruit(r));
+            k.Ball("Ball", ball.X + dir * 0.8f * i, ball.Y - 0.12f * i, Sketch.Fruit(r));
         if (plan.Fruits > 1) k.Notes.Add($"{plan.Fruits} fruits on one ramp");
     }
 
@@ -287,20 +318,28 @@ public static class SingleCourse
         float U(float a, float b) => a + (float)r.NextDouble() * (b - a);
         if (!plan.Rotator && !plan.Faces) return;
         if (k.Legs.Count == 0) return;
-        var leg = k.Legs.OrderByDescending(l => Vector2.Distance(l[0][0], l[0][^1])).First();
-        var a = leg[0][0];
-        var b = leg[0][^1];
-        var dir = Vector2.Normalize(b - a);
-        var up = new Vector2(-dir.Y, dir.X);
-        if (up.Y < 0) up = -up;
         if (plan.Rotator)
         {
             var len = U(2.2f, 3.2f);
-            // Low enough that its arms sweep the ramp where the fruit rolls: play has to be timed.
-            var c = Vector2.Lerp(a, b, 0.5f) + up * (len / 2 + U(0.1f, 0.4f));
-            c.Y = Math.Min(c.Y, 3.6f - len / 2);
-            k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(len), speed = Sketch.R2(U(60, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
-            k.Notes.Add("a windmill over the ramp");
+            var above = U(0.1f, 0.4f);
+            // Low enough that its arms sweep the ramp where the fruit rolls: play has to be timed. Never
+            // where it would knock a fruit off before play: along the longest ramp, or another, shorter if need be.
+            var spots = from leg in k.Legs.OrderByDescending(l => Vector2.Distance(l[0][0], l[0][^1]))
+                        let a = leg[0][0]
+                        let b = leg[0][^1]
+                        let n = new Vector2(a.Y - b.Y, b.X - a.X) / Vector2.Distance(a, b)
+                        let up = n.Y < 0 ? -n : n
+                        from l in new[] { len, len - 0.4f, len - 0.8f }
+                        from f in new[] { 0.5f, 0.62f, 0.38f, 0.75f, 0.25f }
+                        let c = Vector2.Lerp(a, b, f) + up * (l / 2 + above)
+                        select (At: c with { Y = Math.Min(c.Y, 3.6f - l / 2) }, Len: l);
+            foreach (var (c, l) in spots)
+            {
+                if (!k.ClearOfBalls(c, l / 2)) continue;
+                k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(l), speed = Sketch.R2(U(60, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
+                k.Notes.Add("a windmill over the ramp");
+                break;
+            }
         }
         if (plan.Faces)
         {

@@ -92,9 +92,10 @@ public sealed class Sketch
     /// A chute at (cx, cy) with an apple hung in it over a saw; the cut lets the fruit through and
     /// the blade throws it down a slope to the blender at tx. The fruit comes in over the left post;
     /// with tx on the right the blade throws it on the way it came, with tx on the left it throws it
-    /// back under the way in (the posts and the spin turned round to match).
+    /// back under the way in (the posts and the spin turned round to match). With
+    /// <paramref name="drawnExit"/> the slope is left out: the player draws it, and its ways are returned.
     /// </summary>
-    public void SawChute(float cx, float cy, float tx)
+    public List<Vector2[]>? SawChute(float cx, float cy, float tx, bool drawnExit = false)
     {
         var back = tx < cx;
         var s = back ? -1 : 1;
@@ -104,12 +105,18 @@ public sealed class Sketch
         // Turned round, the blade sits a little towards the high post, so the fruit lands on its
         // near side and is thrown back, not wedged against the post.
         var sx = back ? cx + 0.3f : cx;
-        Bar(new Vector2(cx + s * 0.75f + (back ? 0.3f : 0), -1.3f + cy), new Vector2(tx - s * 0.75f, -2.6f), 0.3f);
+        var from = new Vector2(cx + s * 0.75f + (back ? 0.3f : 0), -1.3f + cy);
+        var to = new Vector2(tx - s * 0.75f, -2.6f);
+        if (!drawnExit) Bar(from, to, 0.3f);
         Box(tx + s * 0.95f, -2.1f, 0.3f, 3.6f);
         Data.target = new LevelData.PieceData { x = R2(tx), y = -3.7f };
         Box(tx, -4.6f, 2.2f, 0.4f, 0, "Grass");
         Data.saws.Add(new LevelData.SawData { x = R2(sx), y = R2(-1.4f + cy), radius = 0.6f, spin = -180 * s });
         Data.fruits.Add(new LevelData.FruitData { x = R2(cx), y = R2(0.6f + cy), gravity = 0 });
+        if (!drawnExit) return null;
+        Notes.Add("the slope out of the chute is the player's to draw");
+        var up = new Vector2(0, 0.15f);
+        return new List<Vector2[]> { new[] { from + up, to + up }, new[] { from + up * 2, to }, new[] { from + up, to + new Vector2(0, -0.15f) }, new[] { from + new Vector2(s * 0.2f, 0.15f), to + up } };
     }
 
     /// <summary>
@@ -133,6 +140,10 @@ public sealed class Sketch
         Notes.Add("a sleepy face behind the blender bounces the fruit in");
         return true;
     }
+
+    /// <summary>Whether a windmill at c with arms of length reach would miss every ball where it waits (with room to spare).</summary>
+    public bool ClearOfBalls(Vector2 c, float reach) =>
+        Data.balls.All(b => Vector2.Distance(new(b.x, b.y), c) >= reach + PieceKit.BallRadius + Blendraw.checks.LevelStructure.ArmHalfWidth + 0.3f);
 
     /// <summary>A sleepy face (one of the three kinds at random) at (x, y).</summary>
     public void Face(float x, float y, Random r) =>

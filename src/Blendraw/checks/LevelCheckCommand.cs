@@ -104,7 +104,7 @@ public static class LevelCheckCommand
             w.WriteLine($"note: {idle.Count} levels place pieces their reference run never meets (not counted as mechanics): " + string.Join(", ", idle.Select(l => $"{l.ModeName} {l.Number} ({string.Join(",", l.Idle)})")));
         if (r.Difficulty.Count > 0)
         {
-            w.WriteLine("difficulty per group of panels, both modes (ink used by the reference solutions):");
+            w.WriteLine("difficulty per group of panels (ink used by the reference solutions, both modes and each alone):");
             foreach (var g in r.Difficulty) w.WriteLine("  " + g);
         }
         if (r.EconomyChecked)

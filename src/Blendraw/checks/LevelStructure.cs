@@ -36,10 +36,19 @@ public static class LevelStructure
         // Single mode needs every ball in the blender, the black one too, which loses: it could never clear.
         if (mode == 0 && black > 0) faults.Add($"a black ball ('{Ball.BlackName}') in single mode, where every ball must reach the blender");
 
+        // A windmill must not knock a ball off where it waits: the level would start without the player.
+        foreach (var r in d.rotators)
+            foreach (var b in d.balls)
+                if (MathF.Sqrt((b.x - r.x) * (b.x - r.x) + (b.y - r.y) * (b.y - r.y)) < r.width / 2 + PieceKit.BallRadius + ArmHalfWidth)
+                    faults.Add($"the windmill at ({r.x}, {r.y}) sweeps ball '{b.name}' where it waits at ({b.x}, {b.y})");
+
         if (d.solution is null) faults.Add("no reference solution");
         else if (mode == 0 && d.solution.play < 0) faults.Add("the reference solution never presses play (single mode)");
         return faults;
     }
+
+    /// <summary>Half the thickness of a windmill's arm, with a little room.</summary>
+    public const float ArmHalfWidth = 0.2f;
 
     /// <summary>Whether a blender at (x, y) would be hidden, even in part, by the single-mode play button.</summary>
     public static bool UnderPlayButton(float x, float y) =>

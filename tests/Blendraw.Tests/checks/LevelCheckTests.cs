@@ -26,6 +26,7 @@ public sealed class LevelCheckTests : IDisposable
         { "never presses play", 0, LevelFaultKind.Structure, "never presses play" },
         { "blender under the play button", 0, LevelFaultKind.Structure, "the target (7.8, -3.3) sits under the play button" },
         { "no solution", 1, LevelFaultKind.Structure, "no reference solution" },
+        { "windmill at the start", 1, LevelFaultKind.Structure, "sweeps ball 'Ball2' where it waits" },
         { "starts at 0.1 s", 0, LevelFaultKind.Limits, "stroke 1 starts at 0.1 s, sooner than 0.3 s" },
         { "too fast", 1, LevelFaultKind.Limits, "faster than 15 units/s" },
         // With no ball the run counts as cleared in its first frame: nothing drawn, and already won.
@@ -61,6 +62,7 @@ public sealed class LevelCheckTests : IDisposable
             case "never presses play": d.solution.play = -1; break;
             case "blender under the play button": d.target!.x = 7.8f; break;
             case "no solution": d.solution = null; break;
+            case "windmill at the start": d.rotators.Add(new() { x = d.balls[0].x + 1.2f, y = d.balls[0].y - 0.5f, width = 2 }); break;
             case "starts at 0.1 s": points[0][2] = 0.1f; break;
             case "too fast": points[1][2] = points[0][2] + 0.01f; break;
             case "no balls": d.balls.Clear(); break;
@@ -181,9 +183,10 @@ public sealed class LevelCheckTests : IDisposable
         Assert.True(report.EconomyChecked);
         Assert.True(report.EconomyCounts);
         Assert.All(report.Levels, l => Assert.Equal(l.Stars, l.StarsTaken));
-        // Harder from the first group of panels to the last: more ink, more mixed mechanics.
-        Assert.True(report.Difficulty[^1].MedianInk > report.Difficulty[0].MedianInk);
-        Assert.True(report.Difficulty[^1].ShareMixed > report.Difficulty[0].ShareMixed);
+        // Harder from the first group of panels to the last: more ink (in each mode too), more mixed mechanics.
+        var (first, last) = (report.Difficulty[0], report.Difficulty[^1]);
+        Assert.True(last.MedianInk > first.MedianInk && last.SingleInk > first.SingleInk && last.MultiInk > first.MultiInk, $"{first}\n{last}");
+        Assert.True(last.ShareMixed > first.ShareMixed);
     }
 
     [Theory]
