@@ -16,7 +16,7 @@ public static class Curriculum
     private static readonly float[] Mixed = { 0.2f, 0.5f, 0.65f, 0.8f, 0.92f, 1.0f };
 
     /// <summary>Share of single-mode levels with a long way to draw (a route that doubles back, a drawn way out of a saw chute), by group of six panels.</summary>
-    private static readonly float[] Doubling = { 0f, 0.1f, 0.3f, 0.5f, 0.7f, 0.85f };
+    private static readonly float[] Doubling = { 0f, 0.05f, 0.35f, 0.5f, 0.7f, 0.85f };
 
     /// <summary>The plan of a level; other <paramref name="variant"/>s draw other mechanics of the same count.</summary>
     public static Plan For(int mode, int number, int variant = 0)

@@ -118,7 +118,8 @@ public static class SingleCourse
                 ball = new Vector2(px - U(4.4f, 5.6f), U(2.7f, 3.2f));
                 // Well under the fruit, so the ramp to it runs downhill.
                 var top = Math.Min(U(-0.2f, 0.6f), ball.Y - 2.6f);
-                var near = Sketch.Pick(r, 2) == 0;
+                // The blender right at the shaft's foot (nothing to draw after the lift) only on the first panels.
+                var near = Sketch.Pick(r, 2) == 0 && plan.Number <= 72;
                 var low = near ? U(-2.5f, -2.2f) : U(-1.9f, -1.6f);
                 k.Box(px + 1.2f, (low + 1.3f + top + 1.6f) / 2, 0.3f, top + 1.6f - (low + 1.3f));
                 k.Data.platforms.Add(new LevelData.PlatformData
