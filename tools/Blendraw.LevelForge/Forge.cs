@@ -106,7 +106,7 @@ public static class Forge
     private sealed record Run(string Root, int Seed, int Jobs, bool Write, TextWriter Log, float Tolerance, ThreadLocal<Solver> Solvers, Dictionary<(int, int), List<Similarity.Mark>> Kept)
     {
         /// <summary>Rounds of picking in level order, solving side by side and keeping in level order, until every slot is made or out of drafts.</summary>
-        /// <param name="floor">How alike a best effort may be at most (0: any).</param>
+        /// <param name="floor">How unlike the others a best effort must be at least (0: any will do).</param>
         public void Rounds(List<Slot> slots, float floor, string label)
         {
             for (int round = 1; slots.Any(s => s.Open); round++)
