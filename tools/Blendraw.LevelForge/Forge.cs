@@ -181,10 +181,15 @@ public static class Forge
     {
         var plan = PlanOf(mode, number, attempt);
         // A fixed mix (HashCode is salted per process): the same seed writes the same files.
-        var r = new Random(unchecked(seed * 1_000_003 + mode * 100_019 + number * 1_009 + attempt * 17));
+        var mix = unchecked(seed * 1_000_003 + mode * 100_019 + number * 1_009 + attempt * 17);
+        var r = new Random(mix);
         var title = Titles.For(plan, r);
         var sketch = mode == 0 ? SingleCourse.Build(plan, r, title) : MultiLane.Build(plan, r, title);
-        return new Draft(attempt, plan, sketch, Similarity.Signature(sketch.Data));
+        // A windmill or a face the layout found no room for is not in the level: its name and header
+        // say what it holds (named as it would have been, the name being the first draw).
+        var held = plan with { Rotator = plan.Rotator && sketch.Data.rotators.Count > 0, Faces = plan.Faces && sketch.Data.switches.Count > 0 };
+        if (held != plan) sketch.Data.title = Titles.For(held, new Random(mix));
+        return new Draft(attempt, held, sketch, Similarity.Signature(sketch.Data));
     }
 
     /// <summary>How far a layout is from the nearest other level of its mode (stops early once under <paramref name="enough"/>).</summary>
