@@ -45,13 +45,11 @@ public static class Forge
         public Made? Result;
         public string? Text;
 
+        /// <summary>A slot is picked for on the main thread and solved on one worker, never both at once: no lock.</summary>
         public Draft DraftOf(int attempt, int seed)
         {
-            lock (drafts)
-            {
-                if (!drafts.TryGetValue(attempt, out var d)) drafts[attempt] = d = Forge.DraftOf(Mode, Number, seed, attempt);
-                return d;
-            }
+            if (!drafts.TryGetValue(attempt, out var d)) drafts[attempt] = d = Forge.DraftOf(Mode, Number, seed, attempt);
+            return d;
         }
 
         /// <summary>Nothing left to pick.</summary>

@@ -198,11 +198,7 @@ public static class MultiLane
             var spot = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f)
                 .Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2 && k.ClearOfBalls(new Vector2(x, At(x)), len / 2))
                 .OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).Cast<float?>().FirstOrDefault();
-            if (spot is { } x)
-            {
-                k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(x), y = Sketch.R2(At(x)), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
-                k.Notes.Add("a windmill over the lane");
-            }
+            if (spot is { } x) k.Windmill(new Vector2(x, At(x)), len, 70, 110, r, "a windmill over the lane");
         }
 
         k.Waits = new[] { 0f, 0.25f };
@@ -222,8 +218,7 @@ public static class MultiLane
         var y = a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
         var c = new Vector2(x, Math.Min(y + len / 2 + U(0.15f, 0.45f), 3.6f - len / 2));
         if (!k.ClearOfBalls(c, len / 2)) return;
-        k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(len), speed = Sketch.R2(U(70, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
-        k.Notes.Add("a windmill over the lane");
+        k.Windmill(c, len, 70, 110, r, "a windmill over the lane");
     }
 
     /// <summary>The lift and saw levels keep their tuned pieces and move as a whole.</summary>

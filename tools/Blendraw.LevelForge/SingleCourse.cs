@@ -337,8 +337,7 @@ public static class SingleCourse
             foreach (var (c, l) in spots)
             {
                 if (!k.ClearOfBalls(c, l / 2)) continue;
-                k.Data.rotators.Add(new LevelData.RotatorData { x = Sketch.R2(c.X), y = Sketch.R2(c.Y), width = Sketch.R2(l), speed = Sketch.R2(U(60, 110) * (r.Next(2) == 0 ? 1 : -1)), rotation = r.Next(0, 180) });
-                k.Notes.Add("a windmill over the ramp");
+                k.Windmill(c, l, 60, 110, r, "a windmill over the ramp");
                 break;
             }
         }

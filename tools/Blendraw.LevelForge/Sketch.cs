@@ -141,6 +141,14 @@ public sealed class Sketch
         return true;
     }
 
+    /// <summary>A windmill at c, its arms len long, turning either way at a speed between slowest and fastest (degrees a second), set at a random angle.</summary>
+    public void Windmill(Vector2 c, float len, float slowest, float fastest, Random r, string note)
+    {
+        var speed = (slowest + (float)r.NextDouble() * (fastest - slowest)) * (r.Next(2) == 0 ? 1 : -1);
+        Data.rotators.Add(new LevelData.RotatorData { x = R2(c.X), y = R2(c.Y), width = R2(len), speed = R2(speed), rotation = r.Next(0, 180) });
+        Notes.Add(note);
+    }
+
     /// <summary>Whether a windmill at c with arms of length reach would miss every ball where it waits (with room to spare).</summary>
     public bool ClearOfBalls(Vector2 c, float reach) =>
         Data.balls.All(b => Vector2.Distance(new(b.x, b.y), c) >= reach + PieceKit.BallRadius + Blendraw.checks.LevelStructure.ArmHalfWidth + 0.3f);
