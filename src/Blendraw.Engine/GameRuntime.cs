@@ -22,7 +22,7 @@ namespace Blendraw.Engine;
 /// One running game: its objects, clock, input, scenes and services, and the frame loop that both
 /// hosts drive. The order of one frame is written once, in <see cref="RunFrame"/>.
 /// </summary>
-public sealed class GameRuntime
+public sealed partial class GameRuntime
 {
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
@@ -368,6 +368,8 @@ public sealed class GameRuntime
 
     private void Wake(Component c)
     {
+        // Also reached from outside a frame (a component added or an object activated directly).
+        using var entry = Enter();
         if (!c.IsAwake)
         {
             c.IsAwake = true;
@@ -392,6 +394,7 @@ public sealed class GameRuntime
 
     private void Disable(Component c)
     {
+        using var entry = Enter();
         if (c is Behaviour b)
         {
             if (!b.EnableDelivered) return;
@@ -447,6 +450,7 @@ public sealed class GameRuntime
     /// <summary>Loads the first scene at once (before the first frame).</summary>
     public void LoadFirstScene(int buildIndex)
     {
+        using var entry = Enter();
         Scenes.LoadScene(buildIndex);
         ApplySceneLoad();
     }
@@ -488,6 +492,7 @@ public sealed class GameRuntime
     /// </summary>
     public void RunFrame(float deltaSeconds, InputFrame input)
     {
+        using var entry = Enter();
         Time.BeginFrame(deltaSeconds);
         Audio.Update(deltaSeconds);
         Ads.Update(deltaSeconds);
@@ -599,6 +604,7 @@ public sealed class GameRuntime
     /// <summary>Raised by the host when the window loses or regains focus, and once before quitting.</summary>
     public void RaiseApplicationPause(bool paused)
     {
+        using var entry = Enter();
         foreach (var b in _behaviours.ToArray())
             if (b.IsActiveAndEnabled && b.IsAwake && !b.Object.IsBeingRemoved)
                 Call(b, "OnApplicationPause", paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));

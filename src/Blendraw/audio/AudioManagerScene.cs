@@ -1,4 +1,5 @@
 using Blendraw.core;
+using Blendraw.Engine;
 using Blendraw.Engine.Audio;
 using Blendraw.Engine.Objects;
 
@@ -15,17 +16,17 @@ public class AudioManagerScene : Behaviour
     public AudioClip? clickSound;
     public AudioClip? losesound;
 
-    /// <summary>The registered manager of this thread's game.</summary>
-    [ThreadStatic] public static AudioManagerScene? instance;
+    private static readonly RuntimeSlot<AudioManagerScene?> Registered = new();
 
-    /// <summary>The registered manager, or null once it went with its scene.</summary>
-    public static AudioManagerScene? Instance => instance == null ? null : instance;
+    /// <summary>The registered manager of the running game, or null once it went with its scene.</summary>
+    public static AudioManagerScene? instance { get => Registered.Value; set => Registered.Value = value; }
+
+    public static AudioManagerScene? Instance => instance;
 
     protected override void Awake()
     {
-        // The first live manager keeps the place; one left over from an unloaded scene or from
-        // another game on this thread does not count.
-        if (!Live.In(instance, Runtime)) instance = this;
+        // The first manager keeps the place; one gone with an unloaded scene reads as none.
+        if (instance is null) instance = this;
     }
 
     public void PlayStarHit() => characterSound?.PlayOneShot(starHitSound, 1f);

@@ -19,7 +19,7 @@ public class soundvoluem : Behaviour
     public int inumpanel;
     public SceneObject? panelplayopen;
 
-    private AudioManager? Manager => Live.In(AudioManager.instance, Runtime) ? AudioManager.instance : null;
+    private AudioManager? Manager => AudioManager.instance;
 
     protected override void Start()
     {

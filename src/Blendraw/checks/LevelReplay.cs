@@ -46,13 +46,10 @@ public static class LevelReplay
     private static ReplayOutcome Play(IReadOnlyList<SceneDefinition> scenes, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art, Action<float, SceneObject[]>? watch)
     {
         var outcome = new ReplayOutcome();
-        // Leftovers of an earlier game on this thread must not be mistaken for this game's.
-        GameManager._instance = null;
-        UIManager._uiManager = null;
-        InkManager._instance = null;
-
         var log = new MemoryLog();
         var rt = new GameRuntime(scenes, new RuntimeServices { Log = log, Seed = 1, Resources = art });
+        // The singletons read between frames below are this game's.
+        using var game = rt.Enter();
         if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
         rt.Store.SetInt(SaveKeys.Mode, mode);
         rt.Store.SetInt(SaveKeys.CurrentLevel, number);
@@ -71,7 +68,7 @@ public static class LevelReplay
         {
             var t = frame * Frame;
             var ink = InkManager._instance;
-            var inkLive = Live.In(ink, rt);
+            var inkLive = ink != null;
             var drawing = plan.Drawing(frame);
             if (drawing && inkLive && ink!.currentVolume <= 0 && !inkRanOut)
             {
@@ -84,7 +81,7 @@ public static class LevelReplay
             if (plan.PlayFrame == frame)
             {
                 var ui = UIManager._uiManager;
-                var at = Live.In(ui, rt) && ui!.playButton is { } button && button.GetComponent<RectTransform>() is { ScreenPoint: { } p } ? p : (Vector2?)null;
+                var at = ui != null && ui!.playButton is { } button && button.GetComponent<RectTransform>() is { ScreenPoint: { } p } ? p : (Vector2?)null;
                 if (at is null)
                 {
                     outcome.Problem("no play button to press");
@@ -99,7 +96,7 @@ public static class LevelReplay
             rt.RunFrame(Frame, input);
 
             var gm = GameManager._instance;
-            if (!Live.In(gm, rt) || rt.Scenes.ActiveScene.BuildIndex != SceneTable.Puzzle)
+            if (gm == null || rt.Scenes.ActiveScene.BuildIndex != SceneTable.Puzzle)
             {
                 outcome.Problem("the level run did not start or left the puzzle scene");
                 break;
@@ -109,9 +106,9 @@ public static class LevelReplay
                 balls = gm!.ballList;
                 foreach (var b in balls)
                     if (b != null) b.AddComponent<PieceContacts>().Met = outcome.Met;
-                if (Live.In(ink, rt)) fullInk = ink!.percent * ink.volumeMax;
+                if (ink != null) fullInk = ink!.percent * ink.volumeMax;
             }
-            if (plan.PlayFrame == frame && !(Live.In(UIManager._uiManager, rt) && UIManager._uiManager!.isPlayingBall))
+            if (plan.PlayFrame == frame && !(UIManager._uiManager != null && UIManager._uiManager!.isPlayingBall))
             {
                 outcome.Problem("the play button did not start the balls");
                 break;
@@ -150,7 +147,7 @@ public static class LevelReplay
                 // The result panel has had its second to fill in.
                 if (gm!.CheckBlackBallInTarget()) outcome.Notes.Add("the black ball reached the target before the result");
                 var ui = UIManager._uiManager;
-                if (Live.In(ui, rt) && ui!.resultText is { } text && text.Content != UIManager.ClearText)
+                if (ui != null && ui!.resultText is { } text && text.Content != UIManager.ClearText)
                     outcome.Notes.Add($"the result panel reads \"{text.Content}\", not \"{UIManager.ClearText}\"");
                 outcome.Cleared = outcome.Notes.Count == 0;
                 break;
@@ -164,7 +161,7 @@ public static class LevelReplay
             if (cut.Apple != null && !cut.Apple.ActiveInHierarchy) outcome.Met.Add(LevelMechanics.Saws);
 
         var inkNow = InkManager._instance;
-        if (fullInk is { } full && Live.In(inkNow, rt) && full > 0) outcome.InkUsed = (full - inkNow!.currentVolume) / full;
+        if (fullInk is { } full && inkNow != null && full > 0) outcome.InkUsed = (full - inkNow!.currentVolume) / full;
         outcome.StarsTaken = rt.Store.GetInt(SaveKeys.Stars);
         foreach (var (level, message) in log.Lines)
             if (level == LogLevel.Error) outcome.Problem("error: " + message);

@@ -1,9 +1,7 @@
-using Blendraw.Engine;
-
 namespace Blendraw.core;
 
-/// <summary>The home screen's button click, through the home audio manager when one is live here.</summary>
+/// <summary>The home screen's button click, through the home audio manager when the scene has one.</summary>
 public static class HomeClick
 {
-    public static void Play(GameRuntime runtime) => Live.Of(AudioManager.instance, runtime)?.PlayClickSound();
+    public static void Play() => AudioManager.instance?.PlayClickSound();
 }

@@ -45,5 +45,5 @@ public class HomeManager : Behaviour
         Click();
     }
 
-    private void Click() => HomeClick.Play(Runtime);
+    private void Click() => HomeClick.Play();
 }

@@ -73,5 +73,5 @@ public class LevelManager : Behaviour
         Runtime.Store.SetInt(SaveKeys.CurrentPageIndex, currentPageIndex);
     }
 
-    private void Click() => HomeClick.Play(Runtime);
+    private void Click() => HomeClick.Play();
 }

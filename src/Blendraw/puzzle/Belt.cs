@@ -32,7 +32,7 @@ public class Belt : Behaviour
 
     public void storeisOn()
     {
-        HomeClick.Play(Runtime);
+        HomeClick.Play();
         fruitdisperesd();
         if (cubeclose != null) cubeclose.GetComponent<randomGift>()?.OnMouseDown();
         Visibility.Show(storeon);
@@ -41,7 +41,7 @@ public class Belt : Behaviour
 
     public void storeisOFf()
     {
-        HomeClick.Play(Runtime);
+        HomeClick.Play();
         Visibility.Hide(storeon);
         Visibility.Show(spinningsd);
         fruitShow();

@@ -8,10 +8,10 @@ public class DieArea : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag(Ball.BallTag)) return;
-        var manager = Live.Of(GameManager._instance, Runtime);
+        var manager = GameManager._instance;
         if (manager == null || manager.isGameOver) return;
         manager.isGameOver = true;
-        var screen = Live.Of(UIManager._uiManager, Runtime);
+        var screen = UIManager._uiManager;
         if (screen != null) screen.ShowGameOver();
     }
 }

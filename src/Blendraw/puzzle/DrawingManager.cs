@@ -1,3 +1,4 @@
+using Blendraw.Engine;
 using System.Numerics;
 using Blendraw.core;
 using Blendraw.Engine.Diagnostics;
@@ -39,8 +40,10 @@ public class DrawingManager : Behaviour
     public bool freezeWhileDrawing = true;
 
     // --- state ---
-    /// <summary>Number of the next line ("Drawing" + number). One per thread: games run side by side.</summary>
-    [ThreadStatic] public static int cloneNumber;
+    private static readonly RuntimeSlot<int> NextLine = new();
+
+    /// <summary>Number of the running game's next line ("Drawing" + number).</summary>
+    public static int cloneNumber { get => NextLine.Value; set => NextLine.Value = value; }
 
     public SceneObject? clone;
     public LineRenderer? pathLineRenderer;
@@ -140,8 +143,8 @@ public class DrawingManager : Behaviour
 
     protected override void Update()
     {
-        var ink = Live.Of(InkManager._instance, Runtime);
-        var ui = Live.Of(UIManager._uiManager, Runtime);
+        var ink = InkManager._instance;
+        var ui = UIManager._uiManager;
         if ((ink != null && ink.currentVolume <= 0) || (ui != null && ui.isPlayingBall)) return;
         if (mousePointer == null || path is null) return;
 
@@ -191,7 +194,7 @@ public class DrawingManager : Behaviour
             FreezeMoving.freeze = false;
             if (canDraw && _stroking && clone != null) FinishStroke();
             canDraw = true;
-            var gm = Live.Of(GameManager._instance, Runtime);
+            var gm = GameManager._instance;
             FreezeMoving.freeze = gm == null || gm._mode == 0;
             if (!fixedPosition && clone != null)
             {

@@ -1,3 +1,4 @@
+using Blendraw.Engine;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics;
 
@@ -7,8 +8,10 @@ using Blendraw.Engine.Physics;
 /// </summary>
 public class FreezeMoving : Behaviour
 {
-    /// <summary>Shared by every line; only the drawing manager writes it.</summary>
-    [ThreadStatic] public static bool freeze;
+    private static readonly RuntimeSlot<bool> Frozen = new();
+
+    /// <summary>Shared by every line of the running game; only the drawing manager writes it.</summary>
+    public static bool freeze { get => Frozen.Value; set => Frozen.Value = value; }
 
     public Rigidbody2D? rigiThis;
     public SceneObject? drawingManager;

@@ -1,3 +1,4 @@
+using Blendraw.Engine;
 using System.Numerics;
 using Blendraw.core;
 using Blendraw.Engine.Diagnostics;
@@ -14,8 +15,10 @@ public class GameManager : Behaviour
 {
     public const int HomeScene = 1;
 
-    /// <summary>The running manager. One per thread: several headless games may run side by side.</summary>
-    [ThreadStatic] public static GameManager? _instance;
+    private static readonly RuntimeSlot<GameManager?> Registered = new();
+
+    /// <summary>The running game's manager, set when it wakes.</summary>
+    public static GameManager? _instance { get => Registered.Value; set => Registered.Value = value; }
 
     /// <summary>Single-mode levels; entry n − 1 is level n.</summary>
     public ObjectTemplate[] levelList = Array.Empty<ObjectTemplate>();
@@ -202,7 +205,7 @@ public class GameManager : Behaviour
         }
     }
 
-    private UIManager? Screen => Live.Of(UIManager._uiManager, Runtime);
+    private UIManager? Screen => UIManager._uiManager;
 
     public void CheckNoTimer()
     {

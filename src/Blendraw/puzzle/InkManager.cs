@@ -1,11 +1,14 @@
+using Blendraw.Engine;
 using Blendraw.core;
 using Blendraw.Engine.Objects;
 
 /// <summary>The ink budget of a level; the puzzle screen's gauge shows what is left.</summary>
 public class InkManager : Behaviour
 {
-    /// <summary>The running ink manager, one per thread like the other singletons.</summary>
-    [ThreadStatic] public static InkManager? _instance;
+    private static readonly RuntimeSlot<InkManager?> Registered = new();
+
+    /// <summary>The running game's ink manager, set when it wakes.</summary>
+    public static InkManager? _instance { get => Registered.Value; set => Registered.Value = value; }
 
     /// <summary>Full ink.</summary>
     public float volumeMax = 1f;
@@ -24,13 +27,13 @@ public class InkManager : Behaviour
     protected override void Start()
     {
         currentVolume = percent * volumeMax;
-        var gm = Live.Of(GameManager._instance, Runtime);
+        var gm = GameManager._instance;
         reducePercent = gm != null && gm._mode == 1 ? 0.5f : 1f;
     }
 
     protected override void Update()
     {
-        var ui = Live.Of(UIManager._uiManager, Runtime);
+        var ui = UIManager._uiManager;
         if (ui != null) ui.SetInkProgress(currentVolume);
     }
 

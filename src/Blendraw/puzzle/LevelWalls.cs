@@ -12,7 +12,7 @@ public sealed class LevelWalls : Behaviour
 
     protected override void Awake()
     {
-        var gm = Live.Of(GameManager._instance, Runtime);
+        var gm = GameManager._instance;
         if (gm == null) return;
         Move(gm!.wall3, wall3);
         Move(gm.wall4, wall4);

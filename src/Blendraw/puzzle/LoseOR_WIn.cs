@@ -11,7 +11,7 @@ public class LoseOR_WIn : Behaviour
 
     protected override void Update()
     {
-        var gm = Live.Of(GameManager._instance, Runtime);
+        var gm = GameManager._instance;
         if (gm == null) return;
         if (gm!.isClear)
         {

@@ -14,7 +14,7 @@ public class ResultBurst : Behaviour
 
     protected override void LateUpdate()
     {
-        var gm = Live.Of(GameManager._instance, Runtime);
+        var gm = GameManager._instance;
         if (gm == null || Rays == null) return;
         var c = gm.isGameOver ? Lose : Win;
         if (Rays.Color != c) Rays.Color = c;

@@ -12,7 +12,7 @@ public class Star : Behaviour
         // Two balls can touch it within one step; the star still counts once.
         if (_taken || !other.CompareTag(Ball.BallTag)) return;
         _taken = true;
-        var manager = Live.Of(GameManager._instance, Runtime);
+        var manager = GameManager._instance;
         if (manager != null) manager.GetStar();
         Runtime.Destroy(Object);
     }

@@ -25,7 +25,7 @@ public class Target : Behaviour
     {
         StartRoutine(waitcoktel());
         locklevel = Runtime.FindWithTag(LockTag);
-        var manager = Live.Of(GameManager._instance, Runtime);
+        var manager = GameManager._instance;
         if (manager == null || !manager.isClear) return;
         var marker = locklevel?.GetComponent<lock_Num>();
         if (marker == null)
@@ -43,14 +43,14 @@ public class Target : Behaviour
         if (!other.CompareTag(Ball.BallTag)) return;
         var ball = other.GetComponent<Ball>();
         if (ball != null) ball.hitTarget = true;
-        var manager = Live.Of(GameManager._instance, Runtime);
+        var manager = GameManager._instance;
         if (manager != null) manager._ball++;
     }
 
     // Started every frame: the figure shows once the run has been clear for 1.5 s, and stays.
     public IEnumerator<Wait> waitcoktel()
     {
-        var manager = Live.Of(GameManager._instance, Runtime);
+        var manager = GameManager._instance;
         if (manager == null || !manager.isClear) yield break;
         yield return Wait.ForSeconds(CocktailDelay);
         if (Coktelmade != null) Coktelmade.SetActive(true);

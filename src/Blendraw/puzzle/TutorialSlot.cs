@@ -36,7 +36,7 @@ public class TutorialSlot : Behaviour
     private float Choose()
     {
         var pieces = new List<(RectF Rect, float Weight)>();
-        var gm = Live.Of(GameManager._instance, Runtime);
+        var gm = GameManager._instance;
         if (gm != null && gm.levelInstance != null)
         {
             // Every piece counts; the blender, which the fruit must be seen to reach, counts more.

@@ -1,3 +1,4 @@
+using Blendraw.Engine;
 using Blendraw.core;
 using Blendraw.Engine.Animation;
 using Blendraw.Engine.Drawing;
@@ -13,8 +14,10 @@ public class UIManager : Behaviour
     public const string ClearText = "Tasty";
     public const string LostText = "NO!!!!";
 
-    /// <summary>The running screen, one per thread like the manager.</summary>
-    [ThreadStatic] public static UIManager? _uiManager;
+    private static readonly RuntimeSlot<UIManager?> Registered = new();
+
+    /// <summary>The running game's screen, set when it wakes.</summary>
+    public static UIManager? _uiManager { get => Registered.Value; set => Registered.Value = value; }
 
     public Image? inkImage;
     public Animator? _animator;
@@ -60,7 +63,7 @@ public class UIManager : Behaviour
         if (playButton != null) playButton!.SetActive(Mode == 0);
     }
 
-    private GameManager? Run => Live.Of(GameManager._instance, Runtime);
+    private GameManager? Run => GameManager._instance;
 
     private int Mode => Run is { } run ? run._mode : Runtime.Store.GetInt(SaveKeys.Mode);
 
@@ -115,7 +118,7 @@ public class UIManager : Behaviour
 
     private void SetCounts()
     {
-        var gm = Live.Of(GameManager._instance, Runtime);
+        var gm = GameManager._instance;
         SetText(_ballText, "X" + (gm != null ? gm!._ball : 0));
         SetText(_starText, "X" + (gm != null ? gm!._star : 0));
     }
@@ -179,7 +182,7 @@ public class UIManager : Behaviour
     {
         get
         {
-            var gm = Live.Of(GameManager._instance, Runtime);
+            var gm = GameManager._instance;
             if (gm == null) return SaveKeys.LevelCount;
             return (gm!._mode != 0 ? gm.levelNewModeList : gm.levelList).Length;
         }
@@ -223,19 +226,16 @@ public class UIManager : Behaviour
         if (image != null && picture is not null) image!.Sprite = picture;
     }
 
-    private SceneSounds Sounds => new(this);
-
     /// <summary>The scene's audio manager, when there is one.</summary>
-    private readonly struct SceneSounds(UIManager owner)
+    private static class Sounds
     {
-        // The registered manager, unless it belongs to another game run earlier on this thread.
-        private AudioManagerScene? Manager => Live.Of(AudioManagerScene.instance, owner.Runtime);
+        private static AudioManagerScene? Manager => AudioManagerScene.instance;
 
-        public void Click() => Manager?.PlayClickSound();
-        public void LevelComplete() => Manager?.PlayLevelComplete();
-        public void Lose() => Manager?.PlayClickSoundlose();
+        public static void Click() => Manager?.PlayClickSound();
+        public static void LevelComplete() => Manager?.PlayLevelComplete();
+        public static void Lose() => Manager?.PlayClickSoundlose();
 
-        public void Music(bool on) => Manager?.ToggleMusic(on);
-        public void Effects(bool on) => Manager?.ToggleSound(on);
+        public static void Music(bool on) => Manager?.ToggleMusic(on);
+        public static void Effects(bool on) => Manager?.ToggleSound(on);
     }
 }

@@ -9,13 +9,13 @@ public class closeOrOpen : Behaviour
 
     public void iopensetting()
     {
-        HomeClick.Play(Runtime);
+        HomeClick.Play();
         Visibility.Show(opensetting, Closeimage);
     }
 
     public void closesetting()
     {
-        HomeClick.Play(Runtime);
+        HomeClick.Play();
         Visibility.Hide(opensetting, Closeimage);
     }
 }

@@ -89,7 +89,7 @@ public static class HomeScene
         {
             belt.fruitShow();
             title.MoreGames.SetActive(true);
-            Blendraw.core.HomeClick.Play(rt);
+            Blendraw.core.HomeClick.Play();
         }
         opener.paneldevaices = title.Fruits;
         opener.canvasspaneldevaices = canvas;

@@ -21,7 +21,7 @@ public class balance : Behaviour
         coincount = Runtime.Store.GetInt(SaveKeys.Coins);
         if (balancesoin != null) balancesoin.Content = "      " + coincount;
 
-        var run = Live.Of(GameManager._instance, Runtime);
+        var run = GameManager._instance;
         if (run != null && run.isClear && coinsgame != null) coinsgame.SetActive(true);
     }
 }

@@ -1,3 +1,4 @@
+using Blendraw.Engine;
 using Blendraw.core;
 using Blendraw.Engine.Objects;
 
@@ -19,8 +20,10 @@ public class randomGift : Behaviour
     public SceneObject? counterfalse;
     public SceneObject? currancy;
 
-    /// <summary>The gift panel of this thread's loaded scene; check it with <see cref="Live"/>.</summary>
-    [ThreadStatic] public static randomGift? Instance;
+    private static readonly RuntimeSlot<randomGift?> Registered = new();
+
+    /// <summary>The gift panel of the running game's loaded scene.</summary>
+    public static randomGift? Instance { get => Registered.Value; set => Registered.Value = value; }
 
     // Registered on wake, so the wheel's close control reaches it from the first frame.
     protected override void Awake() => Instance = this;
@@ -31,20 +34,20 @@ public class randomGift : Behaviour
         Visibility.Hide(closeButtton, CuteClosePaidXXX);
         Visibility.Show(Cutepaid, CuteClose);
         Visibility.Hide(CuteClosePaid);
-        HomeClick.Play(Runtime);
+        HomeClick.Play();
     }
 
     public void dontshowspin()
     {
         Visibility.Hide(spin, spincanvas, startjoke, startjoke1);
-        HomeClick.Play(Runtime);
+        HomeClick.Play();
     }
 
     /// <summary>Taps the popup away; also hides the counter and the coin display.</summary>
     public void OnMouseDown()
     {
         Visibility.Hide(spin, spincanvas, startjoke, startjoke1, counterfalse);
-        HomeClick.Play(Runtime);
+        HomeClick.Play();
         Visibility.Hide(currancy);
     }
 

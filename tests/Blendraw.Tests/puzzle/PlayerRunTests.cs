@@ -155,19 +155,22 @@ public sealed class PlayerRunTests
         var first = new PuzzlePlayer(0);
         var earlier = first.Run;
         // A second game on the same thread whose scene has a fall-out area and a ball, but no level
-        // run and no screen of its own: the first game's are still registered on this thread.
+        // run and no screen of its own: the first game's are still alive, in the first game.
         var second = new Support.GameWorld(("Bare", rt =>
         {
             var field = rt.CreateObject("Field");
             PieceKit.DieArea(field, new System.Numerics.Vector2(0, -7), new System.Numerics.Vector2(30, 2));
             PieceKit.Ball(field, rt.Resources, "Ball", new System.Numerics.Vector2(0, 0));
         }));
-        Assert.Same(earlier, GameManager._instance);
+        Assert.Null(GameManager._instance);
         second.StepSeconds(2);
         Assert.True(second.Runtime.Find("Ball")!.Transform.Position.Y < -6, "the ball fell into the area");
+        Assert.Null(GameManager._instance);
         Assert.Same(earlier, first.Run);
         Assert.False(earlier.isGameOver, "the ball of the second game fell out of the first game's run");
         Assert.False(first.Screen.gameOverShown);
+        first.World.Step();
+        Assert.Same(earlier, GameManager._instance);
     }
 }
 

@@ -21,7 +21,7 @@ public class GiftPanelTests
     /// <summary>Calls the wheel's close control in its start, before the panel's own start has run.</summary>
     private sealed class CloseAtStart : Behaviour
     {
-        protected override void Start() => Live.Of(randomGift.Instance, Runtime)!.dontshowspin();
+        protected override void Start() => randomGift.Instance!.dontshowspin();
     }
 
     private sealed class Fixture
