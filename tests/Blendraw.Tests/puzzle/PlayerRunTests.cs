@@ -172,5 +172,55 @@ public sealed class PlayerRunTests
         first.World.Step();
         Assert.Same(earlier, GameManager._instance);
     }
-}
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_games_made_one_after_another_on_this_thread_each_pay_their_own_stroke_and_clear(bool interleaved)
+    {
+        // The first game's drawing once read the ink of the game made last, and drew for nothing.
+        var first = new PuzzlePlayer(0);
+        var second = new PuzzlePlayer(0);
+        var coins = (first.Store.GetInt(SaveKeys.Coins), second.Store.GetInt(SaveKeys.Coins));
+        List<float> inkA, inkB;
+        if (interleaved)
+        {
+            (inkA, inkB) = (new(), new());
+            using var a = first.ReferenceFrames().GetEnumerator();
+            using var b = second.ReferenceFrames().GetEnumerator();
+            bool moreA = true, moreB = true;
+            while (moreA || moreB)
+            {
+                if (moreA && (moreA = a.MoveNext())) inkA.Add(a.Current);
+                if (moreB && (moreB = b.MoveNext())) inkB.Add(b.Current);
+            }
+        }
+        else
+        {
+            inkA = first.DrawReference();
+            Assert.Equal(1f, second.Ink);
+            inkB = second.DrawReference();
+        }
+        // The same stroke on the same level costs each game the same, from its own full gauge.
+        Assert.True(inkA[^1] < 0.9f, $"the first game's ink ends at {inkA[^1]}");
+        Assert.Equal(inkA.OrderByDescending(x => x), inkA);
+        Assert.Equal(inkA, inkB);
+        Assert.Equal(first.Ink, second.Ink);
+
+        foreach (var p in new[] { first, second })
+        {
+            p.World.Step(10);
+            p.Tap("Canvas/PlayButton");
+        }
+        for (int i = 0; i < 8 * 60 && !(first.Run.isClear && second.Run.isClear); i++)
+        {
+            first.World.Step();
+            second.World.Step();
+        }
+        Assert.True(first.Run.isClear && second.Run.isClear, $"cleared: {first.Run.isClear}, {second.Run.isClear}");
+        first.World.Step();
+        second.World.Step();
+        Assert.Equal((coins.Item1 + 5, coins.Item2 + 5), (first.Store.GetInt(SaveKeys.Coins), second.Store.GetInt(SaveKeys.Coins)));
+        Assert.Equal((2, 2), (first.Store.GetInt(SaveKeys.CompletionMark(1)), second.Store.GetInt(SaveKeys.CompletionMark(1))));
+    }
+}

@@ -55,9 +55,16 @@ internal sealed class PuzzlePlayer
     /// Draws one stroke at its own pace, <paramref name="now"/> being the seconds of the run already
     /// stepped; the ink after every frame of it.
     /// </summary>
-    public List<float> DrawStroke(List<float[]> pts, float now)
+    public List<float> DrawStroke(List<float[]> pts, float now) => StrokeFrames(pts, now).ToList();
+
+    /// <summary>
+    /// The reference stroke one drag frame at a time (the ink after it), so that another game's
+    /// frames can run in between; the finger lifts when the sequence is run to its end.
+    /// </summary>
+    public IEnumerable<float> ReferenceFrames() => StrokeFrames(Level.solution!.strokes[0].points, 0);
+
+    private IEnumerable<float> StrokeFrames(List<float[]> pts, float now)
     {
-        var inks = new List<float>();
         World.StepSeconds(pts[0][2] - now);
         World.Press(GameWorld.ToScreen(new Vector2(pts[0][0], pts[0][1])));
         for (int i = 1; i < pts.Count; i++)
@@ -68,11 +75,10 @@ internal sealed class PuzzlePlayer
             for (int f = 1; f <= frames; f++)
             {
                 World.Drag(GameWorld.ToScreen(Vector2.Lerp(a, b, f / (float)frames)));
-                inks.Add(Ink);
+                yield return Ink;
             }
         }
         World.Release(GameWorld.ToScreen(new Vector2(pts[^1][0], pts[^1][1])));
-        return inks;
     }
 
     /// <summary>Taps a button at the centre of its rectangle on screen.</summary>
