@@ -122,7 +122,7 @@ public sealed class Solver(ResourceRegistry art)
         }
         if (mode == 0)
         {
-            t += Vector2.Distance(last ?? SolutionLimits.PlayButtonWorld, SolutionLimits.PlayButtonWorld) / MoveSpeed + 0.15f + wait;
+            t += Vector2.Distance(last ?? PuzzleLayout.PlayButtonWorld, PuzzleLayout.PlayButtonWorld) / MoveSpeed + 0.15f + wait;
             s.play = R3(t);
         }
         return s;

@@ -26,6 +26,7 @@ public static class AdOverlay
 
     public static void Draw(AdService ads, IDrawContext ctx, FontFace font)
     {
+        var copy = ads.Settings.Copy;
         var w = ctx.ScreenSize.X;
         var h = ctx.ScreenSize.Y;
         if (ads.VisibleBanner is not null)
@@ -34,7 +35,7 @@ public static class AdOverlay
             ctx.FillRect(strip, Color.FromHex("#2B2D42"));
             ctx.FillRoundedRect(new RectF(12, h - BannerHeight + 10, 92, BannerHeight - 20), 10, Color.FromHex("#FFB703"));
             ctx.DrawText(font, "AD", new Vector2(36, h - 20), 26, Color.FromHex("#2B2D42"));
-            ctx.DrawText(font, "More puzzles from the house: try the word games!", new Vector2(124, h - 16), 26, Color.White);
+            ctx.DrawText(font, copy.Banner, new Vector2(124, h - 16), 26, Color.White);
         }
         if (ads.IsInterstitialShowing)
         {
@@ -42,9 +43,9 @@ public static class AdOverlay
             var card = RectF.FromCenter(new Vector2(w / 2, h / 2), new Vector2(820, 460));
             ctx.FillRoundedRect(card, 36, Color.FromHex("#FFF3E0"));
             ctx.FillRoundedRect(new RectF(card.X + 40, card.Top - 150, card.Width - 80, 110), 24, Color.FromHex("#FB8500"));
-            ctx.DrawText(font, "House ad", new Vector2(card.X + 70, card.Top - 60), 54, Color.White);
-            ctx.DrawText(font, "Blend more fruit in the next panel.", new Vector2(card.X + 60, card.Y + 200), 34, Color.FromHex("#3D405B"));
-            ctx.DrawText(font, "Tap the cross to go back to the game.", new Vector2(card.X + 60, card.Y + 130), 28, Color.FromHex("#6D6875"));
+            ctx.DrawText(font, copy.CardTitle, new Vector2(card.X + 70, card.Top - 60), 54, Color.White);
+            ctx.DrawText(font, copy.CardBody, new Vector2(card.X + 60, card.Y + 200), 34, Color.FromHex("#3D405B"));
+            ctx.DrawText(font, copy.CardHint, new Vector2(card.X + 60, card.Y + 130), 28, Color.FromHex("#6D6875"));
             ctx.FillCircle(CloseCenter, CloseRadius, Color.White);
             ctx.DrawPolyline(stackalloc[] { CloseCenter + new Vector2(-14, -14), CloseCenter + new Vector2(14, 14) }, 7, 7, Color.FromHex("#3D405B"), Color.FromHex("#3D405B"));
             ctx.DrawPolyline(stackalloc[] { CloseCenter + new Vector2(-14, 14), CloseCenter + new Vector2(14, -14) }, 7, 7, Color.FromHex("#3D405B"), Color.FromHex("#3D405B"));

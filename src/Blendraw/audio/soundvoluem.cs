@@ -5,8 +5,7 @@ using Blendraw.Engine.UI;
 
 /// <summary>
 /// The home settings panel: applies the "music off" and "sound off" settings to the home audio
-/// manager when it starts, and flips them from its two buttons. A stored 1 means switched off;
-/// anything else (nothing stored, 0, 2) means on.
+/// manager when it starts, and flips them from its two buttons (stored as <see cref="SaveValues.IsOn"/> reads them).
 /// </summary>
 public class soundvoluem : Behaviour
 {
@@ -25,33 +24,33 @@ public class soundvoluem : Behaviour
     {
         inumpanel = Runtime.Store.GetInt(SaveKeys.PanelMilestone);
         LoadSoundAndMusic();
-        if (inumpanel == 2 && panelplayopen != null) panelplayopen.SetActive(true);
+        if (inumpanel == SaveValues.FirstPanelCleared && panelplayopen != null) panelplayopen.SetActive(true);
     }
 
     public void LoadSoundAndMusic()
     {
-        var musicOff = Runtime.Store.GetInt(SaveKeys.Music) == 1;
+        var musicOff = !SaveValues.IsOn(Runtime.Store, SaveKeys.Music);
         Manager?.ToggleMusic(!musicOff);
         Show(musicSpr, musicOff ? this.musicOff : musicOn);
 
-        var soundOff = Runtime.Store.GetInt(SaveKeys.Sound) == 1;
+        var soundOff = !SaveValues.IsOn(Runtime.Store, SaveKeys.Sound);
         Manager?.ToggleSound(!soundOff);
         Show(SoundSpr, soundOff ? SoundOff : SoundOn);
     }
 
     public void ToggleMusic()
     {
-        var turnOn = Runtime.Store.GetInt(SaveKeys.Music) == 1;
+        var turnOn = !SaveValues.IsOn(Runtime.Store, SaveKeys.Music);
         Manager?.ToggleMusic(turnOn);
-        Runtime.Store.SetInt(SaveKeys.Music, turnOn ? 0 : 1);
+        SaveValues.SetOn(Runtime.Store, SaveKeys.Music, turnOn);
         Show(musicSpr, turnOn ? musicOn : musicOff);
     }
 
     public void ToggleSound()
     {
-        var turnOn = Runtime.Store.GetInt(SaveKeys.Sound) == 1;
+        var turnOn = !SaveValues.IsOn(Runtime.Store, SaveKeys.Sound);
         Manager?.ToggleSound(turnOn);
-        Runtime.Store.SetInt(SaveKeys.Sound, turnOn ? 0 : 1);
+        SaveValues.SetOn(Runtime.Store, SaveKeys.Sound, turnOn);
         Show(SoundSpr, turnOn ? SoundOn : SoundOff);
     }
 

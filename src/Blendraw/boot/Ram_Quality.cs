@@ -19,7 +19,7 @@ public class Ram_Quality : Behaviour
     protected override void Start()
     {
         panelnumberlevels = Runtime.Store.GetInt(SaveKeys.ReturnToLevels);
-        if (panelnumberlevels == justforopenpanel.PanelCleared) Visibility.Show(openpanel);
+        if (panelnumberlevels == SaveValues.ReturnToLevels) Visibility.Show(openpanel);
         var device = Runtime.Device;
         int memory = device.SystemMemoryMB;
         // Exactly 1200 MB passes through the cheap level and ends on the full one.

@@ -52,7 +52,7 @@ public static class LevelStructure
 
     /// <summary>Whether a blender at (x, y) would be hidden, even in part, by the single-mode play button.</summary>
     public static bool UnderPlayButton(float x, float y) =>
-        MathF.Abs(x - SolutionLimits.PlayButtonWorld.X) < 1.8f && y < SolutionLimits.PlayButtonWorld.Y + 1.9f;
+        MathF.Abs(x - PuzzleLayout.PlayButtonWorld.X) < 1.8f && y < PuzzleLayout.PlayButtonWorld.Y + 1.9f;
 
     /// <summary>Stars a player can reach: those placed inside the play field.</summary>
     public static int ReachableStars(LevelData d) => d.stars.Count(s => PlayField.Holds(s.x, s.y));

@@ -50,7 +50,7 @@ internal sealed class ReplayPlan
 
     private static Vector2 ToScreen(Vector2 world, GameRuntime rt)
     {
-        if (rt.MainCamera is not { } cam) return PlayField.ToScreen(world);
+        if (rt.MainCamera is not { } cam) return PuzzleLayout.ToScreen(world);
         var p = cam.WorldToScreenPoint(new Vector3(world, 0));
         return new Vector2(p.X, p.Y);
     }

@@ -15,9 +15,6 @@ public static class SolutionLimits
     /// <summary>Fastest pointer speed, world units per second (about a screen width in 1.3 s).</summary>
     public const float MaxSpeed = 15f;
 
-    /// <summary>Where the play button sits, in world units (the pointer has to get there too).</summary>
-    public static Vector2 PlayButtonWorld => new(620f / 72f, -280f / 72f);
-
     // Times are read from text with two or three decimals: allow for float rounding.
     private const float Slack = 1e-3f;
 
@@ -65,7 +62,7 @@ public static class SolutionLimits
             if (last is { } end)
             {
                 if (s.play <= lastTime) faults.Add($"play is pressed at {s.play:0.###} s, before {lastWhere} ends at {lastTime:0.###} s");
-                else Leg(faults, end, lastTime, playButton ?? PlayButtonWorld, s.play, $"the move from {lastWhere} to the play button");
+                else Leg(faults, end, lastTime, playButton ?? PuzzleLayout.PlayButtonWorld, s.play, $"the move from {lastWhere} to the play button");
             }
         }
         return faults;

@@ -1,3 +1,5 @@
+using Blendraw.progress;
+
 namespace Blendraw.checks;
 
 /// <summary>
@@ -9,18 +11,7 @@ public static class StarEconomy
     public const int PanelSize = 6;
 
     /// <summary>Panels followed by a lock: lock k stands after panel k + 1.</summary>
-    public const int LockedPanels = 16;
-
-    /// <summary>Stars to buy lock k (0..15).</summary>
-    public static int LockPrice(int k) => k switch
-    {
-        < 0 or >= LockedPanels => throw new ArgumentOutOfRangeException(nameof(k)),
-        0 => 14,
-        1 => 18,
-        2 => 20,
-        3 => 24,
-        _ => 30,
-    };
+    public const int LockedPanels = LockTable.Count;
 
     /// <summary>One line per locked panel; <paramref name="stars"/> gives the stars of (mode, level), null when the level has no file.</summary>
     public static List<PanelStars> Panels(Func<int, int, int?> stars)
@@ -36,7 +27,7 @@ public static class StarEconomy
                         total += s;
                         present++;
                     }
-            result.Add(new PanelStars(p, total, present, LockPrice(p - 1)));
+            result.Add(new PanelStars(p, total, present, LockTable.Price(p - 1)));
         }
         return result;
     }

@@ -28,8 +28,8 @@ public class LevelManager : Behaviour
         _mode = Runtime.Store.GetInt(SaveKeys.Mode);
         currentPageIndex = 0;
         // Level 1 is always playable in both modes.
-        Runtime.Store.SetInt(SaveKeys.UnlockFlag(0, 1), 1);
-        Runtime.Store.SetInt(SaveKeys.UnlockFlag(1, 1), 1);
+        Runtime.Store.SetInt(SaveKeys.UnlockFlag(0, 1), SaveValues.Playable);
+        Runtime.Store.SetInt(SaveKeys.UnlockFlag(1, 1), SaveValues.Playable);
         LoadLevelItem();
         currentPageIndex = Runtime.Store.GetInt(SaveKeys.CurrentPageIndex);
         // Forward and back again: a page index left past the last page is pulled back inside.
@@ -60,7 +60,7 @@ public class LevelManager : Behaviour
     {
         _mode = Runtime.Store.GetInt(SaveKeys.Mode);
         Click();
-        if (Runtime.Store.GetInt(SaveKeys.UnlockFlag(_mode, levelnum)) != 1) return;
+        if (Runtime.Store.GetInt(SaveKeys.UnlockFlag(_mode, levelnum)) != SaveValues.Playable) return;
         Runtime.Store.SetInt(SaveKeys.CurrentLevel, levelnum);
         var fader = myObject != null ? myObject.GetComponent<LevelChanger>() : null;
         if (fader != null) fader.FadeToNextLevel();

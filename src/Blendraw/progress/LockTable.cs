@@ -1,4 +1,3 @@
-using Blendraw.checks;
 using Blendraw.core;
 using Blendraw.Engine.Storage;
 
@@ -14,18 +13,25 @@ public static class LockTable
     public const int Count = SaveKeys.LockCount;
 
     /// <summary>Value of an open panel gate.</summary>
-    public const int GateOpen = 2;
+    public const int GateOpen = SaveValues.GateOpen;
 
     /// <summary>The return-to-levels flag after a purchase: the home screen opens normally again.</summary>
-    public const int ReturnCleared = 1;
+    public const int ReturnCleared = SaveValues.ReturnCleared;
 
-    /// <summary>Stars the lock costs (the level check holds the same prices against the stars on offer).</summary>
-    public static int Price(int k) => StarEconomy.LockPrice(Checked(k));
+    /// <summary>Stars lock k costs; the level check holds these prices against the stars the levels offer.</summary>
+    public static int Price(int k) => Checked(k) switch
+    {
+        0 => 14,
+        1 => 18,
+        2 => 20,
+        3 => 24,
+        _ => 30,
+    };
 
     public static string BoughtKey(int k) => SaveKeys.LockBought(Checked(k));
 
     /// <summary>The one value of the bought marker that counts as bought.</summary>
-    public static int BoughtValue(int k) => Checked(k) + 2;
+    public static int BoughtValue(int k) => SaveValues.LockBought(Checked(k));
 
     /// <summary>The panel milestone written when the lock is bought.</summary>
     public static int Milestone(int k) => Checked(k) + 3;

@@ -7,9 +7,6 @@ using Blendraw.Engine.Objects;
 /// </summary>
 public class levelActive : Behaviour
 {
-    /// <summary>The mark value of a cleared level; any other value counts as not done.</summary>
-    public const int Done = 2;
-
     /// <summary>One cover per level, in level order: covers[n − 1] belongs to level n.</summary>
     public List<SceneObject?> covers = new();
 
@@ -24,7 +21,7 @@ public class levelActive : Behaviour
         {
             var v = Runtime.Store.GetInt(SaveKeys.CompletionMark(n));
             marks[n - 1] = v;
-            if (v == Done && n <= covers.Count) Visibility.Hide(covers[n - 1]);
+            if (v == SaveValues.Done && n <= covers.Count) Visibility.Hide(covers[n - 1]);
         }
     }
 }

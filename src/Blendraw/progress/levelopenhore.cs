@@ -9,7 +9,7 @@ public class levelopenhore : Behaviour
 {
     public const int LastLevel = 70;
 
-    private void Mark(int level) => Runtime.Store.SetInt(SaveKeys.CompletionMark(level), levelActive.Done);
+    private void Mark(int level) => Runtime.Store.SetInt(SaveKeys.CompletionMark(level), SaveValues.Done);
 
     public void lev1() => Mark(1);
     public void lev2() => Mark(2);

@@ -38,7 +38,7 @@ public class levelplace : Behaviour
         // Each done checkpoint moves the map in turn, so the furthest one decides where it rests.
         for (int j = 1; j <= Checkpoints; j++)
         {
-            if (iplace[j - 1] != levelActive.Done || j > places.Count) continue;
+            if (iplace[j - 1] != SaveValues.Done || j > places.Count) continue;
             var place = places[j - 1];
             if (place != null) place.GetComponent<panel_podition>()?.position();
         }

@@ -15,7 +15,7 @@ public class lock_Num : Behaviour
         Mark(n);
     }
 
-    private void Mark(int level) => Runtime.Store.SetInt(SaveKeys.CompletionMark(level), 2);
+    private void Mark(int level) => Runtime.Store.SetInt(SaveKeys.CompletionMark(level), SaveValues.Done);
 
     // One handler per level, bindable to controls.
     public void lev1() => Mark(1);

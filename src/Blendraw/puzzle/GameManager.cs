@@ -195,12 +195,12 @@ public class GameManager : Behaviour
         if (level == 6)
         {
             if (numberforpanelforHome != 0) return;
-            Runtime.Store.SetInt(SaveKeys.ReturnToLevels, 5);
-            Runtime.Store.SetInt(SaveKeys.PanelMilestone, 2);
+            Runtime.Store.SetInt(SaveKeys.ReturnToLevels, SaveValues.ReturnToLevels);
+            Runtime.Store.SetInt(SaveKeys.PanelMilestone, SaveValues.FirstPanelCleared);
         }
         else if (level >= 12 && level <= 96 && level % 6 == 0)
         {
-            Runtime.Store.SetInt(SaveKeys.ReturnToLevels, 5);
+            Runtime.Store.SetInt(SaveKeys.ReturnToLevels, SaveValues.ReturnToLevels);
             Runtime.Store.SetInt(SaveKeys.PanelMilestone, level / 6 + 1);
         }
     }

@@ -112,7 +112,7 @@ public class UIManager : Behaviour
         SetText(resultText, ClearText);
         SetCounts();
         var n = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
-        Runtime.Store.SetInt(SaveKeys.UnlockFlag(Mode, n + 1), 1);
+        Runtime.Store.SetInt(SaveKeys.UnlockFlag(Mode, n + 1), SaveValues.Playable);
         OpenPanel();
     }
 
@@ -200,25 +200,28 @@ public class UIManager : Behaviour
 
     public void LoadSoundAndMusic()
     {
-        var store = Runtime.Store;
-        if (store.GetInt(SaveKeys.Music) == 1) { Sounds.Music(false); Show(musicSpr, musicOff); }
-        else { Sounds.Music(true); Show(musicSpr, musicOn); }
-        if (store.GetInt(SaveKeys.Sound) == 1) { Sounds.Effects(false); Show(SoundSpr, SoundOff); }
-        else { Sounds.Effects(true); Show(SoundSpr, SoundOn); }
+        var music = SaveValues.IsOn(Runtime.Store, SaveKeys.Music);
+        Sounds.Music(music);
+        Show(musicSpr, music ? musicOn : musicOff);
+        var sound = SaveValues.IsOn(Runtime.Store, SaveKeys.Sound);
+        Sounds.Effects(sound);
+        Show(SoundSpr, sound ? SoundOn : SoundOff);
     }
 
     public void ToggleMusic()
     {
-        var store = Runtime.Store;
-        if (store.GetInt(SaveKeys.Music) == 1) { Sounds.Music(true); store.SetInt(SaveKeys.Music, 0); Show(musicSpr, musicOn); }
-        else { Sounds.Music(false); store.SetInt(SaveKeys.Music, 1); Show(musicSpr, musicOff); }
+        var on = !SaveValues.IsOn(Runtime.Store, SaveKeys.Music);
+        Sounds.Music(on);
+        SaveValues.SetOn(Runtime.Store, SaveKeys.Music, on);
+        Show(musicSpr, on ? musicOn : musicOff);
     }
 
     public void ToggleSound()
     {
-        var store = Runtime.Store;
-        if (store.GetInt(SaveKeys.Sound) == 1) { Sounds.Effects(true); store.SetInt(SaveKeys.Sound, 0); Show(SoundSpr, SoundOn); }
-        else { Sounds.Effects(false); store.SetInt(SaveKeys.Sound, 1); Show(SoundSpr, SoundOff); }
+        var on = !SaveValues.IsOn(Runtime.Store, SaveKeys.Sound);
+        Sounds.Effects(on);
+        SaveValues.SetOn(Runtime.Store, SaveKeys.Sound, on);
+        Show(SoundSpr, on ? SoundOn : SoundOff);
     }
 
     private static void Show(Image? image, Picture? picture)

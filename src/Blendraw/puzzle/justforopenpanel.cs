@@ -15,9 +15,6 @@ using Blendraw.Engine.Objects;
 /// </summary>
 public class justforopenpanel : Behaviour
 {
-    /// <summary>The flag's value after a panel's last level was cleared.</summary>
-    public const int PanelCleared = 5;
-
     /// <summary>The flag as read at start.</summary>
     public int panelnumberlevel;
 
@@ -33,7 +30,7 @@ public class justforopenpanel : Behaviour
     protected override void Start()
     {
         panelnumberlevel = Runtime.Store.GetInt(SaveKeys.ReturnToLevels);
-        if (panelnumberlevel != PanelCleared) return;
+        if (panelnumberlevel != SaveValues.ReturnToLevels) return;
         if (spin != null) spin.GetComponent<randomGift>()?.OnMouseDown();
         if (paneldevaices != null) paneldevaices.GetComponent<Belt>()?.fruitdisperesd();
         if (canvasspaneldevaices != null) canvasspaneldevaices.GetComponent<HomeManager>()?.OpenLevelSelector();

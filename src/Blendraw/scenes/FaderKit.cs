@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blendraw.Engine;
+using Blendraw.puzzle;
 using Blendraw.Engine.Animation;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.UI;
@@ -10,7 +11,7 @@ namespace Blendraw.scenes;
 public static class FaderKit
 {
     public const string ObjectName = "LevelChanger";
-    private const float Width = 1440, Height = 720;
+    private const float Width = PuzzleLayout.ScreenWidth, Height = PuzzleLayout.ScreenHeight;
 
     /// <summary>Places the fader and returns it; buttons call its Fade… methods.</summary>
     public static LevelChanger Place(GameRuntime rt)

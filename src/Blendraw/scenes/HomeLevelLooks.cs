@@ -27,7 +27,7 @@ public sealed class HomeLevelLooks : Behaviour
         for (int i = 0; i < Buttons.Count; i++)
         {
             var (face, locked, open) = Buttons[i];
-            var playable = Runtime.Store.GetInt(SaveKeys.UnlockFlag(mode, i + 1)) == 1;
+            var playable = Runtime.Store.GetInt(SaveKeys.UnlockFlag(mode, i + 1)) == SaveValues.Playable;
             face.Color = playable ? open : LockedFace;
             if (locked.ActiveSelf == playable) locked.SetActive(!playable);
         }

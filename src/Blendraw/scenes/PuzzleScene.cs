@@ -140,7 +140,7 @@ public static class PuzzleScene
         ui.pauseSpr = PuzzleArt.Icon(rt, "Pause");
         ui.musicSpr = IconButton(rt, canvas, "MusicButton", "MusicOn", new Vector2(540, 305), 90, ui.ToggleMusic).Object.GetComponent<Image>();
         ui.SoundSpr = IconButton(rt, canvas, "SoundButton", "SoundOn", new Vector2(645, 305), 90, ui.ToggleSound).Object.GetComponent<Image>();
-        ui.playButton = IconButton(rt, canvas, "PlayButton", "Play", new Vector2(620, -280), 130, ui.ActiveBall).Object;
+        ui.playButton = IconButton(rt, canvas, "PlayButton", "Play", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, ui.ActiveBall).Object;
 
         var go = UiKit.Label(canvas, "SoundEffect", "GO!", new Vector2(620, -175), new Vector2(160, 80), 56, Palette.Orange);
         go.Object.SetActive(false);

@@ -3,6 +3,7 @@ using Blendraw.Engine;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Rendering;
+using Blendraw.puzzle;
 
 namespace Blendraw.scenes;
 
@@ -16,7 +17,7 @@ public static class SceneKit
         o.Tag = "MainCamera";
         o.Transform.Position = new Vector3(0, 0, -10);
         var cam = o.AddComponent<Camera>();
-        cam.OrthographicSize = 5;
+        cam.OrthographicSize = PuzzleLayout.CameraSize;
         cam.BackgroundColor = background;
         return cam;
     }

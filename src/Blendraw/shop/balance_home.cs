@@ -22,7 +22,7 @@ public class balance_home : Behaviour
         if (moneygive != 0) return;
         // Set, not added: the grant is the wallet's opening balance.
         Runtime.Store.SetInt(SaveKeys.Coins, StartingCoins);
-        Runtime.Store.SetInt(SaveKeys.StartingCoinsGiven, 1);
+        Runtime.Store.SetInt(SaveKeys.StartingCoinsGiven, SaveValues.StartingCoinsGiven);
     }
 
     protected override void Update()

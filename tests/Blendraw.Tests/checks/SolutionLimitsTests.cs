@@ -37,7 +37,7 @@ public sealed class SolutionLimitsTests
         var world = Support.GameWorld.OfGame(scenes.SceneTable.Puzzle);
         world.Step();
         var button = world.Runtime.FindObjectOfType<UIManager>()!.playButton!.GetComponent<Engine.UI.RectTransform>()!;
-        var at = PlayField.ToScreen(SolutionLimits.PlayButtonWorld);
+        var at = PuzzleLayout.ToScreen(PuzzleLayout.PlayButtonWorld);
         Assert.InRange(Vector2.Distance(button.ScreenPoint!.Value, at), 0, 1);
     }
 }

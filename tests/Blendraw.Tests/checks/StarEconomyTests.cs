@@ -1,4 +1,5 @@
 using Blendraw.checks;
+using Blendraw.progress;
 
 namespace Blendraw.Tests.checks;
 
@@ -12,13 +13,13 @@ public sealed class StarEconomyTests
     [InlineData(3, 24)]
     [InlineData(4, 30)]
     [InlineData(15, 30)]
-    public void Lock_prices(int k, int price) => Assert.Equal(price, StarEconomy.LockPrice(k));
+    public void Lock_prices(int k, int price) => Assert.Equal(price, LockTable.Price(k));
 
     [Fact]
     public void Sixteen_locks_cost_436_stars_and_there_is_no_seventeenth()
     {
-        Assert.Equal(436, Enumerable.Range(0, 16).Sum(StarEconomy.LockPrice));
-        Assert.Throws<ArgumentOutOfRangeException>(() => StarEconomy.LockPrice(16));
+        Assert.Equal(436, Enumerable.Range(0, 16).Sum(LockTable.Price));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LockTable.Price(16));
     }
 
     [Theory]
