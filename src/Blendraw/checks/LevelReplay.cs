@@ -2,6 +2,7 @@ using System.Numerics;
 using Blendraw.core;
 using Blendraw.Engine;
 using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Hosting;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Resources;
@@ -53,6 +54,8 @@ public static class LevelReplay
 
         var log = new MemoryLog();
         var rt = new GameRuntime(scenes, new RuntimeServices { Log = log, Seed = 1, Resources = art });
+        // Drawn as the window would draw it, so a renderer fault fails the check too.
+        _ = new HeadlessDrawing(rt);
         if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
         rt.Store.SetInt(SaveKeys.Mode, mode);
         rt.Store.SetInt(SaveKeys.CurrentLevel, number);
@@ -166,8 +169,8 @@ public static class LevelReplay
         var inkNow = InkManager._instance;
         if (fullInk is { } full && Live.In(inkNow, rt) && full > 0) outcome.InkUsed = (full - inkNow!.currentVolume) / full;
         outcome.StarsTaken = rt.Store.GetInt(SaveKeys.Stars);
-        foreach (var (level, message) in log.Lines)
-            if (level == LogLevel.Error) outcome.Problem("error: " + message);
+        foreach (var line in log.Lines)
+            if (line.Level == LogLevel.Error) outcome.Problem("error: " + line.Text);
         if (outcome.Notes.Count > 0) outcome.Cleared = false;
         return outcome;
     }
