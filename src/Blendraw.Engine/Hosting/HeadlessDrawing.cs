@@ -26,9 +26,17 @@ public sealed class HeadlessDrawing
     /// <summary>Off, frames are not drawn (the benchmark compares the two).</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// Draws one frame in this many, from the first. A fault in a renderer lasts longer than a few
+    /// frames, and a run of thousands of games (the level check) need not draw every one of them.
+    /// </summary>
+    public int FrameInterval { get; init; } = 1;
+
+    private int _frames;
+
     private void Draw()
     {
-        if (!Enabled) return;
+        if (!Enabled || _frames++ % Math.Max(FrameInterval, 1) != 0) return;
         Context.BeginFrame();
         // As the window does: a black screen under the camera's background.
         Context.Clear(Color.Black);

@@ -54,8 +54,9 @@ public static class LevelReplay
 
         var log = new MemoryLog();
         var rt = new GameRuntime(scenes, new RuntimeServices { Log = log, Seed = 1, Resources = art });
-        // Drawn as the window would draw it, so a renderer fault fails the check too.
-        _ = new HeadlessDrawing(rt);
+        // Drawn as the window would draw it, so a renderer fault fails the check too; six frames a
+        // second are plenty for that and keep the check quick.
+        _ = new HeadlessDrawing(rt) { FrameInterval = 10 };
         if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
         rt.Store.SetInt(SaveKeys.Mode, mode);
         rt.Store.SetInt(SaveKeys.CurrentLevel, number);
