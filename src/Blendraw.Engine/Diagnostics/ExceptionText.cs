@@ -59,9 +59,11 @@ public static class ExceptionText
 
     private static bool IsLibrary(MethodBase m)
     {
-        var ns = m.DeclaringType?.Namespace;
-        return ns is null || ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
-               || ns.StartsWith("Microsoft.", StringComparison.Ordinal);
+        // A method of no type is a stub the runtime made; a type of no namespace is still someone's code.
+        if (m.DeclaringType is not { } type) return true;
+        var ns = type.Namespace;
+        return ns is not null && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal)
+                                  || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
     }
 
     /// <summary>"Type.Method", with routines, async methods and lambdas named after the method that wrote them.</summary>

@@ -73,6 +73,15 @@ public sealed class LauncherTests : IDisposable
         return (code, o.ToString(), e.ToString());
     }
 
+    /// <summary>A headless run of <paramref name="script"/> from <paramref name="scene"/>, with its scene dump.</summary>
+    private (int Code, JsonNode Dump, string Err) RunScript(string script, string scene)
+    {
+        var file = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(file, script);
+        var (code, output, err) = Run("--headless", "--input", file, "--scene", scene, "--dump-scene");
+        return (code, JsonNode.Parse(output)!, err);
+    }
+
     [Fact]
     public void Prefs_given_on_the_command_line_are_stored_and_dumped()
     {
@@ -90,11 +99,8 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void A_script_reaches_the_game_and_its_quit_ends_the_run_cleanly()
     {
-        var script = Path.Combine(_dir, "s.txt");
-        File.WriteAllText(script, "0.2 key Escape\n5 tap 1 1\n");
-        var (code, output, _) = Run("--headless", "--input", script, "--scene", "First", "--dump-scene");
+        var (code, dump, _) = RunScript("0.2 key Escape\n5 tap 1 1\n", "First");
         Assert.Equal(0, code);
-        var dump = JsonNode.Parse(output)!;
         Assert.True((bool)dump["quitRequested"]!);
         Assert.InRange((int)dump["frame"]!, 12, 14); // quit at 0.2 s, not at the script's end
     }
@@ -182,11 +188,8 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void Clicks_on_paths_with_an_empty_name_are_logged_and_the_script_reaches_its_quit()
     {
-        var script = Path.Combine(_dir, "clicks.txt");
-        File.WriteAllText(script, "0.1 click /Canvas\n0.2 click Canvas//Title\n0.3 click Canvas/\n0.5 quit\n5 tap 1 1\n");
-        var (code, output, err) = Run("--headless", "--input", script, "--scene", "Titled", "--dump-scene");
+        var (code, dump, err) = RunScript("0.1 click /Canvas\n0.2 click Canvas//Title\n0.3 click Canvas/\n0.5 quit\n5 tap 1 1\n", "Titled");
         Assert.Equal(0, code);
-        var dump = JsonNode.Parse(output)!;
         Assert.True((bool)dump["quitRequested"]!);
         Assert.InRange((int)dump["frame"]!, 30, 32);
         var warnings = err.Split('\n').Where(l => l.StartsWith("blendraw: warning: ", StringComparison.Ordinal)).ToList();
