@@ -136,7 +136,7 @@ public sealed partial class GameRuntime
         foreach (var (_, pass) in _drawPasses)
         {
             try { pass(ctx); }
-            catch (Exception e) { Log.Error($"drawing pass failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error("drawing pass failed", e); }
         }
     }
 
@@ -258,39 +258,25 @@ public sealed partial class GameRuntime
     // --- look-ups --------------------------------------------------------------
 
     /// <summary>An active object by name, or by path from a root ("Canvas/Home/PlayButton").</summary>
-    public SceneObject? Find(string nameOrPath)
-    {
-        if (nameOrPath.Contains('/'))
-        {
-            var trimmed = nameOrPath.TrimStart('/');
-            var slash = trimmed.IndexOf('/');
-            var rootName = trimmed[..slash];
-            foreach (var r in _roots)
-            {
-                if (r.Name != rootName || !IsLive(r)) continue;
-                var found = r.Find(trimmed[(slash + 1)..]);
-                if (found is not null && found.ActiveInHierarchy) return found;
-            }
-            return null;
-        }
-        foreach (var o in _objects)
-            if (o.Name == nameOrPath && IsLive(o) && o.ActiveInHierarchy) return o;
-        return null;
-    }
+    public SceneObject? Find(string nameOrPath) => Find(nameOrPath, includeInactive: false);
 
-    /// <summary>Like <see cref="Find"/> but also returns inactive objects.</summary>
-    public SceneObject? FindIncludingInactive(string nameOrPath)
+    /// <summary>Like <see cref="Find(string)"/> but also returns inactive objects.</summary>
+    public SceneObject? FindIncludingInactive(string nameOrPath) => Find(nameOrPath, includeInactive: true);
+
+    private SceneObject? Find(string nameOrPath, bool includeInactive)
     {
-        if (nameOrPath.Contains('/'))
+        if (!nameOrPath.Contains('/'))
         {
-            var trimmed = nameOrPath.TrimStart('/');
-            var slash = trimmed.IndexOf('/');
-            foreach (var r in _roots)
-                if (r.Name == trimmed[..slash] && IsLive(r) && r.Find(trimmed[(slash + 1)..]) is { } f) return f;
+            foreach (var o in _objects)
+                if (o.Name == nameOrPath && IsLive(o) && (includeInactive || o.ActiveInHierarchy)) return o;
             return null;
         }
-        foreach (var o in _objects)
-            if (o.Name == nameOrPath && IsLive(o)) return o;
+        if (!ObjectPath.TryParse(nameOrPath, out var path)) return null;
+        foreach (var r in _roots)
+        {
+            if (!IsLive(r) || !path.Root.SequenceEqual(r.Name)) continue;
+            if (r.Find(path.Rest) is { } found && (includeInactive || found.ActiveInHierarchy)) return found;
+        }
         return null;
     }
 
@@ -472,7 +458,7 @@ public sealed partial class GameRuntime
         }
         catch (Exception e)
         {
-            Log.Error($"building scene '{def.Name}' failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"building scene '{def.Name}' failed", e);
         }
         finally
         {
@@ -511,17 +497,17 @@ public sealed partial class GameRuntime
         if (_ui is not null)
         {
             try { _ui.ProcessFrame(); }
-            catch (Exception e) { Log.Error($"UI step failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error("UI step failed", e); }
         }
         DispatchPointer();
         ForEachStarted("Update", static b => b.Update());
         Routines.ResumeFrame();
         try { Animate?.Invoke(); }
-        catch (Exception e) { Log.Error($"animation failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error("animation failed", e); }
         ForEachStarted("LateUpdate", static b => b.LateUpdate());
 
         try { Render?.Invoke(); }
-        catch (Exception e) { Log.Error($"drawing failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error("drawing failed", e); }
 
         Routines.ResumeEndOfFrame();
         ApplyRemovals();
@@ -563,7 +549,7 @@ public sealed partial class GameRuntime
             }
             catch (Exception e)
             {
-                Log.Error($"physics step failed: {e.GetType().Name}: {e.Message}");
+                Log.Error("physics step failed", e);
             }
             finally
             {
@@ -627,7 +613,7 @@ public sealed partial class GameRuntime
         try { hook(b); }
         catch (Exception e)
         {
-            Log.Error($"{b.GetType().Name}.{name} on '{b.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"{b.GetType().Name}.{name} on '{b.ObjectOrNull?.Path}' failed", e);
         }
     }
 
@@ -636,7 +622,7 @@ public sealed partial class GameRuntime
         try { hook(c); }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name} {name} on '{c.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+            Log.Error($"{c.GetType().Name} {name} on '{c.ObjectOrNull?.Path}' failed", e);
         }
     }
 

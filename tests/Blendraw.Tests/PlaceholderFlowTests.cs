@@ -46,6 +46,17 @@ public sealed class PlaceholderFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_run_draws_the_home_screen_and_its_dump_counts_the_calls_of_the_last_frame()
+    {
+        var (code, dump) = Run("0.2 quit\n", "--scene", "1");
+        Assert.Equal(0, code);
+        var kinds = dump["drawCalls"]!["kinds"]!.AsObject().ToDictionary(k => k.Key, k => (int)k.Value!);
+        // The title's pictures and button labels, drawn as the window would draw them.
+        Assert.True(kinds.GetValueOrDefault("Picture") > 0 && kinds.GetValueOrDefault("Text") > 0, string.Join(", ", kinds));
+        Assert.Equal(kinds.Values.Sum(), (int)dump["drawCalls"]!["count"]!);
+    }
+
+    [Fact]
     public void The_pointer_and_keys_of_a_script_reach_the_game()
     {
         // Down, move and up on the play button press it like a finger would; Escape in the level comes back home.

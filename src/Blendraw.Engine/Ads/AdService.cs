@@ -165,7 +165,7 @@ public sealed class AdService
         }
         catch (Exception e)
         {
-            _log?.Warn($"ads: network check failed: {e.Message}");
+            _log?.Warn("ads: network check failed", e);
             return false;
         }
     }

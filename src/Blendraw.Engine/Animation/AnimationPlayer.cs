@@ -148,7 +148,7 @@ public sealed class AnimationPlayer : Behaviour
         }
         catch (Exception e)
         {
-            EngineLog.Error($"clip '{_playback.Clip?.Name}' on '{Object.Path}' failed: {e.GetType().Name}: {e.Message}");
+            EngineLog.Error($"clip '{_playback.Clip?.Name}' on '{Object.Path}' failed", e);
             _playback.Stop();
         }
     }

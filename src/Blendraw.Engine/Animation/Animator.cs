@@ -195,7 +195,7 @@ public sealed class Animator : Behaviour
         }
         catch (Exception e)
         {
-            EngineLog.Error($"Animator on '{Object.Path}' in state '{_state?.Name}' failed: {e.GetType().Name}: {e.Message}");
+            EngineLog.Error($"Animator on '{Object.Path}' in state '{_state?.Name}' failed", e);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class AudioSystem : IDisposable
         catch (Exception e)
         {
             // A missing or mismatched native library must not stop the game; it just plays silently.
-            log.Warn($"audio: the audio library could not be loaded ({e.GetType().Name}: {e.Message}); sound is off");
+            log.Warn("audio: the audio library could not be loaded, so sound is off", e);
         }
         if (device is null) return new AudioSystem(new SilentAudioBackend(), log);
         log.Info("audio: playing through the audio device");

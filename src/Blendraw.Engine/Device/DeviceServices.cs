@@ -168,7 +168,7 @@ public sealed class DeviceServices
         }
         catch (Exception e)
         {
-            Log.Warn($"open url: could not start {info.FileName}: {e.Message}");
+            Log.Warn($"open url: could not start {info.FileName}", e);
         }
         return false;
     }

@@ -4,6 +4,13 @@ namespace Blendraw.Engine.Diagnostics;
 public interface ILog
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>
+    /// A caught exception: <paramref name="message"/> says what failed, the log adds the exception's
+    /// type, message and the frames that locate it (see <see cref="ExceptionText"/>).
+    /// </summary>
+    void Write(LogLevel level, string message, Exception exception) =>
+        Write(level, $"{message}: {ExceptionText.Describe(exception)}");
 }
 
 public enum LogLevel { Info, Warning, Error }

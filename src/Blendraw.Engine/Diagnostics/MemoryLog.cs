@@ -1,14 +1,14 @@
 namespace Blendraw.Engine.Diagnostics;
 
-/// <summary>Keeps every line, for tests that assert a warning was logged.</summary>
+/// <summary>Keeps every line, and every caught exception whole, for tests and checks that read the log.</summary>
 public sealed class MemoryLog : ILog
 {
-    private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly List<LogEntry> _lines = new();
     private readonly ILog? _forward;
 
     public MemoryLog(ILog? forward = null) => _forward = forward;
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    public IReadOnlyList<LogEntry> Lines
     {
         get { lock (_lines) return _lines.ToArray(); }
     }
@@ -17,7 +17,13 @@ public sealed class MemoryLog : ILog
 
     public void Write(LogLevel level, string message)
     {
-        lock (_lines) _lines.Add((level, message));
+        lock (_lines) _lines.Add(new LogEntry(level, message));
         _forward?.Write(level, message);
+    }
+
+    public void Write(LogLevel level, string message, Exception exception)
+    {
+        lock (_lines) _lines.Add(new LogEntry(level, $"{message}: {ExceptionText.Headline(exception)}", exception));
+        _forward?.Write(level, message, exception);
     }
 }

@@ -9,7 +9,8 @@ namespace Blendraw.Engine.Hosting;
 
 /// <summary>
 /// Runs a game from its command line in the window or headless. Bad input stops the run before it
-/// starts with one line on stderr and exit code 2; nothing ever ends in a stack trace.
+/// starts with one line on stderr and exit code 2. The log goes to <c>stderr</c>; a caught fault
+/// shows its type, message and a few frames, never a raw stack trace.
 /// </summary>
 public static class GameLauncher
 {
@@ -54,7 +55,7 @@ public static class GameLauncher
         }
         catch (Exception e)
         {
-            stderr.WriteLine($"blendraw: error: {e.GetType().Name}: {e.Message}");
+            new StderrLog(stderr).Error("the game stopped", e);
             return ExitFailure;
         }
     }
@@ -69,7 +70,7 @@ public static class GameLauncher
 
     private static int RunGame(GameOptions options, InputScript? script, GameDefinition game, TextWriter stdout, TextWriter stderr)
     {
-        var log = new StderrLog();
+        var log = new StderrLog(stderr);
         var dataDir = DataFolder.Resolve(options.DataDirectory, game.DataFolderName);
         KeyValueStore store;
         try

@@ -57,7 +57,7 @@ internal sealed class HostLoop
 
             _frame.ClearEvents();
             _surface.PollInput(_frame, devices: _script is null);
-            var after = _script?.Apply(elapsed, _frame, ResolveClick, _rt.Log);
+            var after = ApplyScript(elapsed);
 
             _rt.RunFrame(dt, _frame);
             _surface.Present();
@@ -73,13 +73,35 @@ internal sealed class HostLoop
 
             var quit = false;
             if (after is not null)
-                foreach (var e in after) quit |= Perform(e);
+                foreach (var e in after) quit |= PerformGuarded(e);
             if (quit || _rt.Device.QuitRequested || _surface.CloseRequested) break;
         }
 
         // Apps are told they are going away, as on a phone.
         if (!_paused) _rt.RaiseApplicationPause(true);
         if (_options.ScreenshotFile is { } shot) Shot(shot);
+    }
+
+    // A script line that trips over the game is logged and the script goes on: the run is the evidence.
+    private List<ScriptEvent>? ApplyScript(double elapsed)
+    {
+        if (_script is null) return null;
+        try { return _script.Apply(elapsed, _frame, ResolveClick, _rt.Log); }
+        catch (Exception e)
+        {
+            _rt.Log.Error($"input script at {elapsed:0.00} s failed", e);
+            return null;
+        }
+    }
+
+    private bool PerformGuarded(ScriptEvent e)
+    {
+        try { return Perform(e); }
+        catch (Exception ex)
+        {
+            _rt.Log.Error($"script line {e.Line}: {e.Verb} failed", ex);
+            return false;
+        }
     }
 
     /// <summary>True for quit.</summary>
@@ -138,6 +160,7 @@ internal sealed class HostLoop
 
     public JsonObject DescribeScene() => SceneDump.Describe(_rt, new Dictionary<string, JsonNode?>
     {
+        ["drawCalls"] = _surface.DescribeDrawing(),
         ["openedUrls"] = new JsonArray(_rt.Device.OpenedUrls.Select(u => (JsonNode)JsonValue.Create(u)!).ToArray()),
         ["quitRequested"] = _rt.Device.QuitRequested,
         // What the game saw of the device, so screen and memory emulation can be checked from outside.

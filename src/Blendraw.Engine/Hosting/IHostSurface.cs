@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Blendraw.Engine.Input;
 
 namespace Blendraw.Engine.Hosting;
@@ -23,4 +24,7 @@ internal interface IHostSurface : IDisposable
 
     /// <summary>Writes a PNG of the last frame; false when this host cannot.</summary>
     bool Screenshot(string absolutePath);
+
+    /// <summary>The draw calls of the last frame for the scene dump, or null when this host does not count them.</summary>
+    JsonObject? DescribeDrawing();
 }

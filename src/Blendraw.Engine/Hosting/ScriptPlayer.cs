@@ -54,7 +54,7 @@ public sealed class ScriptPlayer
                     break;
                 case ScriptVerb.Click:
                     if (resolveClick(e.Argument) is { } p) Tap(frame, p);
-                    else log.Warn($"script line {e.Line}: click: nothing to click at '{e.Argument}' (missing or inactive)");
+                    else log.Warn($"script line {e.Line}: click: nothing to click at '{e.Argument}' ({Objects.ObjectPath.Fault(e.Argument) ?? "missing or inactive"})");
                     break;
                 case ScriptVerb.Key:
                     frame.KeysPressed.Add(e.Key);

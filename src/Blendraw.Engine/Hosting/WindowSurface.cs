@@ -95,6 +95,9 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     public bool Screenshot(string absolutePath) => _window.CaptureScreenshot(absolutePath);
 
+    // The GPU backend keeps no tally of its calls; a headless run of the same script has them.
+    public System.Text.Json.Nodes.JsonObject? DescribeDrawing() => null;
+
     private void OnResolutionRequested(ResolutionRequest r)
     {
         var fullScreen = r.FullScreen && !_options.Windowed;

@@ -24,7 +24,7 @@ internal static class MethodCache
         }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
-            log?.Error($"{target.GetType().Name}.{methodName} failed: {e.InnerException.GetType().Name}: {e.InnerException.Message}");
+            log?.Error($"{target.GetType().Name}.{methodName} failed", e.InnerException);
         }
         return true;
     }

@@ -247,7 +247,7 @@ public sealed partial class PhysicsWorld2D
         }
         if (first is not null)
         {
-            Log?.Error($"physics: a queued change failed: {first.Message}");
+            Log?.Error("physics: a queued change failed", first);
             throw new InvalidOperationException("A queued physics change failed.", first);
         }
     }

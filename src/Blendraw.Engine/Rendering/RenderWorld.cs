@@ -245,7 +245,7 @@ public sealed class RenderWorld
             catch (Exception e)
             {
                 if (_failed.Add(r))
-                    _rt.Log.Error($"{r.GetType().Name} on '{r.Object.Path}' failed to draw: {e.GetType().Name}: {e.Message}");
+                    _rt.Log.Error($"{r.GetType().Name} on '{r.Object.Path}' failed to draw", e);
             }
         }
     }

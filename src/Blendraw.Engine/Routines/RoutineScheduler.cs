@@ -89,7 +89,7 @@ internal sealed class RoutineScheduler
     private static bool SafeCheck(Func<bool>? condition, ILog log)
     {
         try { return condition is null || condition(); }
-        catch (Exception e) { log.Error($"routine wait condition failed: {e.Message}"); return true; }
+        catch (Exception e) { log.Error("routine wait condition failed", e); return true; }
     }
 
     private void Resume(Func<Routine, RoutineScheduler, bool> due)
@@ -113,7 +113,7 @@ internal sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            _log.Error($"routine {r.Name ?? r.Owner?.GetType().Name} on '{r.Owner?.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+            _log.Error($"routine {r.Name ?? r.Owner?.GetType().Name} on '{r.Owner?.ObjectOrNull?.Path}' failed", e);
             r.Finish();
             return false;
         }

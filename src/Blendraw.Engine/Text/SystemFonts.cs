@@ -49,7 +49,7 @@ public static class SystemFonts
             }
             catch (Exception e)
             {
-                log.Warn($"fontconfig lookup failed: {e.Message}");
+                log.Warn("fontconfig lookup failed", e);
             }
         }
 
@@ -61,7 +61,7 @@ public static class SystemFonts
         catch (Exception e)
         {
             // Looking for a font must never stop the game.
-            log.Warn($"font folder search failed: {e.Message}");
+            log.Warn("font folder search failed", e);
         }
         log.Warn(arabic
             ? "no font with Arabic letters found; Arabic text falls back to the built-in font"

@@ -60,7 +60,7 @@ public sealed class UiEvent
             try { l(); }
             catch (Exception e) when (_owner is not null)
             {
-                Log.Error($"click listener on '{_owner.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+                Log.Error($"click listener on '{_owner.ObjectOrNull?.Path}' failed", e);
             }
         }
     }

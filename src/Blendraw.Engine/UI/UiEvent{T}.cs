@@ -57,7 +57,7 @@ public sealed class UiEvent<T>
             try { l(value); }
             catch (Exception e) when (_owner is not null)
             {
-                Log.Error($"value listener on '{_owner.ObjectOrNull?.Path}' failed: {e.GetType().Name}: {e.Message}");
+                Log.Error($"value listener on '{_owner.ObjectOrNull?.Path}' failed", e);
             }
         }
     }

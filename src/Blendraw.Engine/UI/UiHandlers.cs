@@ -39,7 +39,7 @@ internal static class UiHandlers
             try { call(handler); }
             catch (Exception e)
             {
-                log.Error($"{c.GetType().Name} {typeof(T).Name} on '{o.Path}' failed: {e.GetType().Name}: {e.Message}");
+                log.Error($"{c.GetType().Name} {typeof(T).Name} on '{o.Path}' failed", e);
             }
         }
         return any;

@@ -50,7 +50,7 @@ public static class UiRenderer
                 try { g.Draw(ctx, alpha, world); }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
-                    ui.Runtime.Log.Write(Diagnostics.LogLevel.Error, $"drawing {g.GetType().Name} on '{o.Path}' failed: {e.GetType().Name}: {e.Message}");
+                    ui.Runtime.Log.Write(Diagnostics.LogLevel.Error, $"drawing {g.GetType().Name} on '{o.Path}' failed", e);
                 }
             }
             foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha);

@@ -78,7 +78,7 @@ public static class LevelCheck
                 {
                     // One broken level must not take the others down with it.
                     outcomes[i] = new ReplayOutcome();
-                    outcomes[i].Problem($"the replay failed: {e.GetType().Name}: {e.Message}");
+                    outcomes[i].Problem("the replay failed: " + Engine.Diagnostics.ExceptionText.Describe(e));
                 }
             }
         }, maxStackSize: 16 << 20) { IsBackground = true }).ToList();
@@ -134,7 +134,9 @@ public static class LevelCheck
         }
         catch (Exception e)
         {
-            v.Faults.Add(new(LevelFaultKind.Structure, $"the level file does not read or build: {e.Message}"));
+            // A fault of the file says what is wrong with it; anything else is a fault of ours, located.
+            var what = e is IOException or InvalidDataException or Engine.Json.JsonTextException ? e.Message : Engine.Diagnostics.ExceptionText.Describe(e);
+            v.Faults.Add(new(LevelFaultKind.Structure, $"the level file does not read or build: {what}"));
             return (v, null);
         }
         v.Title = d.title;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blendraw.core;
 using Blendraw.Engine;
 using Blendraw.Engine.Diagnostics;
+using Blendraw.Engine.Hosting;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Resources;
@@ -50,6 +51,9 @@ public static class LevelReplay
         var rt = new GameRuntime(scenes, new RuntimeServices { Log = log, Seed = 1, Resources = art });
         // The singletons read between frames below are this game's.
         using var game = rt.Enter();
+        // Drawn as the window would draw it, so a renderer fault fails the check too; six frames a
+        // second are plenty for that and keep the check quick.
+        _ = new HeadlessDrawing(rt) { FrameInterval = 10 };
         if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
         rt.Store.SetInt(SaveKeys.Mode, mode);
         rt.Store.SetInt(SaveKeys.CurrentLevel, number);
@@ -163,8 +167,8 @@ public static class LevelReplay
         var inkNow = InkManager._instance;
         if (fullInk is { } full && inkNow != null && full > 0) outcome.InkUsed = (full - inkNow!.currentVolume) / full;
         outcome.StarsTaken = rt.Store.GetInt(SaveKeys.Stars);
-        foreach (var (level, message) in log.Lines)
-            if (level == LogLevel.Error) outcome.Problem("error: " + message);
+        foreach (var line in log.Lines)
+            if (line.Level == LogLevel.Error) outcome.Problem("error: " + line.Text);
         if (outcome.Notes.Count > 0) outcome.Cleared = false;
         return outcome;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Hosting;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Scenes;
@@ -36,6 +37,15 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
+    private sealed class Bomb : Behaviour
+    {
+        protected internal override void Update() => Explode();
+
+        private static void Explode() => throw new InvalidOperationException("fuse lit");
+    }
+
+    private static void Paint() => throw new NotSupportedException("no such brush");
+
     private static GameDefinition Game() => new()
     {
         Title = "Test",
@@ -45,6 +55,13 @@ public sealed class LauncherTests : IDisposable
             new SceneDefinition("Second", rt => rt.CreateObject("Thing")),
             new SceneDefinition("Links", rt => rt.CreateObject("Linker").AddComponent<Linker>()),
             new SceneDefinition("Quality", rt => rt.CreateObject("Cheap").AddComponent<Cheap>()),
+            new SceneDefinition("Faulty", rt =>
+            {
+                rt.CreateObject("Bomb").AddComponent<Bomb>();
+                rt.AddDrawPass(DrawOrder.Ui, _ => Paint());
+            }),
+            new SceneDefinition("Titled", rt => rt.CreateObject("Title", rt.CreateObject("Canvas").Transform)),
+            new SceneDefinition("Dotted", rt => rt.AddDrawPass(DrawOrder.Overlays, ctx => ctx.FillCircle(new(720, 360), 10, Color.White))),
         },
     };
 
@@ -54,6 +71,15 @@ public sealed class LauncherTests : IDisposable
         var e = new StringWriter();
         var code = GameLauncher.Run(args.Concat(new[] { "--data-dir", Path.Combine(_dir, "data") }).ToArray(), Game(), o, e);
         return (code, o.ToString(), e.ToString());
+    }
+
+    /// <summary>A headless run of <paramref name="script"/> from <paramref name="scene"/>, with its scene dump.</summary>
+    private (int Code, JsonNode Dump, string Err) RunScript(string script, string scene)
+    {
+        var file = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(file, script);
+        var (code, output, err) = Run("--headless", "--input", file, "--scene", scene, "--dump-scene");
+        return (code, JsonNode.Parse(output)!, err);
     }
 
     [Fact]
@@ -73,11 +99,8 @@ public sealed class LauncherTests : IDisposable
     [Fact]
     public void A_script_reaches_the_game_and_its_quit_ends_the_run_cleanly()
     {
-        var script = Path.Combine(_dir, "s.txt");
-        File.WriteAllText(script, "0.2 key Escape\n5 tap 1 1\n");
-        var (code, output, _) = Run("--headless", "--input", script, "--scene", "First", "--dump-scene");
+        var (code, dump, _) = RunScript("0.2 key Escape\n5 tap 1 1\n", "First");
         Assert.Equal(0, code);
-        var dump = JsonNode.Parse(output)!;
         Assert.True((bool)dump["quitRequested"]!);
         Assert.InRange((int)dump["frame"]!, 12, 14); // quit at 0.2 s, not at the script's end
     }
@@ -108,7 +131,7 @@ public sealed class LauncherTests : IDisposable
     [InlineData("unknown option '--nope'", "--nope")]
     [InlineData("not KEY=T:VALUE", "--headless", "--frames", "1", "--pref", "broken")]
     [InlineData("no scene 'Third'", "--headless", "--frames", "1", "--scene", "Third")]
-    [InlineData("no scene '5'", "--headless", "--frames", "1", "--scene", "5")]
+    [InlineData("no scene '9'", "--headless", "--frames", "1", "--scene", "9")]
     [InlineData("does not exist", "--headless", "--input", "/no/such/script")]
     [InlineData("needs --frames", "--headless")]
     public void Bad_input_stops_before_the_game_starts_with_one_line(string expected, params string[] args)
@@ -128,5 +151,53 @@ public sealed class LauncherTests : IDisposable
         var (code, _, err) = Run("--headless", "--input", script);
         Assert.Equal(2, code);
         Assert.Contains("bad.txt:2: unknown verb 'wiggle'", err);
+    }
+
+    [Fact]
+    public void Faults_in_a_hook_and_in_drawing_show_on_stderr_with_the_throwing_method_and_the_headless_game_goes_on()
+    {
+        var (code, output, err) = Run("--headless", "--frames", "5", "--scene", "Faulty", "--dump-scene");
+        Assert.Equal(0, code);
+        Assert.Equal(5, (int)JsonNode.Parse(output)!["frame"]!);
+        var lines = err.Split('\n', StringSplitOptions.TrimEntries);
+        // Once per frame each, every time with the frame that threw right below the line.
+        foreach (var (line, frame) in new[]
+                 {
+                     ("blendraw: error: Bomb.Update on 'Bomb' failed: InvalidOperationException: fuse lit", "at Bomb.Explode (LauncherTests.cs:"),
+                     ("blendraw: error: drawing pass failed: NotSupportedException: no such brush", "at LauncherTests.Paint (LauncherTests.cs:"),
+                 })
+        {
+            var at = Enumerable.Range(0, lines.Length).Where(i => lines[i] == line).ToList();
+            Assert.Equal(5, at.Count);
+            Assert.All(at, i => Assert.StartsWith(frame, lines[i + 1]));
+        }
+    }
+
+    [Fact]
+    public void A_headless_dump_counts_the_draw_calls_of_the_last_frame()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "2", "--scene", "Dotted", "--dump-scene");
+        Assert.Equal(0, code);
+        var calls = JsonNode.Parse(output)!["drawCalls"]!;
+        var kinds = calls["kinds"]!.AsObject().ToDictionary(k => k.Key, k => (int)k.Value!);
+        Assert.Equal(1, kinds["Circle"]);
+        Assert.True(kinds["Clear"] >= 1);
+        Assert.Equal(kinds.Values.Sum(), (int)calls["count"]!);
+    }
+
+    [Fact]
+    public void Clicks_on_paths_with_an_empty_name_are_logged_and_the_script_reaches_its_quit()
+    {
+        var (code, dump, err) = RunScript("0.1 click /Canvas\n0.2 click Canvas//Title\n0.3 click Canvas/\n0.5 quit\n5 tap 1 1\n", "Titled");
+        Assert.Equal(0, code);
+        Assert.True((bool)dump["quitRequested"]!);
+        Assert.InRange((int)dump["frame"]!, 30, 32);
+        var warnings = err.Split('\n').Where(l => l.StartsWith("blendraw: warning: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[]
+        {
+            "blendraw: warning: script line 1: click: nothing to click at '/Canvas' (it starts with '/')",
+            "blendraw: warning: script line 2: click: nothing to click at 'Canvas//Title' (it has '//')",
+            "blendraw: warning: script line 3: click: nothing to click at 'Canvas/' (it ends with '/')",
+        }, warnings);
     }
 }

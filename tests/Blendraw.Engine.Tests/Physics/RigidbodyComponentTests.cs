@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Physics;
 using Blendraw.Engine.Tests.Support;
@@ -34,7 +35,7 @@ public class RigidbodyComponentTests
         var dumped = Engine.Hosting.SceneDump.Describe(rt)["objects"]!.AsArray().Single(o => (string?)o!["path"] == "Ball")!;
         Assert.Equal("Dynamic", (string?)dumped["rigidbody"]!["bodyType"]);
         Assert.Equal(2, dumped["rigidbody"]!["velocity"]!.AsArray().Count);
-        Assert.DoesNotContain(w.Log.Lines, l => l.Level >= Diagnostics.LogLevel.Warning);
+        Assert.DoesNotContain(w.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     [Fact]
