@@ -398,25 +398,25 @@ public sealed class KeyValueStore : IDisposable
             {
                 return new FileStream(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None);
             }
-            catch (UnauthorizedAccessException)
+            catch (IOException e) when (HeldElsewhere(e))
             {
+                throw new StoreInUseException($"the data folder '{folder}' is in use by another copy of the game", e);
             }
             catch (FileNotFoundException)
             {
                 break;
             }
-            catch (IOException e) when (File.Exists(path))
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new StoreInUseException($"the data folder '{folder}' is in use by another copy of the game", e);
-            }
-            catch (IOException)
-            {
-                break;
+                // A read-only file or disk: a lock taken with read access serves as well.
             }
         }
         log.Info($"The data folder '{folder}' cannot be locked; another copy of the game there would not be noticed.");
         return null;
     }
+
+    // The lock is taken: "would block" on Unix (EAGAIN is 11 on Linux, 35 on macOS), a sharing violation on Windows.
+    private static bool HeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
 
     // Keeps the bad file (and its log and index) under a new name, for a bug report or a rescue by hand.
     private static string MoveAside(string path)

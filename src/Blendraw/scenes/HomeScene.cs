@@ -19,17 +19,17 @@ public static class HomeScene
 {
     private static Picture? SpritePicture(GameRuntime rt, string path) => rt.Resources.Load<Engine.Rendering.Sprite>(path)?.Picture;
 
-    // Above every screen, at the bottom edge: the player learns that progress is not kept, without
-    // anything in the way of play.
+    // Above every screen, on the grass at the bottom right, clear of the title's buttons: the player
+    // learns that progress is not kept, without anything in the way of play.
     private const int NoticeSortingOrder = 50;
-    private static readonly Vector2 NoticeSize = new(900, 64);
-    private static readonly Vector2 NoticePosition = new(0, -RectTransform.ScreenSize.Y / 2 + 52);
+    private static readonly Vector2 NoticeSize = new(680, 48);
+    private static readonly Vector2 NoticePosition = new(330, -RectTransform.ScreenSize.Y / 2 + 34);
 
     private static void SaveNoticeStrip(GameRuntime rt)
     {
         var canvas = UiKit.Canvas(rt, "NoticeCanvas", NoticeSortingOrder);
         var strip = UiKit.Panel(canvas, "SaveNotice", NoticePosition, NoticeSize, new Color(Palette.Night.R, Palette.Night.G, Palette.Night.B, 0.85f), NoticeSize.Y / 2);
-        var label = UiKit.Label(strip.Object, "Text", "", Vector2.Zero, NoticeSize - new Vector2(40, 8), 22, Palette.Cream);
+        var label = UiKit.Label(strip.Object, "Text", "", Vector2.Zero, NoticeSize - new Vector2(32, 6), 20, Palette.Cream);
         var notice = strip.Object.AddComponent<Blendraw.progress.SaveNotice>();
         notice.label = label;
         notice.group = strip.Object.AddComponent<CanvasGroup>();
