@@ -179,6 +179,9 @@ internal sealed class HostLoop
             o[e.Key] = e.Kind switch
             {
                 StoreValueKind.Int => JsonValue.Create(e.Int),
+                // JSON has no NaN or infinity: those go out as the strings .NET itself reads back.
+                StoreValueKind.Float when !float.IsFinite(e.Float) => JsonValue.Create(
+                    float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity"),
                 StoreValueKind.Float => JsonValue.Create(e.Float),
                 _ => JsonValue.Create(e.Text),
             };

@@ -28,8 +28,12 @@ public class LevelManager : Behaviour
         _mode = Runtime.Store.GetInt(SaveKeys.Mode);
         currentPageIndex = 0;
         // Level 1 is always playable in both modes.
-        Runtime.Store.SetInt(SaveKeys.UnlockFlag(0, 1), SaveValues.Playable);
-        Runtime.Store.SetInt(SaveKeys.UnlockFlag(1, 1), SaveValues.Playable);
+        var store = Runtime.Store;
+        store.Batch(() =>
+        {
+            store.SetInt(SaveKeys.UnlockFlag(0, 1), SaveValues.Playable);
+            store.SetInt(SaveKeys.UnlockFlag(1, 1), SaveValues.Playable);
+        });
         LoadLevelItem();
         currentPageIndex = Runtime.Store.GetInt(SaveKeys.CurrentPageIndex);
         // Forward and back again: a page index left past the last page is pulled back inside.

@@ -16,9 +16,14 @@ public static class ScrollMemory
     /// <summary>Seeds the first position on the first showing, then moves the content to the stored x; returns that x.</summary>
     public static float Restore(KeyValueStore store, SceneObject? content, string shownKey, string positionKey, float first, out float shownBefore)
     {
-        shownBefore = store.GetFloat(shownKey);
-        if (shownBefore == 0f) store.SetFloat(positionKey, first);
-        store.SetFloat(shownKey, Shown);
+        var before = store.GetFloat(shownKey);
+        // Together: "shown" without the seeded position would leave the content at 0 for good.
+        store.Batch(() =>
+        {
+            if (before == 0f) store.SetFloat(positionKey, first);
+            store.SetFloat(shownKey, Shown);
+        });
+        shownBefore = before;
         var x = store.GetFloat(positionKey);
         if (content != null) content.Transform.Position = new Vector3(x, 0, 0);
         return x;

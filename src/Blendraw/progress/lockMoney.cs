@@ -55,15 +55,18 @@ public class lockMoney : Behaviour
         var store = Runtime.Store;
         intbalanmenu = store.GetInt(SaveKeys.Stars);
         for (int k = 0; k < LockTable.Count; k++) Bought(k) = store.GetInt(LockTable.BoughtKey(k));
-        for (int k = 0; k < LockTable.Count; k++)
+        store.Batch(() =>
         {
-            if (Bought(k) != LockTable.BoughtValue(k)) continue;
-            Visibility.Hide(Lock(k));
-            Visibility.Show(Lock(k + 1));
-            Gate(k) = LockTable.GateOpen;
-            store.SetInt(LockTable.GateKey(k), LockTable.GateOpen);
-            store.SetInt(SaveKeys.ReturnToLevels, LockTable.ReturnCleared);
-        }
+            for (int k = 0; k < LockTable.Count; k++)
+            {
+                if (Bought(k) != LockTable.BoughtValue(k)) continue;
+                Visibility.Hide(Lock(k));
+                Visibility.Show(Lock(k + 1));
+                Gate(k) = LockTable.GateOpen;
+                store.SetInt(LockTable.GateKey(k), LockTable.GateOpen);
+                store.SetInt(SaveKeys.ReturnToLevels, LockTable.ReturnCleared);
+            }
+        });
     }
 
     // Buy controls, one per lock. The gate itself opens on the next start of the map.
@@ -92,12 +95,16 @@ public class lockMoney : Behaviour
         // Too few stars: the control does nothing, as the price is on the lock itself.
         if (intbalanmenu < price) return;
         Visibility.Hide(Lock(k));
-        store.SetInt(SaveKeys.Stars, intbalanmenu - price);
-        Bought(k) = LockTable.BoughtValue(k);
-        store.SetInt(LockTable.BoughtKey(k), Bought(k));
+        // Stars, marker and milestone are one purchase: a kill half-way must not take the stars and keep the lock.
+        store.Batch(() =>
+        {
+            store.SetInt(SaveKeys.Stars, intbalanmenu - price);
+            Bought(k) = LockTable.BoughtValue(k);
+            store.SetInt(LockTable.BoughtKey(k), Bought(k));
+            store.SetInt(SaveKeys.PanelMilestone, LockTable.Milestone(k));
+            store.SetInt(SaveKeys.ReturnToLevels, LockTable.ReturnCleared);
+        });
         Visibility.Show(Lock(k + 1));
-        store.SetInt(SaveKeys.PanelMilestone, LockTable.Milestone(k));
-        store.SetInt(SaveKeys.ReturnToLevels, LockTable.ReturnCleared);
     }
 
     /// <summary>Lock object k, or null past the last lock or where the scene left it out.</summary>

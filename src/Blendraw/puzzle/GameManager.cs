@@ -1,6 +1,7 @@
 using Blendraw.Engine;
 using System.Numerics;
 using Blendraw.core;
+using Blendraw.progress;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
@@ -51,6 +52,9 @@ public class GameManager : Behaviour
 
     // No level to play: nothing is decided, the home scene is on its way.
     private bool _noLevel;
+
+    /// <summary>The clear of this run is in the store (mark, coins, panel keys, in single mode the unlock flag).</summary>
+    public bool ClearRecorded { get; private set; }
 
     protected override void Awake()
     {
@@ -185,25 +189,26 @@ public class GameManager : Behaviour
             if (_mode != 0) StartRoutine(CheckInTimer());
             else CheckNoTimer();
         }
-        if (isClear) PanelProgress();
+        if (isClear)
+        {
+            RecordClear();
+            PanelProgress();
+        }
+    }
+
+    // Everything the clear writes goes to the store in one transaction, the moment the run is cleared. The
+    // components that show the clear (the mark, the reward, the result panel) then find it written.
+    private void RecordClear()
+    {
+        if (ClearRecorded) return;
+        ClearRecorded = true;
+        // Single mode knows at once that the run is won; multi mode unlocks after its 2 s wait.
+        var won = _mode == 0 && !CheckBlackBallInTarget();
+        LevelClear.Record(Runtime.Store, Runtime.Store.GetInt(SaveKeys.CurrentLevel), _mode, numberforpanelforHome, won);
     }
 
     /// <summary>The last level of a panel tells the home screen to open straight into level selection.</summary>
-    private void PanelProgress()
-    {
-        var level = levelnumpanel;
-        if (level == 6)
-        {
-            if (numberforpanelforHome != 0) return;
-            Runtime.Store.SetInt(SaveKeys.ReturnToLevels, SaveValues.ReturnToLevels);
-            Runtime.Store.SetInt(SaveKeys.PanelMilestone, SaveValues.FirstPanelCleared);
-        }
-        else if (level >= 12 && level <= 96 && level % 6 == 0)
-        {
-            Runtime.Store.SetInt(SaveKeys.ReturnToLevels, SaveValues.ReturnToLevels);
-            Runtime.Store.SetInt(SaveKeys.PanelMilestone, level / 6 + 1);
-        }
-    }
+    private void PanelProgress() => LevelClear.PanelKeys(Runtime.Store, levelnumpanel, numberforpanelforHome);
 
     private UIManager? Screen => UIManager._uiManager;
 

@@ -5,6 +5,7 @@ using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.UI;
+using Blendraw.progress;
 
 /// <summary>The puzzle screen: labels, play button, ink gauge, sound buttons, result panel.</summary>
 public class UIManager : Behaviour
@@ -112,7 +113,7 @@ public class UIManager : Behaviour
         SetText(resultText, ClearText);
         SetCounts();
         var n = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
-        Runtime.Store.SetInt(SaveKeys.UnlockFlag(Mode, n + 1), SaveValues.Playable);
+        LevelClear.Unlock(Runtime.Store, Mode, n);
         OpenPanel();
     }
 

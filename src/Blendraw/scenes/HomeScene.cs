@@ -19,6 +19,23 @@ public static class HomeScene
 {
     private static Picture? SpritePicture(GameRuntime rt, string path) => rt.Resources.Load<Engine.Rendering.Sprite>(path)?.Picture;
 
+    // Above every screen, on the grass at the bottom right, clear of the title's buttons: the player
+    // learns that progress is not kept, without anything in the way of play.
+    private const int NoticeSortingOrder = 50;
+    private static readonly Vector2 NoticeSize = new(680, 48);
+    private static readonly Vector2 NoticePosition = new(330, -RectTransform.ScreenSize.Y / 2 + 34);
+
+    private static void SaveNoticeStrip(GameRuntime rt)
+    {
+        var canvas = UiKit.Canvas(rt, "NoticeCanvas", NoticeSortingOrder);
+        var strip = UiKit.Panel(canvas, "SaveNotice", NoticePosition, NoticeSize, new Color(Palette.Night.R, Palette.Night.G, Palette.Night.B, 0.85f), NoticeSize.Y / 2);
+        var label = UiKit.Label(strip.Object, "Text", "", Vector2.Zero, NoticeSize - new Vector2(32, 6), 20, Palette.Cream);
+        var notice = strip.Object.AddComponent<Blendraw.progress.SaveNotice>();
+        notice.label = label;
+        notice.group = strip.Object.AddComponent<CanvasGroup>();
+        strip.Object.AddComponent<Button>().OnClick.AddListener(notice.Dismiss);
+    }
+
     public sealed class Title
     {
         public SceneObject Root = null!, Play = null!, MoreGames = null!, WordGames = null!, Modes = null!, Fruits = null!;
@@ -68,6 +85,7 @@ public static class HomeScene
         var preview = HomePreview.Build(rt, shop, camera);
         var gift = HomePanels.BuildGift(rt, canvas);
         var loading = HomePanels.BuildLoading(canvas);
+        SaveNoticeStrip(rt);
         _ = wallet;
         map.Panel.AddComponent<Start_Kill_panal>();
         quality.openpanel = map.Panel;

@@ -5,6 +5,8 @@ namespace Blendraw.shop;
 /// <summary>
 /// Changes a wallet kept in the store (coins or stars, by key) the one way every payer and buyer
 /// does: read, compare with the price for a charge, write back, all at the moment of the event.
+/// A charge and what it buys (or a payout and its marker) belong in one <see cref="KeyValueStore.Batch"/>,
+/// so that a kill between them cannot take the price without the goods.
 /// </summary>
 public static class Wallet
 {

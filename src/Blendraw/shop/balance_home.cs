@@ -21,8 +21,13 @@ public class balance_home : Behaviour
         moneygive = Runtime.Store.GetInt(SaveKeys.StartingCoinsGiven);
         if (moneygive != 0) return;
         // Set, not added: the grant is the wallet's opening balance.
-        Runtime.Store.SetInt(SaveKeys.Coins, StartingCoins);
-        Runtime.Store.SetInt(SaveKeys.StartingCoinsGiven, SaveValues.StartingCoinsGiven);
+        // Together: a kill between the two would grant the coins again at the next start.
+        var store = Runtime.Store;
+        store.Batch(() =>
+        {
+            store.SetInt(SaveKeys.Coins, StartingCoins);
+            store.SetInt(SaveKeys.StartingCoinsGiven, SaveValues.StartingCoinsGiven);
+        });
     }
 
     protected override void Update()

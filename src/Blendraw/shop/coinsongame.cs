@@ -27,6 +27,9 @@ public class coinsongame : Behaviour
     {
         levelnumber = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
         coins = Runtime.Store.GetInt(SaveKeys.Coins);
+        // The run's manager pays with the rest of the clear, in one store transaction; this pays only
+        // where no manager recorded the clear.
+        if (GameManager._instance is { ClearRecorded: true }) return;
         var reward = ClearReward(levelnumber);
         if (reward > 0) Wallet.Pay(Runtime.Store, SaveKeys.Coins, reward);
     }

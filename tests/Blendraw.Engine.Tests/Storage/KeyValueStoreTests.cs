@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Storage;
 
@@ -201,7 +202,8 @@ public class KeyValueStoreTests
     private static void AssertFileHolds(TempFolder folder, KeyValueStore store, string[] keys)
     {
         Assert.Equal(keys, store.Entries().Select(e => e.Key));
-        using var second = KeyValueStore.Open(folder.Path, new MemoryLog());
-        Assert.Equal(store.Entries(), second.Entries());
+        // Read by a connection of its own, as another program (or the next start) would see the file.
+        var rows = RawSqlite.Rows(folder.File(KeyValueStore.FileName), "SELECT key, kind, value FROM entries ORDER BY key");
+        Assert.Equal(store.Entries().Select(e => $"{e.Key}|{(int)e.Kind}|{Convert.ToString(e.Value, CultureInfo.InvariantCulture)}"), rows);
     }
 }

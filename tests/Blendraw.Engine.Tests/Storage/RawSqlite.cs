@@ -28,4 +28,18 @@ internal static class RawSqlite
         command.CommandText = sql;
         command.ExecuteNonQuery();
     }
+
+    /// <summary>Every row of the query, its columns as invariant text joined by '|' (NULL as "null").</summary>
+    public static List<string> Rows(string path, string sql)
+    {
+        using var connection = Open(path);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read())
+            rows.Add(string.Join("|", Enumerable.Range(0, reader.FieldCount).Select(i => reader.IsDBNull(i) ? "null"
+                : Convert.ToString(reader.GetValue(i), System.Globalization.CultureInfo.InvariantCulture))));
+        return rows;
+    }
 }

@@ -15,7 +15,6 @@ public class StoreRecoveryTests
     [InlineData("foreign database")]
     [InlineData("later layout")]
     [InlineData("renamed column")]
-    [InlineData("value of the wrong kind")]
     [InlineData("folder in its place")]
     public void AnUnusableFileIsMovedAsideKeptAndAFreshStoreUsed(string damage)
     {
@@ -66,28 +65,71 @@ public class StoreRecoveryTests
     }
 
     [Fact]
-    public void AStoreLockedByAnotherProgramIsLeftAloneAndPlayGoesOnInMemory()
+    public void AStoreLockedByAnotherProgramIsLeftAloneAndPlayGoesOnInMemoryWithItsValues()
     {
         using var folder = new TempFolder();
+        var path = folder.File(KeyValueStore.FileName);
         using (var store = KeyValueStore.Open(folder.Path, new MemoryLog()))
             store.SetInt("kept", 1);
+        var before = Snapshot(path);
 
-        using (var holder = RawSqlite.Open(folder.File(KeyValueStore.FileName)))
+        using (var holder = RawSqlite.Open(path))
         {
             RawSqlite.Execute(holder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; COMMIT;");
             var log = new MemoryLog();
             using var store = KeyValueStore.Open(folder.Path, log);
             Assert.Null(store.FilePath);
-            Assert.False(store.HasKey("kept"));
+            Assert.Equal(1, store.GetInt("kept"));
             store.SetInt("session", 2);
             Assert.Equal(2, store.GetInt("session"));
-            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(folder.File(KeyValueStore.FileName)));
+            Assert.NotEqual(StoreTrouble.None, store.Trouble);
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path));
         }
 
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.corrupt-*"));
+        Assert.Equal(before, Snapshot(path));
         using var afterwards = KeyValueStore.Open(folder.Path, new MemoryLog());
         Assert.Equal(1, afterwards.GetInt("kept"));
         Assert.False(afterwards.HasKey("session"));
+    }
+
+    [Fact]
+    public void EachUnreadableRowCostsOnlyItsOwnValueAndIsKeptAside()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(KeyValueStore.FileName);
+        using (var store = KeyValueStore.Open(folder.Path, new MemoryLog()))
+            store.Batch(() =>
+            {
+                for (var i = 0; i < 400; i++)
+                    store.SetInt($"good/{i}", i);
+            });
+        RawSqlite.Execute(path,
+            "INSERT INTO entries VALUES ('text in an integer', 0, 'seven');" +
+            "INSERT INTO entries VALUES ('a blob', 2, x'00ff');" +
+            "INSERT INTO entries VALUES ('null integer', 0, NULL);" +
+            "INSERT INTO entries VALUES ('kind seven', 7, 1);" +
+            "INSERT INTO entries VALUES ('beyond 32 bits', 0, 1099511627776);");
+        string[] bad = ["text in an integer", "a blob", "null integer", "kind seven", "beyond 32 bits"];
+
+        var log = new MemoryLog();
+        using (var store = KeyValueStore.Open(folder.Path, log))
+        {
+            Assert.Equal(400, store.Entries().Count);
+            Assert.All(Enumerable.Range(0, 400), i => Assert.Equal(i, store.GetInt($"good/{i}", -1)));
+            var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+            Assert.Equal(bad.Length, warnings.Count);
+            Assert.All(bad, key => Assert.Single(warnings, w => w.Message.Contains($"'{key}'")));
+            Assert.Equal(StoreTrouble.None, store.Trouble);
+            Assert.Null(store.MovedAsideTo);
+        }
+
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.corrupt-*"));
+        Assert.Equal(bad.Order(StringComparer.Ordinal), RawSqlite.Rows(path, "SELECT key FROM quarantine ORDER BY key"));
+        var again = new MemoryLog();
+        using (var reopened = KeyValueStore.Open(folder.Path, again))
+            Assert.Equal(400, reopened.Entries().Count);
+        Assert.DoesNotContain(again.Lines, l => l.Level != LogLevel.Info);
     }
 
     private static void Damage(string damage, TempFolder folder)
@@ -126,10 +168,6 @@ public class StoreRecoveryTests
             case "renamed column":
                 WriteRealStore(folder);
                 RawSqlite.Execute(path, "ALTER TABLE entries RENAME COLUMN kind TO sort");
-                break;
-            case "value of the wrong kind":
-                WriteRealStore(folder);
-                RawSqlite.Execute(path, "UPDATE entries SET value = 'seven' WHERE key = 'int/7'");
                 break;
             case "folder in its place":
                 Directory.CreateDirectory(path);

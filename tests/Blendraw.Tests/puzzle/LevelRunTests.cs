@@ -44,7 +44,8 @@ public sealed class LevelRunTests
         run.World.StepSeconds(0.9f);
         Assert.Equal("", run.Result);
         Assert.False(run.PanelOpen);
-        Assert.Equal(0, run.Store.GetInt(SaveKeys.UnlockFlag(0, 6)));
+        // Stored with the rest of the clear, in the one transaction of the clear frame.
+        Assert.Equal(1, run.Store.GetInt(SaveKeys.UnlockFlag(0, 6)));
 
         run.World.StepSeconds(0.2f);
         Assert.Equal("Tasty", run.Result);
