@@ -109,7 +109,8 @@ public class UIManager : Behaviour
         SetText(resultText, ClearText);
         SetCounts();
         var n = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
-        Runtime.Store.SetInt(SaveKeys.UnlockFlag(Mode, n + 1), 1);
+        // The last level opens nothing: there is no level after it to mark playable.
+        if (n < LevelCount) Runtime.Store.SetInt(SaveKeys.UnlockFlag(Mode, n + 1), 1);
         OpenPanel();
     }
 
