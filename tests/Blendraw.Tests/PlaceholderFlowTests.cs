@@ -77,6 +77,21 @@ public sealed class PlaceholderFlowTests : IDisposable
         Assert.True((bool)Find(dump, "Canvas/Title/PlayButton")["activeInHierarchy"]!);
     }
 
+    [Theory]
+    [InlineData("tap 900 1420")]                          // below the screen, where Next waits
+    [InlineData("click Canvas/ResultPanel/Buttons/Next")] // the same button by its path
+    public void The_result_panel_before_it_slides_in_answers_nothing(string line)
+    {
+        var prefs = Path.Combine(_dir, "prefs.json");
+        var (code, dump) = Run(ToLevelOne + $"\n3.00 {line}\n3.50 dump-prefs {prefs}\n4.00 quit\n");
+        Assert.Equal(0, code);
+        Assert.Equal("Puzzle", (string)dump["scene"]!["name"]!);
+        var stored = JsonNode.Parse(File.ReadAllText(prefs))!.AsObject();
+        Assert.Equal(1, (int)stored["CurrentLevel"]!);
+        // Only the first levels the home screen opens are playable.
+        Assert.Equal(new[] { "Level01", "Level11" }, stored.Select(p => p.Key).Where(k => k.StartsWith("Level", StringComparison.Ordinal)).Order());
+    }
+
     [Fact]
     public void Escape_closes_the_map_then_the_mode_choice_and_quits_on_the_title()
     {

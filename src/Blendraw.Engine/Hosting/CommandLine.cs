@@ -42,7 +42,7 @@ public static class CommandLine
             {
                 "--headless" => o with { Headless = true },
                 "--windowed" => o with { Windowed = true },
-                "--data-dir" => o with { DataDirectory = Value() },
+                "--data-dir" => o with { DataDirectory = Folder(a, Value()) },
                 "--scene" => o with { Scene = Value() },
                 "--pref" => AddPref(o, prefs, Value()),
                 "--frames" => o with { Frames = PositiveInt(a, Value()) },
@@ -63,7 +63,7 @@ public static class CommandLine
             throw new CommandLineException("give --frames or --seconds, not both");
         if (o.Headless && o.ScreenshotFile is not null)
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
-        if (o.InputFile is not null && !File.Exists(o.InputFile))
+        if (o.InputFile is not null && !File.Exists(o.InputFile) && !Directory.Exists(o.InputFile))
             throw new CommandLineException($"input file '{o.InputFile}' does not exist");
         return o with { Prefs = prefs };
     }
@@ -99,6 +99,10 @@ public static class CommandLine
                 throw new CommandLineException($"--pref {key}: type '{type}' is not i, f or s");
         }
     }
+
+    // An empty name would quietly mean the current folder, or the default one.
+    private static string Folder(string option, string v) =>
+        string.IsNullOrWhiteSpace(v) ? throw new CommandLineException($"{option} wants a folder, not '{v}'") : v;
 
     private static int PositiveInt(string option, string v) =>
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0

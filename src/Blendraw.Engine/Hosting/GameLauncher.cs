@@ -24,6 +24,7 @@ public static class GameLauncher
         stderr ??= Console.Error;
         GameOptions options;
         InputScript? script = null;
+        string dataDir;
         try
         {
             options = CommandLine.Parse(args);
@@ -37,6 +38,12 @@ public static class GameLauncher
             if (options.InputFile is { } file) script = InputScript.Load(file);
             if (options.Scene is { } s && ResolveScene(game, s) < 0)
                 throw new CommandLineException($"no scene '{s}' in the build (0..{game.Scenes.Count - 1}: {string.Join(", ", game.Scenes.Select(x => x.Name))})");
+            // Without a display the window library crashes the process, so ask before anything is made.
+            if (!options.Headless && DisplayCheck.Problem(Environment.GetEnvironmentVariable) is { } why)
+                throw new CommandLineException($"no display to open a window on: {why}; run with --headless (and --frames, --seconds or --input) to play without one");
+            // The last check, so a run refused for any other reason leaves nothing behind.
+            dataDir = DataFolder.Resolve(options.DataDirectory, game.DataFolderName);
+            DataFolder.Create(dataDir);
         }
         catch (CommandLineException e)
         {
@@ -51,7 +58,7 @@ public static class GameLauncher
 
         try
         {
-            return RunGame(options, script, game, stdout, stderr);
+            return RunGame(options, script, dataDir, game, stdout, stderr);
         }
         catch (Exception e)
         {
@@ -68,16 +75,15 @@ public static class GameLauncher
         return -1;
     }
 
-    private static int RunGame(GameOptions options, InputScript? script, GameDefinition game, TextWriter stdout, TextWriter stderr)
+    private static int RunGame(GameOptions options, InputScript? script, string dataDir, GameDefinition game, TextWriter stdout, TextWriter stderr)
     {
         var log = new StderrLog(stderr);
-        var dataDir = DataFolder.Resolve(options.DataDirectory, game.DataFolderName);
         KeyValueStore store;
         try
         {
             store = KeyValueStore.Open(dataDir, log);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             stderr.WriteLine($"blendraw: {e.Message}");
             return ExitUsage;

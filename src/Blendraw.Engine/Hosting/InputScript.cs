@@ -15,7 +15,8 @@ public sealed class InputScript
     /// <summary>Events in time order (lines with equal times keep their order).</summary>
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>Reads and parses a script file; a missing, unreadable, special or oversized file is refused.</summary>
+    public static InputScript Load(string path) => Parse(InputFile.ReadText(path), path);
 
     public static InputScript Parse(string text, string source = "script")
     {

@@ -53,7 +53,10 @@ public sealed class ScriptPlayer
                     Tap(frame, ToGame(e.Point));
                     break;
                 case ScriptVerb.Click:
-                    if (resolveClick(e.Argument) is { } p) Tap(frame, p);
+                    var at = resolveClick(e.Argument);
+                    // An element parked off screen (a panel before it slides in) is as unclickable as a missing one.
+                    if (at is { } p && VirtualScreen.Contains(p)) Tap(frame, p);
+                    else if (at is { } off) log.Warn($"script line {e.Line}: click: '{e.Argument}' is off the screen (at {off.X:0}, {_virtualHeight - off.Y:0})");
                     else log.Warn($"script line {e.Line}: click: nothing to click at '{e.Argument}' ({Objects.ObjectPath.Fault(e.Argument) ?? "missing or inactive"})");
                     break;
                 case ScriptVerb.Key:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blendraw.Engine.Hosting;
 using Blendraw.Engine.Objects;
 
 namespace Blendraw.Engine.Physics;
@@ -185,6 +186,7 @@ public sealed partial class Physics2D
     /// <summary>The object under a virtual-screen point (y up) for pointer hooks: the topmost collider's.</summary>
     private SceneObject? ObjectAtScreenPoint(Vector2 screen)
     {
+        if (!VirtualScreen.Contains(screen)) return null;
         var world = _runtime.ScreenToWorld?.Invoke(screen) is { } w
             ? new Vector2(w.X, w.Y)
             : (screen - ScreenCentre) / PixelsPerUnit;

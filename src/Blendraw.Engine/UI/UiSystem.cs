@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Hosting;
 using Blendraw.Engine.Objects;
 
 namespace Blendraw.Engine.UI;
@@ -172,9 +173,10 @@ internal sealed class UiSystem
 
     // --- ray cast -------------------------------------------------------------------
 
-    /// <summary>Every raycast target under the point, topmost first.</summary>
+    /// <summary>Every raycast target under the point, topmost first; nothing for a point off the screen.</summary>
     public void Raycast(Vector2 point, List<RaycastResult> into)
     {
+        if (!VirtualScreen.Contains(point)) return;
         var start = into.Count;
         foreach (var c in SortedCanvases())
         {

@@ -37,6 +37,8 @@ public class CommandLineTests
     [InlineData("above 0", "--frames", "0")]
     [InlineData("not both", "--frames", "5", "--seconds", "1")]
     [InlineData("does not exist", "--input", "/nonexistent/script.txt")]
+    [InlineData("wants a folder, not ''", "--data-dir", "")]
+    [InlineData("wants a folder, not ' '", "--data-dir", " ")]
     [InlineData("WIDTHxHEIGHT", "--screen", "big")]
     [InlineData("needs a window", "--headless", "--screenshot", "a.png")]
     public void Mistakes_are_named(string expected, params string[] args)

@@ -72,4 +72,26 @@ public class InputScriptTests
         Assert.Equal(new[] { ScriptVerb.Screenshot, ScriptVerb.DumpScene, ScriptVerb.Quit }, after.Select(e => e.Verb));
         Assert.True(player.Finished);
     }
+
+    [Theory]
+    [InlineData(500f, 300f, null)]
+    [InlineData(500f, -540f, "is off the screen (at 500, 1260)")]   // a panel parked below the screen
+    [InlineData(1500f, 300f, "is off the screen")]
+    [InlineData(null, null, "nothing to click")]
+    public void A_click_presses_only_on_the_screen_and_otherwise_says_why_and_goes_on(float? x, float? y, string? warning)
+    {
+        var player = new ScriptPlayer(InputScript.Parse("1 click Canvas/Panel/Next\n2 tap 10 10"), 720);
+        var frame = new InputFrame();
+        var log = new MemoryLog();
+
+        player.Apply(1, frame, _ => x is null ? null : new Vector2(x.Value, y!.Value), log);
+        Assert.Equal(warning is null, frame.PrimaryPressed);
+        if (warning is null) Assert.Empty(log.Lines);
+        else Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("line 1: click: ") && l.Message.Contains(warning));
+
+        frame.ClearEvents();
+        player.Apply(2, frame, _ => null, log);
+        Assert.True(frame.PrimaryPressed);
+        Assert.True(player.Finished);
+    }
 }

@@ -81,4 +81,20 @@ public class PointerHookTests
         Release(w, new Vector2(1000, 500));
         Assert.Equal(["Far.Down", "Far.Up", "Far.Tap"], journal);
     }
+
+    [Theory]
+    [InlineData(720, 36, true)]       // on the screen
+    [InlineData(720, -36, false)]     // the same collider, below the screen
+    [InlineData(-20, 36, false)]      // in a letterbox bar to the left
+    [InlineData(1460, 36, false)]     // and to the right
+    public void OnlyTheOnScreenPartOfAColliderAnswersThePointer(float x, float y, bool reached)
+    {
+        var journal = new List<string>();
+        // World y −5 ± 1 is screen y −72 … 72, and 30 units wide runs past both sides.
+        var w = new TestWorld(rt => Button(rt, "Strip", new Vector2(0, -5), journal).GetComponent<BoxCollider2D>()!.Size = new Vector2(30, 2));
+
+        Press(w, new Vector2(x, y));
+        Release(w, new Vector2(x, y));
+        Assert.Equal(reached ? ["Strip.Down", "Strip.Up", "Strip.Tap"] : [], journal);
+    }
 }

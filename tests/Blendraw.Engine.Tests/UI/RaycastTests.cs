@@ -31,6 +31,27 @@ public class RaycastTests
         Assert.Equal(new[] { "Toast", "Back", "Icon", "Card", "Floor" }, names);
     }
 
+    [Theory]
+    [InlineData(720, 360, true)]
+    [InlineData(0, 0, true)]          // the screen's corners still count
+    [InlineData(1440, 720, true)]
+    [InlineData(-1, 360, false)]      // letterbox bars
+    [InlineData(1441, 360, false)]
+    [InlineData(720, -700, false)]    // where a panel waits below the screen before it slides in
+    [InlineData(720, 721, false)]
+    public void A_point_off_the_screen_hits_nothing_even_on_a_control_drawn_there(float x, float y, bool hit)
+    {
+        var ui = new UiWorld();
+        var clicks = new List<string>();
+        ui.Button("Everywhere", new RectF(-1000, -1000, 3440, 2720), clicks: clicks);
+        ui.Step();
+
+        var at = new Vector2(x, y);
+        Assert.Equal(hit, ui.Events.RaycastAll(at).Count > 0);
+        ui.Tap(at);
+        Assert.Equal(hit ? ["Everywhere"] : [], clicks);
+    }
+
     [Fact]
     public void Inactive_objects_disabled_graphics_and_non_blocking_groups_are_not_hit()
     {

@@ -42,6 +42,20 @@ public sealed class ResultButtonsTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 215, "Level0216")]
+    [InlineData(1, 215, "Level1216")]
+    [InlineData(0, 216, null)]
+    [InlineData(1, 216, null)]
+    public void A_clear_unlocks_the_next_level_and_the_last_clear_unlocks_none(int mode, int level, string? unlocked)
+    {
+        var run = Cleared(mode, level);
+        var flags = run.Store.Entries().Select(e => e.Key).Where(k => k.StartsWith("Level", StringComparison.Ordinal)).ToList();
+        Assert.DoesNotContain($"Level{mode}217", flags);
+        Assert.Equal(unlocked is null ? Array.Empty<string>() : new[] { unlocked }, flags);
+        if (unlocked is not null) Assert.Equal(1, run.Store.GetInt(unlocked));
+    }
+
     [Fact]
     public void Next_reads_all_sixteen_gates_and_clicks()
     {
