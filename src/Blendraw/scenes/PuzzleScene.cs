@@ -117,7 +117,7 @@ public static class PuzzleScene
         var canvas = UiKit.Canvas(rt, "Canvas", sortingOrder: 10);
         var ui = canvas.AddComponent<UIManager>();
 
-        ui.levNUM = UiKit.Label(canvas, "LevNum", "LV.", new Vector2(BarLeft + 110, BarY + 6), new Vector2(220, 60), 44, Palette.Ink);
+        ui.levNUM = UiKit.Label(canvas, "LevNum", "LV.", new Vector2(BarLeft + 90, BarY + 8), new Vector2(180, 56), 44, Palette.Ink);
         ui.levNUM.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
         // Under the level number; the longest titles reach just under the start of the ink gauge.
         ui.titleText = UiKit.Label(canvas, "LevelTitle", "", new Vector2(BarLeft + 200, BarY - 40), new Vector2(400, 34), 24, Palette.Ink);
