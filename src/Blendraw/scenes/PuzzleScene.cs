@@ -34,7 +34,7 @@ public static class PuzzleScene
     {
         AudioRig.Puzzle(rt);
         // Escape is the pause menu's (see PauseMenu): no back key of its own here.
-        SceneKit.MainCamera(rt, Palette.Sky);
+        var camera = SceneKit.MainCamera(rt, Palette.Sky);
         var walls = Walls(rt);
 
         // The completion mark writer: tagged "lock", disabled until the target enables it on a clear.
@@ -46,7 +46,7 @@ public static class PuzzleScene
         gm._color = Backgrounds;
         (gm.wall1, gm.wall2, gm.wall3, gm.wall4) = (walls[0], walls[1], walls[2], walls[3]);
 
-        Figures(rt);
+        Figures(rt, camera.PixelsPerUnit);
         Screen(rt);
         FruitBowl(rt);
         // The drawing manager, its finger pointer and the ink: they find the screen when they start.
@@ -79,10 +79,11 @@ public static class PuzzleScene
         }).ToArray();
     }
 
-    private static void Figures(GameRuntime rt)
+    private static void Figures(GameRuntime rt, float pixelsPerUnit)
     {
         var o = rt.CreateObject("WinLose");
-        o.Transform.Position = new Vector3(0, 4.25f, 0);
+        // In the top bar, between the ink gauge and the wallet.
+        o.Transform.Position = new Vector3(FaceX / pixelsPerUnit, 4.25f, 0);
         o.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         var figures = o.AddComponent<LoseOR_WIn>();
         SceneObject Figure(string name, string picture, bool shown)
@@ -123,12 +124,12 @@ public static class PuzzleScene
         ui.titleText = UiKit.Label(canvas, "LevelTitle", "", new Vector2(BarLeft + 200, BarY - 40), new Vector2(400, 34), 24, Palette.Ink);
         ui.titleText.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
 
-        var gauge = UiKit.Rect(canvas, "InkGauge", new Vector2(-300, 312), new Vector2(400, 36));
+        var gauge = UiKit.Rect(canvas, "InkGauge", new Vector2(GaugeX, BarY), new Vector2(GaugeWidth, 36));
         var back = gauge.Object.AddComponent<Image>();
         back.Color = new Color(1, 1, 1, 0.6f);
         back.CornerRadius = 18;
         back.RaycastTarget = false;
-        var fill = UiKit.Rect(gauge.Object, "Ink", Vector2.Zero, new Vector2(392, 28));
+        var fill = UiKit.Rect(gauge.Object, "Ink", Vector2.Zero, new Vector2(GaugeWidth - 8, 28));
         var ink = fill.Object.AddComponent<Image>();
         ink.Color = Palette.Berry;
         ink.CornerRadius = 14;
@@ -167,8 +168,10 @@ public static class PuzzleScene
         return ui;
     }
 
-    // The top bar: left edge, height of its row; the play (or pause) button's place.
-    private const float BarLeft = -690, BarY = 312;
+    // The top bar, left to right: level number and title, ink gauge, the sleepy face, the wallet pills
+    // with the clear reward, the fruit bowl (a world object at x 5.8), music and sound. Virtual pixels
+    // from the screen centre; the row's height; the play (or pause) button's place.
+    private const float BarLeft = -690, BarY = 312, GaugeX = -320, GaugeWidth = 360, FaceX = -100;
     private static readonly Vector2 PlayAt = new(620, -280);
 
     /// <summary>
@@ -199,29 +202,32 @@ public static class PuzzleScene
     }
 
     // The two wallet pills right of the sleepy face, as on the home screen.
-    private const float PillWidth = 150, PillHeight = 60, StarsX = 111, CoinsX = StarsX + PillWidth + 10;
+    // The coins pill is the wider: a wallet of six figures still clears its icon.
+    private const float StarsWidth = 150, CoinsWidth = 180, PillHeight = 60;
+    private const float StarsX = FaceX + 40 + StarsWidth / 2, CoinsX = StarsX + StarsWidth / 2 + 10 + CoinsWidth / 2;
 
     /// <summary>
-    /// The star and coin pills right of the sleepy face, and under the coins the hidden "coinsgame"
+    /// The star and coin pills right of the sleepy face, and beside the coins the hidden "coinsgame"
     /// reward that shows itself on a clear and pays the level's coins as it starts.
     /// </summary>
     private static void WalletLabels(GameRuntime rt, SceneObject canvas)
     {
-        Text Pill(string name, string icon, float x)
+        Text Pill(string name, string icon, float x, float width)
         {
-            var pill = UiKit.Panel(canvas, name, new Vector2(x, BarY), new Vector2(PillWidth, PillHeight), new Color(1, 1, 1, 0.88f), PillHeight / 2, blocks: false).Object;
-            UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-PillWidth / 2 + 30, 0), new Vector2(52, 52));
+            var pill = UiKit.Panel(canvas, name, new Vector2(x, BarY), new Vector2(width, PillHeight), new Color(1, 1, 1, 0.88f), PillHeight / 2, blocks: false).Object;
+            UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-width / 2 + 28, 0), new Vector2(48, 48));
             // Right-aligned and never wrapped: the labels' leading spaces reach left under the icon unseen.
-            var value = UiKit.Label(pill, "Value", "", new Vector2(18, 0), new Vector2(PillWidth - 76, PillHeight), 36, Palette.Ink);
+            var value = UiKit.Label(pill, "Value", "", new Vector2(18, 0), new Vector2(width - 76, PillHeight), 34, Palette.Ink);
             value.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleRight;
             value.HorizontalOverflow = HorizontalWrapMode.Overflow;
             return value;
         }
         var labels = canvas.AddComponent<balance>();
-        labels.balan = Pill("Stars", "Star", StarsX);
-        labels.balancesoin = Pill("Coins", "Coin", CoinsX);
+        labels.balan = Pill("Stars", "Star", StarsX, StarsWidth);
+        labels.balancesoin = Pill("Coins", "Coin", CoinsX, CoinsWidth);
         var gain = coinsongame.ClearReward(Math.Max(1, rt.Store.GetInt(SaveKeys.CurrentLevel)));
-        var reward = UiKit.Label(canvas, "coinsgame", gain > 0 ? "+" + gain : "", new Vector2(CoinsX + 30, BarY - PillHeight / 2 - 20), new Vector2(100, 40), 32, Palette.Orange);
+        var reward = UiKit.Label(canvas, "coinsgame", gain > 0 ? "+" + gain : "", new Vector2(CoinsX + CoinsWidth / 2 + 62, BarY), new Vector2(100, 50), 34, Palette.Orange);
+        reward.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
         reward.Object.AddComponent<coinsongame>();
         reward.Object.SetActive(false);
         labels.coinsgame = reward.Object;
