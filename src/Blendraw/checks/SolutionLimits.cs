@@ -16,7 +16,7 @@ public static class SolutionLimits
     public const float MaxSpeed = 15f;
 
     /// <summary>Where the play button sits, in world units (the pointer has to get there too).</summary>
-    public static Vector2 PlayButtonWorld => new(620f / 72f, -280f / 72f);
+    public static Vector2 PlayButtonWorld => scenes.PuzzleScene.PlayAt / 72f;
 
     // Times are read from text with two or three decimals: allow for float rounding.
     private const float Slack = 1e-3f;

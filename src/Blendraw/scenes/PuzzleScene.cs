@@ -172,7 +172,8 @@ public static class PuzzleScene
     // with the clear reward, the fruit bowl (a world object at x 5.8), music and sound. Virtual pixels
     // from the screen centre; the row's height; the play (or pause) button's place.
     private const float BarLeft = -690, BarY = 312, GaugeX = -320, GaugeWidth = 360, FaceX = -100;
-    private static readonly Vector2 PlayAt = new(620, -280);
+    /// <summary>The play (or pause) button's centre, virtual pixels from the screen centre.</summary>
+    public static readonly Vector2 PlayAt = new(620, -280);
 
     /// <summary>
     /// The pause card over everything of the screen: a dim that keeps the pointer from the level, and
