@@ -120,7 +120,7 @@ public static class PuzzleScene
 
         ui.levNUM = UiKit.Label(canvas, "LevNum", "LV.", new Vector2(BarLeft + 90, BarY + 8), new Vector2(180, 56), 44, Palette.Ink);
         ui.levNUM.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
-        // Under the level number; the longest titles reach just under the start of the ink gauge.
+        // Under the level number, with room for the longest titles below the ink gauge.
         ui.titleText = UiKit.Label(canvas, "LevelTitle", "", new Vector2(BarLeft + 200, BarY - 40), new Vector2(400, 34), 24, Palette.Ink);
         ui.titleText.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
 
@@ -170,7 +170,7 @@ public static class PuzzleScene
 
     // The top bar, left to right: level number and title, ink gauge, the sleepy face, the wallet pills
     // with the clear reward, the fruit bowl (a world object at x 5.8), music and sound. Virtual pixels
-    // from the screen centre; the row's height; the play (or pause) button's place.
+    // from the screen centre; BarY is the height of the row.
     private const float BarLeft = -690, BarY = 312, GaugeX = -320, GaugeWidth = 360, FaceX = -100;
     /// <summary>The play (or pause) button's centre, virtual pixels from the screen centre.</summary>
     public static readonly Vector2 PlayAt = new(620, -280);
