@@ -59,7 +59,8 @@ public sealed class PlaceholderFlowTests : IDisposable
     [Fact]
     public void The_pointer_and_keys_of_a_script_reach_the_game()
     {
-        // Down, move and up on the play button press it like a finger would; Escape in the level comes back home.
+        // Down, move and up on the play button press it like a finger would; Escape in the level opens
+        // the pause card, whose Level map goes home straight to the level map.
         var middle = Path.Combine(_dir, "middle.json");
         var (_, dump) = Run($"""
             1.40 down 330 520
@@ -69,12 +70,13 @@ public sealed class PlaceholderFlowTests : IDisposable
             1.90 click Canvas/LevelPanel/Map/Content/Panel1/Level1
             3.00 dump-scene {middle}
             3.50 key Escape
-            4.00 tap 10 10
-            4.20 quit
+            3.70 click Canvas/Pause/Card/LevelMap
+            4.60 tap 10 10
+            4.80 quit
             """);
         Assert.Equal("Puzzle", (string)JsonNode.Parse(File.ReadAllText(middle))!["scene"]!["name"]!);
         Assert.Equal("Home", (string)dump["scene"]!["name"]!);
-        Assert.True((bool)Find(dump, "Canvas/Title/PlayButton")["activeInHierarchy"]!);
+        Assert.True((bool)Find(dump, "Canvas/LevelPanel")["activeInHierarchy"]!);
     }
 
     [Theory]

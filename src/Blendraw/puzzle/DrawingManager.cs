@@ -148,6 +148,14 @@ public class DrawingManager : Behaviour
         if ((ink != null && ink.currentVolume <= 0) || (ui != null && ui.isPlayingBall)) return;
         if (mousePointer == null || path is null) return;
 
+        // Time stands still (a pause): the pointer body moves only in physics steps, so nothing can be
+        // drawn; a stroke in hand ends where it is, as if the finger had lifted.
+        if (Runtime.Time.TimeScale == 0)
+        {
+            if (_stroking) LiftFinger();
+            return;
+        }
+
         var input = Runtime.Input;
         if (overlapHandling == overlapHandlingChoices.Cut_After_Collision)
             hit = Runtime.Physics.Raycast(PointerPosition2D(), Vector2.Zero, float.PositiveInfinity, layerMask);
@@ -189,22 +197,25 @@ public class DrawingManager : Behaviour
             }
         }
 
-        if (input.GetMouseButtonUp(0) && !IsPointerOverUIObject())
+        if (input.GetMouseButtonUp(0) && !IsPointerOverUIObject()) LiftFinger();
+    }
+
+    /// <summary>The finger lifts: the stroke in hand, if any, becomes a finished line.</summary>
+    private void LiftFinger()
+    {
+        FreezeMoving.freeze = false;
+        if (canDraw && _stroking && clone != null) FinishStroke();
+        canDraw = true;
+        var gm = GameManager._instance;
+        FreezeMoving.freeze = gm == null || gm._mode == 0;
+        if (!fixedPosition && clone != null)
         {
-            FreezeMoving.freeze = false;
-            if (canDraw && _stroking && clone != null) FinishStroke();
-            canDraw = true;
-            var gm = GameManager._instance;
-            FreezeMoving.freeze = gm == null || gm._mode == 0;
-            if (!fixedPosition && clone != null)
-            {
-                // A press on a forbidden tag releases without a new line: the last line already has its freezer.
-                if (!clone.IsBeingRemoved && clone.GetComponent<FreezeMoving>() is null) clone.AddComponent<FreezeMoving>();
-            }
-            else if (pathRigidbody != null)
-            {
-                pathRigidbody.BodyType = RigidbodyType2D.Static;
-            }
+            // A press on a forbidden tag releases without a new line: the last line already has its freezer.
+            if (!clone.IsBeingRemoved && clone.GetComponent<FreezeMoving>() is null) clone.AddComponent<FreezeMoving>();
+        }
+        else if (pathRigidbody != null)
+        {
+            pathRigidbody.BodyType = RigidbodyType2D.Static;
         }
     }
 

@@ -48,6 +48,7 @@ public static class LevelLoader
     public static SceneObject Build(LevelData d, ResourceRegistry art)
     {
         var root = SceneObject.CreateTemplate("Level" + d.number);
+        root.AddComponent<LevelTitle>().title = d.title;
         if (d.wall3 is not null || d.wall4 is not null)
         {
             var placement = root.AddComponent<LevelWalls>();

@@ -6,6 +6,7 @@ using Blendraw.Engine.Objects;
 using Blendraw.Engine.Routines;
 using Blendraw.Engine.UI;
 using Blendraw.progress;
+using Blendraw.puzzle;
 
 /// <summary>The puzzle screen: labels, play button, ink gauge, sound buttons, result panel.</summary>
 public class UIManager : Behaviour
@@ -40,6 +41,8 @@ public class UIManager : Behaviour
     public bool isPlayingBall;
 
     public Text? levNUM;
+    /// <summary>The level's name, under the short level label.</summary>
+    public Text? titleText;
     public SceneObject? soundeffect;
 
     // The 16 panel gates as Next reads them: "lockcheck", "lockcheck1" … "lockcheck15".
@@ -59,6 +62,7 @@ public class UIManager : Behaviour
         var n = Runtime.Store.GetInt(SaveKeys.CurrentLevel);
         if (levNUM != null) levNUM!.Content = "LV." + n;
         if (levelText != null) levelText!.Content = "LEVEL " + n;
+        if (titleText != null) titleText!.Content = Run?.levelInstance?.GetComponent<LevelTitle>()?.title ?? "";
         isPlayingBall = false;
         LoadSoundAndMusic();
         if (playButton != null) playButton!.SetActive(Mode == 0);

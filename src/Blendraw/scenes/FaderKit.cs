@@ -23,6 +23,8 @@ public static class FaderKit
         image.RaycastTarget = false;
         var animator = cover.Object.AddComponent<Animator>();
         animator.Controller = Controller();
+        // A change of screen runs in real time: a paused level (time scale 0) still fades out.
+        animator.UseUnscaledTime = true;
         var fader = cover.Object.AddComponent<LevelChanger>();
         fader.animator = animator;
         return fader;

@@ -16,8 +16,8 @@ namespace Blendraw.scenes;
 
 /// <summary>
 /// The puzzle scene as the editor lays it out: camera, audio, the multi-mode walls, the level run,
-/// the screen (labels, play button, ink gauge, sound buttons, result panel), the win and lose
-/// figures and the fader. <see cref="BuildPlayground"/> is the physics playground the benchmark uses.
+/// the screen (labels, play button, ink gauge, sound buttons, result panel, pause card), the win and
+/// lose figures and the fader. <see cref="BuildPlayground"/> is the physics playground the benchmark uses.
 /// </summary>
 public static class PuzzleScene
 {
@@ -33,7 +33,8 @@ public static class PuzzleScene
     public static void Build(GameRuntime rt)
     {
         AudioRig.Puzzle(rt);
-        SceneKit.MainCamera(rt, Palette.Sky).Object.AddComponent<BackKey>().BackTo = SceneTable.Home;
+        // Escape is the pause menu's (see PauseMenu): no back key of its own here.
+        var camera = SceneKit.MainCamera(rt, Palette.Sky);
         var walls = Walls(rt);
 
         // The completion mark writer: tagged "lock", disabled until the target enables it on a clear.
@@ -45,7 +46,7 @@ public static class PuzzleScene
         gm._color = Backgrounds;
         (gm.wall1, gm.wall2, gm.wall3, gm.wall4) = (walls[0], walls[1], walls[2], walls[3]);
 
-        Figures(rt);
+        Figures(rt, camera.PixelsPerUnit);
         Screen(rt);
         FruitBowl(rt);
         // The drawing manager, its finger pointer and the ink: they find the screen when they start.
@@ -78,10 +79,11 @@ public static class PuzzleScene
         }).ToArray();
     }
 
-    private static void Figures(GameRuntime rt)
+    private static void Figures(GameRuntime rt, float pixelsPerUnit)
     {
         var o = rt.CreateObject("WinLose");
-        o.Transform.Position = new Vector3(0, 4.25f, 0);
+        // In the top bar, between the ink gauge and the wallet.
+        o.Transform.Position = new Vector3(FaceX / pixelsPerUnit, 4.25f, 0);
         o.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         var figures = o.AddComponent<LoseOR_WIn>();
         SceneObject Figure(string name, string picture, bool shown)
@@ -116,14 +118,18 @@ public static class PuzzleScene
         var canvas = UiKit.Canvas(rt, "Canvas", sortingOrder: 10);
         var ui = canvas.AddComponent<UIManager>();
 
-        ui.levNUM = UiKit.Label(canvas, "LevNum", "LV.", new Vector2(-610, 310), new Vector2(200, 70), 44, Palette.Ink);
+        ui.levNUM = UiKit.Label(canvas, "LevNum", "LV.", new Vector2(BarLeft + 90, BarY + 8), new Vector2(180, 56), 44, Palette.Ink);
+        ui.levNUM.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
+        // Under the level number, with room for the longest titles below the ink gauge.
+        ui.titleText = UiKit.Label(canvas, "LevelTitle", "", new Vector2(BarLeft + 200, BarY - 40), new Vector2(400, 34), 24, Palette.Ink);
+        ui.titleText.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
 
-        var gauge = UiKit.Rect(canvas, "InkGauge", new Vector2(-300, 312), new Vector2(400, 36));
+        var gauge = UiKit.Rect(canvas, "InkGauge", new Vector2(GaugeX, BarY), new Vector2(GaugeWidth, 36));
         var back = gauge.Object.AddComponent<Image>();
         back.Color = new Color(1, 1, 1, 0.6f);
         back.CornerRadius = 18;
         back.RaycastTarget = false;
-        var fill = UiKit.Rect(gauge.Object, "Ink", Vector2.Zero, new Vector2(392, 28));
+        var fill = UiKit.Rect(gauge.Object, "Ink", Vector2.Zero, new Vector2(GaugeWidth - 8, 28));
         var ink = fill.Object.AddComponent<Image>();
         ink.Color = Palette.Berry;
         ink.CornerRadius = 14;
@@ -140,39 +146,88 @@ public static class PuzzleScene
         ui.pauseSpr = PuzzleArt.Icon(rt, "Pause");
         ui.musicSpr = IconButton(rt, canvas, "MusicButton", "MusicOn", new Vector2(540, 305), 90, ui.ToggleMusic).Object.GetComponent<Image>();
         ui.SoundSpr = IconButton(rt, canvas, "SoundButton", "SoundOn", new Vector2(645, 305), 90, ui.ToggleSound).Object.GetComponent<Image>();
-        ui.playButton = IconButton(rt, canvas, "PlayButton", "Play", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, ui.ActiveBall).Object;
+        var pause = canvas.AddComponent<PauseMenu>();
+        // First the pause, then the play: a press lets the balls go, every later press pauses.
+        var play = IconButton(rt, canvas, "PlayButton", "Play", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, pause.PauseIfPlaying);
+        play.OnClick.AddListener(ui.ActiveBall);
+        ui.playButton = play.Object;
+        pause.pauseButton = IconButton(rt, canvas, "PauseButton", "Pause", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, pause.Pause).Object;
 
-        var go = UiKit.Label(canvas, "SoundEffect", "GO!", new Vector2(620, -175), new Vector2(160, 80), 56, Palette.Orange);
+        var go = UiKit.Label(canvas, "SoundEffect", "GO!", PuzzleLayout.PlayButtonCentre + new Vector2(0, 105), new Vector2(160, 80), 56, Palette.Orange);
         go.Object.SetActive(false);
         ui.soundeffect = go.Object;
 
-        CoinLabel(rt, canvas);
+        WalletLabels(rt, canvas);
         // Under the result panel, so a card left open never covers the result.
         TutorialKit.Place(rt, canvas);
         var fader = FaderKit.Place(rt);
 
         ResultPanel(rt, canvas, ui, fader);
+        (pause.run, pause.screen, pause.fader) = (rt.FindObjectOfType<GameManager>(), ui, fader);
+        PauseCard(rt, canvas, pause);
         return ui;
     }
 
+    // The top bar, left to right: level number and title, ink gauge, the sleepy face, the wallet pills
+    // with the clear reward, the fruit bowl (a world object at x 5.8), music and sound. Virtual pixels
+    // from the screen centre; BarY is the height of the row.
+    private const float BarLeft = -690, BarY = 312, GaugeX = -320, GaugeWidth = 360, FaceX = -100;
     /// <summary>
-    /// The wallet label right of the sleepy face, and the hidden "coinsgame" reward beside it that shows
-    /// itself on a clear and pays the level's coins as it starts.
+    /// The pause card over everything of the screen: a dim that keeps the pointer from the level, and
+    /// Resume, Replay and Level map. The card's close button resumes as well.
     /// </summary>
-    private static void CoinLabel(GameRuntime rt, SceneObject canvas)
+    private static void PauseCard(GameRuntime rt, SceneObject canvas, PauseMenu pause)
     {
-        var coin = UiKit.Rect(canvas, "CoinIcon", new Vector2(100, 312), new Vector2(56, 56)).Object.AddComponent<Image>();
-        coin.Sprite = PuzzleArt.Icon(rt, "Coin");
-        coin.RaycastTarget = false;
-        var coins = UiKit.Label(canvas, "Coins", "", new Vector2(175, 312), new Vector2(140, 60), 40, Palette.Ink);
-        coins.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
+        var root = UiKit.Rect(canvas, "Pause", Vector2.Zero, RectTransform.ScreenSize).Object;
+        UiKit.Dim(root);
+        var (card, close) = HomePanels.Card(rt, root, "Paused", new Vector2(660, 380), Palette.Orange);
+        close.OnClick.AddListener(pause.Resume);
+        var choices = new (string Name, string Icon, string Caption, Action Act)[]
+        {
+            ("Resume", "Play", "Resume", pause.Resume),
+            ("Replay", "Replay", "Replay", pause.Replay),
+            ("LevelMap", "Home", "Level map", pause.LevelMap),
+        };
+        const float Spacing = 200, ButtonY = -20, Size = 140;
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (name, icon, caption, act) = choices[i];
+            var x = (i - 1) * Spacing;
+            IconButton(rt, card, name, icon, new Vector2(x, ButtonY), Size, act);
+            UiKit.Label(card, name + "Caption", caption, new Vector2(x, ButtonY - Size / 2 - 38), new Vector2(Spacing, 50), 34, Palette.Ink);
+        }
+        pause.card = root;
+    }
+
+    // The two wallet pills right of the sleepy face, as on the home screen.
+    // The coins pill is the wider: a wallet of six figures still clears its icon.
+    private const float StarsWidth = 150, CoinsWidth = 180, PillHeight = 60;
+    private const float StarsX = FaceX + 40 + StarsWidth / 2, CoinsX = StarsX + StarsWidth / 2 + 10 + CoinsWidth / 2;
+
+    /// <summary>
+    /// The star and coin pills right of the sleepy face, and beside the coins the hidden "coinsgame"
+    /// reward that shows itself on a clear and pays the level's coins as it starts.
+    /// </summary>
+    private static void WalletLabels(GameRuntime rt, SceneObject canvas)
+    {
+        Text Pill(string name, string icon, float x, float width)
+        {
+            var pill = UiKit.Panel(canvas, name, new Vector2(x, BarY), new Vector2(width, PillHeight), new Color(1, 1, 1, 0.88f), PillHeight / 2, blocks: false).Object;
+            UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-width / 2 + 28, 0), new Vector2(48, 48));
+            // Right-aligned and never wrapped: the labels' leading spaces reach left under the icon unseen.
+            var value = UiKit.Label(pill, "Value", "", new Vector2(18, 0), new Vector2(width - 76, PillHeight), 34, Palette.Ink);
+            value.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleRight;
+            value.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            return value;
+        }
+        var labels = canvas.AddComponent<balance>();
+        labels.balan = Pill("Stars", "Star", StarsX, StarsWidth);
+        labels.balancesoin = Pill("Coins", "Coin", CoinsX, CoinsWidth);
         var gain = coinsongame.ClearReward(Math.Max(1, rt.Store.GetInt(SaveKeys.CurrentLevel)));
-        var reward = UiKit.Label(canvas, "coinsgame", gain > 0 ? "+" + gain : "", new Vector2(290, 312), new Vector2(100, 50), 34, Palette.Orange);
+        var reward = UiKit.Label(canvas, "coinsgame", gain > 0 ? "+" + gain : "", new Vector2(CoinsX + CoinsWidth / 2 + 62, BarY), new Vector2(100, 50), 34, Palette.Orange);
         reward.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleLeft;
         reward.Object.AddComponent<coinsongame>();
         reward.Object.SetActive(false);
-        var labels = canvas.AddComponent<balance>();
-        labels.balancesoin = coins;
         labels.coinsgame = reward.Object;
     }
 

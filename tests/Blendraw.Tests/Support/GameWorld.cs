@@ -65,6 +65,9 @@ public sealed class GameWorld
     public void Release(Vector2 screen) { Input.PointerPosition = screen; Input.PrimaryReleased = true; Input.PrimaryHeld = false; Step(); }
     public void Tap(Vector2 screen) { Input.PointerPosition = screen; Input.PrimaryPressed = true; Input.PrimaryReleased = true; Step(); }
 
+    /// <summary>Presses and lets go of a key in one frame, as a script's "key" line does.</summary>
+    public void Key(Key key) { Input.KeysPressed.Add(key); Input.KeysReleased.Add(key); Step(); }
+
     /// <summary>Draws a stroke through world points, one frame per point, like a finger.</summary>
     public void Stroke(params Vector2[] world)
     {

@@ -77,11 +77,13 @@ public sealed class HomeFlowTests
         Assert.Equal(6, p.Store.GetInt(SaveKeys.CurrentLevel));
         AssertOpensOnTheMap(p);
 
-        // Every visit lands there while no lock is bought.
+        // Every visit lands there while no lock is bought; the pause card's way to the map leaves the flag so.
         p.Tap(p.Level(1));
         p.WaitForScene("Puzzle");
-        p.Back();
-        p.WaitForScene("Home");
+        p.LeaveLevel();
+        AssertOpensOnTheMap(p);
+        Assert.Equal(5, p.Store.GetInt(SaveKeys.ReturnToLevels));
+        p.HomeAgain();
         AssertOpensOnTheMap(p);
         Assert.True(p.Shown(Map + "lockmeue/Card/PanelPlayOpen"), "the first panel's milestone shows the note about stars");
 
@@ -124,10 +126,13 @@ public sealed class HomeFlowTests
         AssertOpensOnTheMap(p);
         Assert.Equal(1, p.Store.GetInt(SaveKeys.ReturnToLevels));
 
+        // The pause card's Level map lands on the map for that visit only.
         p.Tap(p.Level(12));
         p.WaitForScene("Puzzle");
-        p.Back();
-        p.WaitForScene("Home");
+        p.LeaveLevel();
+        Assert.True(p.Shown("Canvas/LevelPanel"));
+        Assert.Equal(1, p.Store.GetInt(SaveKeys.ReturnToLevels));
+        p.HomeAgain();
         Assert.False(p.Shown("Canvas/LevelPanel"));
         Assert.True(p.Shown("Canvas/Title/PlayButton"));
     }
@@ -151,8 +156,9 @@ public sealed class HomeFlowTests
         p.Tap(p.Level(1));
         p.WaitForScene("Puzzle");
         AssertMuted(p, "Canvas/MusicButton", "Canvas/SoundButton");
-        p.Back();
-        p.WaitForScene("Home");
+        p.LeaveLevel();
+        // The map covers the menu: the settings are on the title, which the next home start shows.
+        p.HomeAgain();
 
         p.Tap("Canvas/Menu/SettingsButton");
         AssertMuted(p, Card + "Music", Card + "Sound");
@@ -198,8 +204,9 @@ public sealed class HomeFlowTests
 
         p.Tap(p.Level(1));
         p.WaitForScene("Puzzle");
-        p.Back();
-        p.WaitForScene("Home");
+        p.LeaveLevel();
+        Assert.Equal(left, p.MapX, 1);
+        p.HomeAgain();
         p.OpenMap(single: true);
         Assert.Equal(left, p.MapX, 1);
 
@@ -262,6 +269,23 @@ internal sealed class HomePlayer
         World.Input.KeysHeld.Remove(Engine.Input.Key.Escape);
         World.Input.KeysReleased.Add(Engine.Input.Key.Escape);
         World.Step();
+    }
+
+    /// <summary>From a level, the back key opens the pause card and its Level map goes home to the map.</summary>
+    public void LeaveLevel()
+    {
+        Back();
+        Assert.True(Shown("Canvas/Pause/Card"), "the back key opens the pause card");
+        Tap("Canvas/Pause/Card/LevelMap");
+        WaitForScene("Home");
+    }
+
+    /// <summary>The home scene starts once more, as it does after the result panel's Back.</summary>
+    public void HomeAgain()
+    {
+        Runtime.Scenes.LoadScene(SceneTable.Home);
+        World.Step();
+        WaitForScene("Home");
     }
 
     public void OpenMap(bool single)
