@@ -140,7 +140,10 @@ public static class PuzzleScene
         ui.pauseSpr = PuzzleArt.Icon(rt, "Pause");
         ui.musicSpr = IconButton(rt, canvas, "MusicButton", "MusicOn", new Vector2(540, 305), 90, ui.ToggleMusic).Object.GetComponent<Image>();
         ui.SoundSpr = IconButton(rt, canvas, "SoundButton", "SoundOn", new Vector2(645, 305), 90, ui.ToggleSound).Object.GetComponent<Image>();
-        ui.playButton = IconButton(rt, canvas, "PlayButton", "Play", new Vector2(620, -280), 130, ui.ActiveBall).Object;
+        var play = IconButton(rt, canvas, "PlayButton", "Play", new Vector2(620, -280), 130, ui.ActiveBall);
+        // Enter starts the balls; once they roll the play button goes and the keys move on.
+        play.SelectFirst = true;
+        ui.playButton = play.Object;
 
         var go = UiKit.Label(canvas, "SoundEffect", "GO!", new Vector2(620, -175), new Vector2(160, 80), 56, Palette.Orange);
         go.Object.SetActive(false);
@@ -221,7 +224,9 @@ public static class PuzzleScene
             fader.FadeToOutLevel();
         });
         IconButton(rt, row, "Replay", "Replay", Vector2.Zero, 120, ui.Replay);
-        ui.nextButton = IconButton(rt, row, "Next", "Next", Vector2.Zero, 120, ui.Next).Object;
+        var next = IconButton(rt, row, "Next", "Next", Vector2.Zero, 120, ui.Next);
+        next.SelectFirst = true;
+        ui.nextButton = next.Object;
 
         var animator = p.AddComponent<Animator>();
         animator.Controller = ResultController();
