@@ -22,6 +22,7 @@ public static class UiKit
             var events = rt.CreateObject("EventSystem").AddComponent<EventSystem>();
             events.MarkColor = Palette.Sun;
             events.MarkEdge = Palette.Ink;
+            events.MarkWidth = 7;
         }
         return o;
     }
