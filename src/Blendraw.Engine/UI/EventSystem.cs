@@ -12,6 +12,16 @@ namespace Blendraw.Engine.UI;
 /// nearest parent that handles them; then arrows/WASD move the selection to the nearest control in
 /// that direction, Submit (Enter, Space) submits the selected control and Cancel (Escape) cancels it.
 /// A press that begins over a raycast target does not reach the world's pointer hooks.
+/// <para>
+/// The keys reach what the pointer reaches. A control takes part in key navigation only while it is
+/// reachable (<see cref="IsReachable"/>): its centre lies on the virtual screen and a press there
+/// would land on it, not on something drawn over it. A popup card, or the dimmed layer under it,
+/// therefore takes the keys from every control behind it without the scene saying so, and a
+/// control scrolled out of its view or covered by a lock is skipped the same way. While the keys are
+/// in use (<see cref="KeysInUse"/>), a selection that stops being reachable (its screen closed, or a
+/// card opened over it) moves at once to the first reachable control of what is now on top
+/// (<see cref="FirstReachable"/>), so Enter never presses a control the player cannot see.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Behaviour, ISceneDescribed
 {
@@ -24,6 +34,7 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private MoveDirection _lastMove;
     private double _nextRepeat;
     private readonly List<RaycastResult> _hits = new();
+    private readonly List<RaycastResult> _probe = new();
 
     public EventSystem()
     {
@@ -44,6 +55,25 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     /// <summary>Seconds a navigation key is held before the selection moves again, then moves per second.</summary>
     public float RepeatDelay { get; set; } = 0.5f;
     public float InputActionsPerSecond { get; set; } = 10f;
+
+    /// <summary>
+    /// Whether the player is using the keys: set by a navigation, Submit or Cancel key, cleared by a
+    /// pointer press. Only then is the selection kept on a reachable control and marked on screen
+    /// (a mouse player sees no ring). Kept by the runtime, so it lasts across scene loads; true at
+    /// launch, so the first screen shows where the keys begin.
+    /// </summary>
+    public bool KeysInUse
+    {
+        get => Runtime.Ui.KeysInUse;
+        set => Runtime.Ui.KeysInUse = value;
+    }
+
+    /// <summary>The ring drawn around the selected control while the keys are in use: its colour,
+    /// the darker edge under it, its width and its gap from the control.</summary>
+    public Drawing.Color MarkColor { get; set; } = Drawing.Color.White;
+    public Drawing.Color MarkEdge { get; set; } = new(0, 0, 0, 0.6f);
+    public float MarkWidth { get; set; } = 6;
+    public float MarkGap { get; set; } = 7;
 
     /// <summary>True while a selection change is being delivered (selecting again then is refused).</summary>
     public bool AlreadySelecting => _selecting;
@@ -93,6 +123,53 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     }
 
     public void Describe(IDictionary<string, object?> into) => into["selected"] = SelectedObject?.Path;
+
+    /// <summary>
+    /// Whether the keys can reach <paramref name="control"/>: it is active, interactable and
+    /// navigable, its centre lies on the virtual screen, and the topmost raycast target at its
+    /// centre is the control or something inside it. What the pointer could not press there (a
+    /// control under a popup, a dimmed layer or a lock, or one scrolled out of its clipped view) the
+    /// keys cannot select either.
+    /// </summary>
+    public bool IsReachable(Selectable? control)
+    {
+        if (!Component.Alive(control) || !control!.IsActiveAndEnabled || !control.IsInteractable() || control.Navigation == NavigationMode.None)
+            return false;
+        var centre = control.RectTransform.ScreenRect.Center;
+        var screen = RectTransform.ScreenSize;
+        if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y) return false;
+        _probe.Clear();
+        Runtime.Ui.Raycast(centre, _probe);
+        if (_probe.Count == 0) return false;
+        for (var t = _probe[0].Object.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t.Object, control.Object)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Where the keys begin on what is shown now: <see cref="FirstSelected"/> when reachable, else
+    /// among the reachable controls those marked <see cref="Selectable.SelectFirst"/> before the rest,
+    /// the one nearest the screen's centre (where popup cards sit). Null when nothing is reachable.
+    /// </summary>
+    public Selectable? FirstReachable()
+    {
+        if (SceneObject.Alive(FirstSelected) && FirstSelected!.GetComponent<Selectable>() is { } chosen && IsReachable(chosen)) return chosen;
+        var middle = RectTransform.ScreenSize / 2;
+        Selectable? best = null;
+        var bestFirst = false;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var s in Runtime.Ui.Selectables)
+        {
+            if (bestFirst && !s.SelectFirst) continue;
+            var distance = Vector2.DistanceSquared(s.RectTransform.ScreenRect.Center, middle);
+            if (s.SelectFirst == bestFirst && distance >= bestDistance) continue;
+            if (!IsReachable(s)) continue;
+            best = s;
+            bestFirst = s.SelectFirst;
+            bestDistance = distance;
+        }
+        return best;
+    }
 
     protected internal override void Start()
     {
@@ -260,7 +337,23 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     {
         if (!SendNavigationEvents) return;
         var input = Runtime.Input;
+        if (input.PrimaryPressed) KeysInUse = false;
         var move = ReadMove(input);
+        var submit = input.GetButtonDown("Submit");
+        var cancel = input.GetButtonDown("Cancel");
+        if (move != MoveDirection.None || submit || cancel) KeysInUse = true;
+        if (KeysInUse)
+        {
+            var current = SelectedObject?.GetComponent<Selectable>();
+            if (!IsReachable(current))
+            {
+                var first = FirstReachable();
+                var had = SelectedObject;
+                SetSelected(first?.Object);
+                // A key that finds the selection gone only shows where the keys now begin.
+                if (first is not null && !ReferenceEquals(had, first.Object) && (move != MoveDirection.None || submit)) return;
+            }
+        }
         if (move != MoveDirection.None)
         {
             var selected = SelectedObject;
@@ -275,8 +368,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         }
         if (SelectedObject is { } sel)
         {
-            if (input.GetButtonDown("Submit")) UiHandlers.Execute<ISubmitHandler>(sel, h => h.OnSubmit(this), Runtime.Log);
-            if (SelectedObject is { } still && input.GetButtonDown("Cancel"))
+            if (submit) UiHandlers.Execute<ISubmitHandler>(sel, h => h.OnSubmit(this), Runtime.Log);
+            if (SelectedObject is { } still && cancel)
                 UiHandlers.Execute<ICancelHandler>(still, h => h.OnCancel(this), Runtime.Log);
         }
     }

@@ -30,6 +30,12 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
     public Graphic? TargetGraphic { get; set; }
 
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
+
+    /// <summary>
+    /// Where the keys begin on the screen that shows this control: when the selection has to be
+    /// made anew, a reachable control marked so is taken before the others.
+    /// </summary>
+    public bool SelectFirst { get; set; }
     public Selectable? SelectOnUp { get; set; }
     public Selectable? SelectOnDown { get; set; }
     public Selectable? SelectOnLeft { get; set; }
@@ -66,8 +72,10 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
     public Selectable? FindSelectableOnDown() => FindSelectable(MoveDirection.Down);
 
     /// <summary>
-    /// The neighbour in a direction: the explicit one, or among the other usable controls the one
-    /// whose centre lies ahead and scores best on alignment over squared distance.
+    /// The neighbour in a direction: the explicit one, or among the other controls the keys can
+    /// reach (<see cref="EventSystem.IsReachable"/>: on screen and not under a card drawn over them)
+    /// the one whose centre lies ahead and scores best on alignment over squared distance. Nothing
+    /// ahead: null, and the selection stays where it is.
     /// </summary>
     public Selectable? FindSelectable(MoveDirection direction)
     {
@@ -93,6 +101,7 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
             _ => Vector2.Zero,
         };
         if (dir == Vector2.Zero || Ui is not { } ui) return null;
+        var es = ui.Current;
         var from = RectTransform.ScreenRect.Center;
         Selectable? best = null;
         var bestScore = float.NegativeInfinity;
@@ -103,11 +112,11 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
             var ahead = Vector2.Dot(dir, to);
             if (ahead <= 0) continue;
             var score = ahead / to.LengthSquared();
-            if (score > bestScore)
-            {
-                bestScore = score;
-                best = other;
-            }
+            if (score <= bestScore) continue;
+            // The ray cast last: most controls are ruled out by the cheap tests above.
+            if (es is not null && !es.IsReachable(other)) continue;
+            bestScore = score;
+            best = other;
         }
         return best;
     }

@@ -19,6 +19,52 @@ public static class UiRenderer
         ui.RefreshSelectables();
         foreach (var canvas in ui.SortedCanvases().ToArray())
             Visit(ui, canvas.Object, UiMatrix.ParentWorld(canvas.Transform), ctx, 1f);
+        DrawSelectionMark(ui, ctx);
+    }
+
+    /// <summary>
+    /// The ring around the selected control while the keys are in use, over everything (the keys
+    /// only select what nothing covers): the control's outline widened by the gap, rounded like its
+    /// face (an icon is round, a rounded panel keeps its corners), a darker edge under the colour.
+    /// </summary>
+    private static void DrawSelectionMark(UiSystem ui, IDrawContext ctx)
+    {
+        if (ui.Current is not { } es || !ui.KeysInUse || es.SelectedObject?.GetComponent<Selectable>() is not { IsActiveAndEnabled: true } s) return;
+        var rect = s.RectTransform.ScreenRect;
+        if (rect.IsEmpty) return;
+        var face = s.TargetGraphic ?? s.GetComponent<Graphic>();
+        var radius = face switch
+        {
+            Image { CornerRadius: > 0 } img => img.CornerRadius * MathF.Min(rect.Width / MathF.Max(s.RectTransform.Rect.Width, 1), 1),
+            Image { Sprite: not null } => MathF.Min(rect.Width, rect.Height) / 2,
+            _ => 10f,
+        };
+        var gap = es.MarkGap;
+        var outer = new RectF(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
+        var points = RoundedOutline(outer, MathF.Min(radius + gap, MathF.Min(outer.Width, outer.Height) / 2));
+        ctx.DrawPolyline(points, es.MarkWidth + 4, es.MarkWidth + 4, es.MarkEdge, es.MarkEdge, loop: true);
+        ctx.DrawPolyline(points, es.MarkWidth, es.MarkWidth, es.MarkColor, es.MarkColor, loop: true);
+    }
+
+    /// <summary>The outline of a rounded rectangle, eight points per corner, going round once.</summary>
+    private static Vector2[] RoundedOutline(RectF r, float radius)
+    {
+        const int perCorner = 8;
+        var points = new Vector2[4 * perCorner];
+        var centres = new[]
+        {
+            new Vector2(r.X + r.Width - radius, r.Y + r.Height - radius),
+            new Vector2(r.X + radius, r.Y + r.Height - radius),
+            new Vector2(r.X + radius, r.Y + radius),
+            new Vector2(r.X + r.Width - radius, r.Y + radius),
+        };
+        for (int c = 0; c < 4; c++)
+        for (int i = 0; i < perCorner; i++)
+        {
+            var a = (c + i / (float)(perCorner - 1)) * MathF.PI / 2;
+            points[c * perCorner + i] = centres[c] + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return points;
     }
 
     private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha)

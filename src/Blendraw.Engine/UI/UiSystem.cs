@@ -28,6 +28,9 @@ internal sealed class UiSystem
 
     public GameRuntime Runtime => _rt;
 
+    /// <summary>Whether the player is using the keys (see <see cref="EventSystem.KeysInUse"/>); kept here, as the runtime outlives scenes.</summary>
+    public bool KeysInUse { get; set; } = true;
+
     /// <summary>Enabled controls in the order they were enabled.</summary>
     public List<Selectable> Selectables { get; } = new();
 

@@ -80,6 +80,7 @@ public static class HomeMap
         public Button NextPage = null!;
         public HomeMapPager Pager = null!;
         public HomeLevelLooks Looks = null!;
+        public HomeLockLooks LockLooks = null!;
     }
 
 
@@ -97,6 +98,7 @@ public static class HomeMap
         selector.maxPage = Pages;
         selector.myObject = fader;
         m.Looks = m.Panel.AddComponent<HomeLevelLooks>();
+        m.LockLooks = m.Panel.AddComponent<HomeLockLooks>();
 
         var view = UiKit.Panel(m.Panel, "Map", Vector2.Zero, RectTransform.ScreenSize, new Color(1, 1, 1, 0));
         view.Object.AddComponent<RectMask>();
@@ -163,6 +165,8 @@ public static class HomeMap
         var face = UiKit.Panel(card, "Level" + n, at, new Vector2(104, 104), colour, 28);
         var b = face.Object.AddComponent<Button>();
         b.TargetGraphic = face;
+        // The keys begin on level 1 when it is in view (else on the level nearest the middle).
+        b.SelectFirst = n == 1;
         // Each button's copy of the selector only answers its button: left switched off, its start
         // (the page restore, with two clicks) would run 216 times over when the map opens.
         var level = face.Object.AddComponent<LevelManager>();
@@ -197,7 +201,13 @@ public static class HomeMap
         UiKit.Picture(card, "StarIcon", PuzzleArt.Icon(rt, "Star"), new Vector2(-48, -30), new Vector2(62, 62));
         var price = UiKit.Label(card, "Price", LockTable.Price(k).ToString(), new Vector2(48, -30), new Vector2(110, 64), 56, Palette.Ink);
         price.Alignment = TextAnchor.MiddleLeft;
-        m.BuyButtons.Add(UiKit.Button(card, "Buy", "Unlock", new Vector2(0, -115), new Vector2(220, 76), Palette.Lime, Palette.Cream, () => { }));
+        var buy = UiKit.Button(card, "Buy", "Unlock", new Vector2(0, -115), new Vector2(220, 76), Palette.Lime, Palette.Cream, () => m.LockLooks.Pressed(k));
+        m.BuyButtons.Add(buy);
+        // A tag on the card's top edge: how many stars are still missing.
+        var note = UiKit.Panel(card, "Missing", new Vector2(0, 165), new Vector2(230, 50), Palette.Ink, 25, blocks: false).Object;
+        var noteText = UiKit.Label(note, "Text", "", Vector2.Zero, new Vector2(230, 50), 28, Palette.Cream);
+        note.SetActive(false);
+        m.LockLooks.Locks.Add((veil, buy.GetComponent<Image>()!, Palette.Lime, note, noteText));
         if (k == 0) m.Hint = Hint(card);
         veil.SetActive(k == 0);
         m.Locks.Add(veil);

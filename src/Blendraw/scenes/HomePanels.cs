@@ -11,15 +11,22 @@ namespace Blendraw.scenes;
 public static class HomePanels
 {
 
-    /// <summary>A dimmed screen with a cream card, a title on it and a close control at its corner.</summary>
-    public static (SceneObject Card, Button Close) Card(GameRuntime rt, SceneObject parent, string title, Vector2 size, Color band)
+    /// <summary>Below this height (from the screen's middle) a card keeps clear of the wallet's pills at the top right.</summary>
+    public const float UnderWallet = 250;
+
+    /// <summary>
+    /// A cream card centred at <paramref name="at"/>, a title band on it and a close control at the
+    /// band's right end, inside the card, so neither covers the wallet above it.
+    /// </summary>
+    public static (SceneObject Card, Button Close) Card(GameRuntime rt, SceneObject parent, string title, Vector2 at, Vector2 size, Color band)
     {
-        var shadow = UiKit.Panel(parent, "CardShadow", new Vector2(0, -10), size, Palette.Shadow, 48, blocks: false);
+        var shadow = UiKit.Panel(parent, "CardShadow", at + new Vector2(0, -10), size, Palette.Shadow, 48, blocks: false);
         shadow.RaycastTarget = false;
-        var card = UiKit.Panel(parent, "Card", Vector2.Zero, size, Palette.Cream, 48).Object;
-        UiKit.Panel(card, "Band", new Vector2(0, size.Y / 2 - 52), new Vector2(size.X - 40, 84), band, 34, blocks: false);
-        UiKit.Label(card, "Title", title, new Vector2(0, size.Y / 2 - 52), new Vector2(size.X, 84), 52, Palette.Cream);
-        var close = UiKit.IconButton(card, "Close", PuzzleArt.Icon(rt, "Close"), new Vector2(size.X / 2 - 20, size.Y / 2 - 20), 88, () => { });
+        var card = UiKit.Panel(parent, "Card", at, size, Palette.Cream, 48).Object;
+        var bandY = size.Y / 2 - 52;
+        UiKit.Panel(card, "Band", new Vector2(0, bandY), new Vector2(size.X - 40, 84), band, 34, blocks: false);
+        UiKit.Label(card, "Title", title, new Vector2(0, bandY), new Vector2(size.X, 84), 52, Palette.Cream);
+        var close = UiKit.IconButton(card, "Close", PuzzleArt.Icon(rt, "Close"), new Vector2(size.X / 2 - 70, bandY), 76, () => { });
         return (card, close);
     }
 
@@ -38,9 +45,10 @@ public static class HomePanels
         s.DimButton.Transition = SelectionTransition.None;
         s.Dim = dim.Object;
         s.Panel = UiKit.Rect(s.Root, "opensetting", Vector2.Zero, RectTransform.ScreenSize).Object;
-        var (card, close) = Card(rt, s.Panel, "Settings", new Vector2(560, 400), Palette.Stone);
+        var (card, close) = Card(rt, s.Panel, "Settings", Vector2.Zero, new Vector2(560, 400), Palette.Stone);
         s.Close = close;
         s.Music = UiKit.IconButton(card, "Music", PuzzleArt.Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
+        s.Music.SelectFirst = true;
         s.Sound = UiKit.IconButton(card, "Sound", PuzzleArt.Icon(rt, "SoundOn"), new Vector2(110, -10), 150, () => { });
         UiKit.Label(card, "MusicCaption", "Music", new Vector2(-110, -120), new Vector2(200, 50), 36, Palette.Ink);
         UiKit.Label(card, "SoundCaption", "Sound", new Vector2(110, -120), new Vector2(200, 50), 36, Palette.Ink);
@@ -60,10 +68,11 @@ public static class HomePanels
     {
         var s = new Shop { Root = UiKit.Rect(canvas, "Shop", Vector2.Zero, RectTransform.ScreenSize).Object };
         UiKit.Dim(s.Root);
-        var (card, close) = Card(rt, s.Root, "Shop", new Vector2(1080, 620), HomeArt.Mint);
+        var (card, close) = Card(rt, s.Root, "Shop", new Vector2(0, UnderWallet - 300), new Vector2(1080, 600), HomeArt.Mint);
         s.Close = close;
-        s.LinesTab = UiKit.Button(card, "LinesTab", "Lines", new Vector2(-140, 180), new Vector2(240, 70), Palette.Orange, Palette.Cream, () => { });
-        s.BlendersTab = UiKit.Button(card, "BlendersTab", "Blenders", new Vector2(140, 180), new Vector2(240, 70), Palette.Plum, Palette.Cream, () => { });
+        s.LinesTab = UiKit.Button(card, "LinesTab", "Lines", new Vector2(-140, 170), new Vector2(240, 70), Palette.Orange, Palette.Cream, () => { });
+        s.LinesTab.SelectFirst = true;
+        s.BlendersTab = UiKit.Button(card, "BlendersTab", "Blenders", new Vector2(140, 170), new Vector2(240, 70), Palette.Plum, Palette.Cream, () => { });
 
         s.Lines = UiKit.Rect(card, "line", new Vector2(0, -70), new Vector2(1000, 380)).Object;
         for (int i = 0; i < 5; i++) Slot(s.Lines, "Slot" + (i + 1), new Vector2(-400 + i * 200, 0), new Vector2(170, 300));
@@ -89,7 +98,7 @@ public static class HomePanels
             r.AnchoredPosition = new Vector2(viewLeft - 14.78f + 130 + i * 240, 290);
             SlotFace(r.Object);
         }
-        s.Swipe = UiKit.Label(s.Blenders, "swipe", "swipe for more", new Vector2(0, -215), new Vector2(400, 40), 28, Palette.Stone).Object;
+        s.Swipe = UiKit.Label(s.Blenders, "swipe", "swipe for more", new Vector2(0, -210), new Vector2(400, 40), 28, Palette.Stone).Object;
         s.Blenders.SetActive(false);
         s.Swipe.SetActive(false);
         s.Root.SetActive(false);
@@ -122,22 +131,31 @@ public static class HomePanels
         var dim = UiKit.Dim(g.Frame);
         g.Dim = dim.Object.AddComponent<Button>();
         g.Dim.Transition = SelectionTransition.None;
-        var (card, close) = Card(rt, g.Frame, "Lucky wheel", new Vector2(720, 640), HomeArt.Rose);
+        var (card, close) = Card(rt, g.Frame, "Lucky wheel", new Vector2(0, UnderWallet - 295), new Vector2(720, 590), HomeArt.Rose);
         g.Close = close;
+        close.SelectFirst = true;
         g.CuteClose = close.Object;
         // The wheel does not turn yet: its spin control shows, greyed out, where it will be.
         var spinButton = UiKit.Button(card, "Cutepaid", "Soon", new Vector2(0, -255), new Vector2(240, 76), Palette.Orange, Palette.Cream, () => { });
         spinButton.Interactable = false;
         g.Paid = spinButton.Object;
-        g.Currency = UiKit.Rect(card, "currancy", new Vector2(250, -255), new Vector2(150, 60)).Object;
-        UiKit.Picture(g.Currency, "Coin", PuzzleArt.Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(50, 50));
-        UiKit.Label(g.Currency, "Price", "500", new Vector2(25, 0), new Vector2(90, 50), 34, Palette.Ink);
+        // The spin's price stays with the card. The coin display that tapping the popup away hides is
+        // the wheel's passing flash of the last coin change, shown by a coin change and not before.
+        var price = UiKit.Rect(card, "SpinPrice", new Vector2(250, -255), new Vector2(150, 60)).Object;
+        UiKit.Picture(price, "Coin", PuzzleArt.Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(50, 50));
+        UiKit.Label(price, "Price", "500", new Vector2(25, 0), new Vector2(90, 50), 34, Palette.Ink);
+        g.Currency = UiKit.Rect(card, "currancy", new Vector2(250, -200), new Vector2(150, 50)).Object;
+        UiKit.Picture(g.Currency, "Coin", PuzzleArt.Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(40, 40));
+        UiKit.Label(g.Currency, "Change", "", new Vector2(25, 0), new Vector2(90, 40), 28, Palette.Ink);
+        g.Currency.SetActive(false);
+        // The countdown's line: tapping the popup away hides it, and the popup brings it back as it opens.
         g.Counter = UiKit.Label(card, "counterfalse", "", new Vector2(-250, -255), new Vector2(180, 50), 30, Palette.Stone).Object;
+        g.Frame.AddComponent<ShowOnOpen>().objects.Add(g.Counter);
         g.CloseButtton = Hidden(card, "closeButtton");
         g.ClosePaid = Hidden(card, "CuteClosePaid");
         g.ClosePaidXXX = Hidden(card, "CuteClosePaidXXX");
-        g.Wheel = UiKit.Picture(g.Root, "spin", rt.Resources.Load<Picture>(HomeArt.Wheel), new Vector2(0, -20), new Vector2(380, 380)).Object;
-        UiKit.Panel(g.Wheel, "Pointer", new Vector2(0, 196), new Vector2(36, 56), Palette.Ink, 14, blocks: false);
+        g.Wheel = UiKit.Picture(g.Root, "spin", rt.Resources.Load<Picture>(HomeArt.Wheel), new Vector2(0, -55), new Vector2(360, 360)).Object;
+        UiKit.Panel(g.Wheel, "Pointer", new Vector2(0, 186), new Vector2(36, 56), Palette.Ink, 14, blocks: false);
         g.Joke = UiKit.Picture(g.Root, "startjoke", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Berry")?.Picture, new Vector2(-290, 40), new Vector2(110, 110)).Object;
         g.Joke1 = UiKit.Picture(g.Root, "startjoke1", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Lime")?.Picture, new Vector2(290, 40), new Vector2(110, 110)).Object;
         foreach (var o in new[] { g.Frame, g.Wheel, g.Joke, g.Joke1 }) o.SetActive(false);

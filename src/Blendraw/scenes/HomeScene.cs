@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blendraw.art;
 using Blendraw.audio;
+using Blendraw.core;
 using Blendraw.Engine;
 using Blendraw.Engine.Animation;
 using Blendraw.Engine.Drawing;
@@ -79,14 +80,14 @@ public static class HomeScene
 
         var title = BuildTitle(rt, canvas);
         var map = HomeMap.Build(rt, canvas, fader.Object);
-        var wallet = Wallet(rt, canvas);
         var settings = HomePanels.BuildSettings(rt, canvas);
         var shop = HomePanels.BuildShop(rt, canvas);
         var preview = HomePreview.Build(rt, shop, camera);
         var gift = HomePanels.BuildGift(rt, canvas);
+        // Over the popups (their cards keep below it), so the coins show while shopping.
+        _ = Wallet(rt, canvas);
         var loading = HomePanels.BuildLoading(canvas);
         SaveNoticeStrip(rt);
-        _ = wallet;
         map.Panel.AddComponent<Start_Kill_panal>();
         quality.openpanel = map.Panel;
 
@@ -99,8 +100,15 @@ public static class HomeScene
         title.OnMoreGames = home.ShowMoreGame;
         title.Single.OnClick.AddListener(home.OpenSingleMode);
         title.Multi.OnClick.AddListener(home.OpenMultiMode);
-        map.Back.OnClick.AddListener(home.CloseLevelSelector);
         var belt = Belt(title, shop.Root, gift.Root);
+        // Back from the map to the mode choice: the title behind it is whole again, also when the
+        // home screen opened straight onto the map and cleared the fruit display to do so.
+        void CloseMap()
+        {
+            home.CloseLevelSelector();
+            Visibility.Show(title.Apple, title.Orange, title.Banana, title.Mixer, title.MixerStick, title.GiftButton, title.GiftBadge, title.Joke);
+        }
+        map.Back.OnClick.AddListener(CloseMap);
         // Back from the mode choice: the fruit display's own "show" brings back the play button and
         // hides the mode choice; the more-games control comes back beside it.
         void BackToTitle()
@@ -183,7 +191,7 @@ public static class HomeScene
         back.Add(preview.Stage, preview.Close.levelopenandclose);
         back.Add(shop.Root, belt.storeisOFf);
         back.Add(settings.Panel, switcher.closesetting);
-        back.Add(map.Panel, home.CloseLevelSelector);
+        back.Add(map.Panel, CloseMap);
         back.Add(title.Modes, BackToTitle);
 
         // The map and the shop's row are placed by world x as they open, which may be in the first
@@ -213,6 +221,7 @@ public static class HomeScene
         t.MoreGames = PillButton(rt, t.Root, "MoreGames", "More games", "MoreGames", new Vector2(hasWords ? -515 : -380, -285), new Vector2(hasWords ? 250 : 300, 76), Palette.Plum, () => t.OnMoreGames?.Invoke());
         t.WordGames = PillButton(rt, t.Root, "WordGames", "Word games", "Next", new Vector2(-245, -285), new Vector2(250, 76), HomeArt.Mint, () => t.OnWordGames?.Invoke());
         t.WordGames.SetActive(hasWords);
+        t.Play.GetComponentInChildren<Button>()!.SelectFirst = true;
 
         t.Menu = UiKit.Rect(canvas, "Menu", Vector2.Zero, RectTransform.ScreenSize).Object;
         t.Gear = UiKit.IconButton(t.Menu, "SettingsButton", PuzzleArt.Icon(rt, "Gear"), new Vector2(-650, 292), 96, () => { }).Object;
@@ -227,6 +236,7 @@ public static class HomeScene
         UiKit.Label(t.Modes, "Heading", "Pick a mode", new Vector2(0, 235), new Vector2(800, 100), 80, Palette.Cream);
         t.Single = ModeCard(rt, t.Modes, "SingleMode", "Single", "Press play, watch them roll", HomeArt.Single, new Vector2(-230, -30), Palette.Orange);
         t.Multi = ModeCard(rt, t.Modes, "MultiMode", "Multi", "Balls fall right away", HomeArt.Multi, new Vector2(230, -30), Palette.Plum);
+        t.Single.SelectFirst = true;
         t.ModesBack = UiKit.IconButton(t.Modes, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
         t.Modes.SetActive(false);
         return t;

@@ -150,6 +150,8 @@ public static class PuzzleScene
         // First the pause, then the play: a press lets the balls go, every later press pauses.
         var play = IconButton(rt, canvas, "PlayButton", "Play", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, pause.PauseIfPlaying);
         play.OnClick.AddListener(ui.ActiveBall);
+        // Enter starts the balls.
+        play.SelectFirst = true;
         ui.playButton = play.Object;
         pause.pauseButton = IconButton(rt, canvas, "PauseButton", "Pause", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, pause.Pause).Object;
 
@@ -180,7 +182,7 @@ public static class PuzzleScene
     {
         var root = UiKit.Rect(canvas, "Pause", Vector2.Zero, RectTransform.ScreenSize).Object;
         UiKit.Dim(root);
-        var (card, close) = HomePanels.Card(rt, root, "Paused", new Vector2(660, 380), Palette.Orange);
+        var (card, close) = HomePanels.Card(rt, root, "Paused", Vector2.Zero, new Vector2(660, 380), Palette.Orange);
         close.OnClick.AddListener(pause.Resume);
         var choices = new (string Name, string Icon, string Caption, Action Act)[]
         {
@@ -193,7 +195,9 @@ public static class PuzzleScene
         {
             var (name, icon, caption, act) = choices[i];
             var x = (i - 1) * Spacing;
-            IconButton(rt, card, name, icon, new Vector2(x, ButtonY), Size, act);
+            var button = IconButton(rt, card, name, icon, new Vector2(x, ButtonY), Size, act);
+            // The keys land on Resume, so Escape-then-Enter is an undo.
+            button.SelectFirst = i == 0;
             UiKit.Label(card, name + "Caption", caption, new Vector2(x, ButtonY - Size / 2 - 38), new Vector2(Spacing, 50), 34, Palette.Ink);
         }
         pause.card = root;
@@ -276,7 +280,9 @@ public static class PuzzleScene
             fader.FadeToOutLevel();
         });
         IconButton(rt, row, "Replay", "Replay", Vector2.Zero, 120, ui.Replay);
-        ui.nextButton = IconButton(rt, row, "Next", "Next", Vector2.Zero, 120, ui.Next).Object;
+        var next = IconButton(rt, row, "Next", "Next", Vector2.Zero, 120, ui.Next);
+        next.SelectFirst = true;
+        ui.nextButton = next.Object;
 
         var animator = p.AddComponent<Animator>();
         animator.Controller = ResultController();

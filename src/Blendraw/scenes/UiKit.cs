@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blendraw.art;
 using Blendraw.Engine;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
@@ -15,7 +16,14 @@ public static class UiKit
         var o = rt.CreateObject(name);
         o.AddComponent<Canvas>().SortingOrder = sortingOrder;
         RectTransform.Ensure(o);
-        if (rt.FindObjectOfType<EventSystem>() is null) rt.CreateObject("EventSystem").AddComponent<EventSystem>();
+        if (rt.FindObjectOfType<EventSystem>() is null)
+        {
+            // The keys' ring in the game's colours: sunny yellow on an ink edge, seen on sky and cream alike.
+            var events = rt.CreateObject("EventSystem").AddComponent<EventSystem>();
+            events.MarkColor = Palette.Sun;
+            events.MarkEdge = Palette.Ink;
+            events.MarkWidth = 7;
+        }
         return o;
     }
 

@@ -91,4 +91,73 @@ public class NavigationTests
         ui.Key(Key.Up);
         Assert.Equal("21", ui.Events.SelectedObject?.Name);
     }
+
+    [Fact]
+    public void A_card_drawn_over_the_screen_takes_the_keys_until_it_closes()
+    {
+        var (ui, b, clicks) = Grid();
+        ui.Events.SetSelected(b["00"].Object);
+        // A popup: a full-screen veil and a card with two buttons, drawn after the grid.
+        var popup = ui.Element("Popup", new RectF(0, 0, 1440, 720));
+        ui.Panel("Veil", new RectF(0, 0, 1440, 720), popup);
+        ui.Button("Ok", new RectF(560, 300, 120, 80), popup, clicks);
+        var no = ui.Button("No", new RectF(760, 300, 120, 80), popup, clicks);
+        no.SelectFirst = true;
+        ui.Step();
+        Assert.Equal("No", ui.Events.SelectedObject?.Name);
+
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Up, Key.Up, Key.Down, Key.Right, Key.Right })
+        {
+            ui.Key(key);
+            Assert.Contains(ui.Events.SelectedObject?.Name, new[] { "Ok", "No" });
+        }
+        ui.Key(Key.Left);
+        ui.Key(Key.Enter);
+        Assert.Equal(new[] { "Ok" }, clicks);
+        Assert.False(ui.Events.IsReachable(b["10"]));
+
+        // Closed: the keys go back to the grid, nearest the middle first.
+        popup.SetActive(false);
+        ui.Step();
+        Assert.Equal("21", ui.Events.SelectedObject?.Name);
+        Assert.True(ui.Events.IsReachable(b["10"]));
+    }
+
+    [Fact]
+    public void Controls_off_the_screen_or_clipped_out_of_their_view_are_passed_over()
+    {
+        var ui = new UiWorld();
+        var left = ui.Button("Left", new RectF(100, 300, 100, 80));
+        var view = ui.Panel("View", new RectF(400, 200, 400, 300));
+        view.Object.AddComponent<RectMask>();
+        var inside = ui.Button("Inside", new RectF(500, 300, 100, 80), view.Object);
+        var clipped = ui.Button("Clipped", new RectF(900, 300, 100, 80), view.Object);
+        var off = ui.Button("Off", new RectF(1500, 300, 100, 80));
+        ui.Step();
+        ui.Events.SetSelected(left.Object);
+        ui.Key(Key.Right);
+        Assert.Same(inside.Object, ui.Events.SelectedObject);
+        ui.Key(Key.Right);
+        Assert.Same(inside.Object, ui.Events.SelectedObject);
+        Assert.False(ui.Events.IsReachable(clipped));
+        Assert.False(ui.Events.IsReachable(off));
+    }
+
+    [Fact]
+    public void The_keys_turn_the_ring_on_and_a_press_of_the_pointer_turns_it_off()
+    {
+        var (ui, _, clicks) = Grid();
+        Assert.True(ui.Events.KeysInUse);
+        Assert.NotNull(ui.Events.SelectedObject);
+        ui.Tap(new Vector2(1300, 50));
+        Assert.False(ui.Events.KeysInUse);
+        Assert.Null(ui.Events.SelectedObject);
+        // A key with nothing selected only shows where the keys begin: nothing is pressed yet.
+        ui.Key(Key.Enter);
+        Assert.True(ui.Events.KeysInUse);
+        Assert.Equal("21", ui.Events.SelectedObject?.Name);
+        Assert.Empty(clicks);
+        ui.Key(Key.Enter);
+        Assert.Equal(new[] { "21" }, clicks);
+    }
 }

@@ -261,13 +261,16 @@ internal sealed class HomePlayer
     }
 
     /// <summary>Presses and lets go of the back key.</summary>
-    public void Back()
+    public void Back() => Key(Engine.Input.Key.Escape);
+
+    /// <summary>Presses a key for a frame and lets it go the next, as a player's short press.</summary>
+    public void Key(Engine.Input.Key key)
     {
-        World.Input.KeysPressed.Add(Engine.Input.Key.Escape);
-        World.Input.KeysHeld.Add(Engine.Input.Key.Escape);
+        World.Input.KeysPressed.Add(key);
+        World.Input.KeysHeld.Add(key);
         World.Step();
-        World.Input.KeysHeld.Remove(Engine.Input.Key.Escape);
-        World.Input.KeysReleased.Add(Engine.Input.Key.Escape);
+        World.Input.KeysHeld.Remove(key);
+        World.Input.KeysReleased.Add(key);
         World.Step();
     }
 
@@ -287,6 +290,9 @@ internal sealed class HomePlayer
         World.Step();
         WaitForScene("Home");
     }
+
+    /// <summary>Path of the control the keys have selected, or null.</summary>
+    public string? Selected => Runtime.EventSystem?.SelectedObject?.Path;
 
     public void OpenMap(bool single)
     {
