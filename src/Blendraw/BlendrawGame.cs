@@ -47,7 +47,7 @@ public static class BlendrawGame
             levels = Path.GetFullPath(args[++i]);
         }
         var code = GameLauncher.Run(rest, Definition(levels), stdout, stderr);
-        if (code == GameLauncher.ExitOk && rest.Any(a => a is "--help" or "-h")) stdout.Write(Usage);
+        if (code == GameLauncher.ExitOk && rest.Any(a => a is "--help" or "-h")) stdout.WriteLine(Usage);
         return code;
     }
 }

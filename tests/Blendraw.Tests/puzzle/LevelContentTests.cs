@@ -184,6 +184,17 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new[] { "--levels", "/nowhere/levels" }, "blendraw: --levels: no folder '/nowhere/levels'")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--levels" }, "blendraw: --levels needs a value")]
+    public void The_game_stops_before_it_starts_on_a_levels_folder_it_cannot_use(string[] args, string says)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        Assert.Equal(2, BlendrawGame.Run(args, stdout, stderr));
+        Assert.Equal(says, Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
     [InlineData("missing", "no level file {0}")]
     [InlineData("version 2", "{0}: format version 2 is unknown")]
     [InlineData("no version", "{0}: no format version")]
