@@ -16,11 +16,47 @@ public static class BlendrawGame
         CardBody: "Blend more fruit in the next panel.",
         CardHint: "Tap the cross to go back to the game.");
 
-    public static GameDefinition Definition() => new()
+    /// <summary>The game's one option of its own; the engine reads all the others.</summary>
+    public const string LevelsOption = "--levels";
+
+    public const string Usage = """
+          --levels DIR             play the level files in DIR (single/NNN.json, multi/NNN.json)
+                                   instead of the ones the game ships
+        blendraw check-levels --help   the level check's own options
+        """;
+
+    /// <param name="levels">Where the level files are (null: the ones the game ships).</param>
+    public static GameDefinition Definition(string? levels = null) => new()
     {
         Title = Title,
-        Scenes = SceneTable.Build(),
+        Scenes = SceneTable.Build(levels),
         Initialize = art.GameArt.Register,
         AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
     };
+
+    /// <summary>Runs the game from its command line: the engine's options and <c>--levels DIR</c>.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null)
+    {
+        stdout ??= Console.Out;
+        stderr ??= Console.Error;
+        var rest = new List<string>();
+        string? levels = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] != LevelsOption)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+            if (i + 1 >= args.Count || !Directory.Exists(args[i + 1]))
+            {
+                stderr.WriteLine(i + 1 >= args.Count ? $"blendraw: {LevelsOption} needs a value" : $"blendraw: {LevelsOption}: no folder '{args[i + 1]}'");
+                return GameLauncher.ExitUsage;
+            }
+            levels = Path.GetFullPath(args[++i]);
+        }
+        var code = GameLauncher.Run(rest, Definition(levels), stdout, stderr);
+        if (code == GameLauncher.ExitOk && rest.Any(a => a is "--help" or "-h")) stdout.WriteLine(Usage);
+        return code;
+    }
 }

@@ -257,6 +257,30 @@ public static class Forge
         return (new Made(sketch.Data.mode, sketch.Data.number, plan, draft.Attempt, found.Tries, again.InkUsed ?? 0, again.ClearedAt ?? 0, again.StarsTaken, 0, "(not written)"), text);
     }
 
+    /// <summary>
+    /// Makes level <paramref name="number"/> again as the run that made it did, from what its file
+    /// records: the seed and the attempt. The attempt is all the run's state that mattered (which
+    /// drafts were too alike to the levels kept before it, which would not solve, whether the repair
+    /// pass tried it again); a draft follows from the seed, mode, number and attempt alone, and its
+    /// solving is a replay that comes out the same on any thread. The title is the plain one: the
+    /// numerals are given across the mode afterwards (<see cref="Titles.MakeUnique"/>).
+    /// Null when the draft no longer solves.
+    /// </summary>
+    public static string? Rebuild(Solver solver, int mode, int number, Record made) =>
+        TrySolve(solver, DraftOf(mode, number, made.Seed, made.Attempt), made.Seed)?.Text;
+
+    /// <summary>How a made level was made, as its file's header says.</summary>
+    public sealed record Record(int Seed, int Attempt)
+    {
+        private static readonly System.Text.RegularExpressions.Regex Made = new(@"^  // Made by LevelForge \(seed (\d+), attempt (\d+)\)", System.Text.RegularExpressions.RegexOptions.Multiline);
+
+        /// <summary>Null for a file the forge did not make (a hand-made level) or whose header was edited away.</summary>
+        public static Record? Of(string text) =>
+            Made.Match(text) is { Success: true } m && int.TryParse(m.Groups[1].ValueSpan, out var seed) && int.TryParse(m.Groups[2].ValueSpan, out var attempt)
+                ? new Record(seed, attempt)
+                : null;
+    }
+
     private static IEnumerable<string> Header(Plan plan, Sketch k, int seed, int attempt)
     {
         var what = string.Join("; ", k.Notes) + ".";

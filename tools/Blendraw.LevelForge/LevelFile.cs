@@ -5,12 +5,15 @@ using Blendraw.puzzle;
 
 namespace Blendraw.LevelForge;
 
-/// <summary>Writes a level as the hand-made files are: a comment saying what it is, one piece a line, empty lists left out.</summary>
+/// <summary>Writes a level as the hand-made files are: a comment saying what it is, the format version, one piece a line, empty lists left out.</summary>
 public static class LevelFile
 {
     public static string Text(LevelData d, IEnumerable<string> comment)
     {
         var root = JsonNode.Parse(JsonText.ToJson(d))!.AsObject();
+        // What is written here is the current format, whatever the data was read from; it says so first.
+        root.Remove("version");
+        root.Insert(0, "version", LevelData.CurrentVersion);
         var sb = new StringBuilder("{\n");
         foreach (var line in comment) sb.Append("  // ").Append(line).Append('\n');
         var members = root.Where(m => m.Value is not null && !(m.Value is JsonArray a && a.Count == 0)).ToList();

@@ -37,17 +37,13 @@ public static class LevelCheck
         foreach (var mode in options.Mode is { } m ? new[] { m } : new[] { 0, 1 })
         {
             var numbers = options.Level is { } n ? new[] { n } : Enumerable.Range(1, SaveKeys.LevelCount).ToArray();
-            foreach (var number in numbers)
+            foreach (var number in numbers.Where(n => options.Only?.Contains((mode, n)) ?? true))
             {
                 var file = LevelLibrary.FileOf(options.Root, mode, number);
+                // A number without its file is a hole in the game, never made up for by another level.
                 if (!File.Exists(file))
-                {
-                    if (options.Level is not null)
-                        levels.Add((new LevelVerdict { Mode = mode, Number = number, File = file, Faults = { new(LevelFaultKind.Structure, "no level file") } }, null));
-                    else report.Missing.Add($"{LevelLibrary.FolderOf(mode)} {number}");
-                    continue;
-                }
-                levels.Add(Read(file, mode, number));
+                    levels.Add((new LevelVerdict { Mode = mode, Number = number, File = file, Faults = { new(LevelFaultKind.Structure, $"no level file {file}") } }, null));
+                else levels.Add(Read(file, mode, number));
             }
         }
 

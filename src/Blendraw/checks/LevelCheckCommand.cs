@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Blendraw.checks;
 
-/// <summary><c>blendraw check-levels [--mode single|multi] [--level N] [--no-economy] [--jobs N]</c>.</summary>
+/// <summary><c>blendraw check-levels [--mode single|multi] [--level N] [--no-economy] [--jobs N] [--levels DIR]</c>.</summary>
 public static class LevelCheckCommand
 {
     public const string Name = "check-levels";
@@ -24,12 +24,11 @@ public static class LevelCheckCommand
         LevelCheckOptions? options;
         try
         {
-            options = Parse(args);
+            options = LevelCheckOptions.Parse(args);
         }
         catch (FormatException e)
         {
-            stderr.WriteLine($"blendraw {Name}: {e.Message}");
-            stderr.WriteLine(Usage);
+            stderr.WriteLine($"blendraw {Name}: {e.Message} (see --help)");
             return 2;
         }
         if (options is null)
@@ -43,44 +42,6 @@ public static class LevelCheckCommand
         var report = LevelCheck.Run(options);
         Print(report, stdout, clock.Elapsed.TotalSeconds, options.Jobs);
         return report.Passed ? 0 : 1;
-    }
-
-    /// <summary>Null for --help.</summary>
-    public static LevelCheckOptions? Parse(IReadOnlyList<string> args)
-    {
-        var o = new LevelCheckOptions();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
-            int Number(string what, int min, int max)
-            {
-                var text = Value();
-                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
-                    throw new FormatException($"{what} must be a whole number from {min} to {max}, not '{text}'");
-                return n;
-            }
-            switch (args[i])
-            {
-                case "--mode":
-                    o.Mode = Value() switch
-                    {
-                        "single" => 0,
-                        "multi" => 1,
-                        var m => throw new FormatException($"--mode is single or multi, not '{m}'"),
-                    };
-                    break;
-                case "--level": o.Level = Number("--level", 1, core.SaveKeys.LevelCount); break;
-                case "--jobs": o.Jobs = Number("--jobs", 1, 1024); break;
-                case "--no-economy": o.NoEconomy = true; break;
-                case "--levels":
-                    o.Root = Value();
-                    if (!Directory.Exists(o.Root)) throw new FormatException($"--levels: no folder '{o.Root}'");
-                    break;
-                case "--help" or "-h": return null;
-                default: throw new FormatException($"unknown option '{args[i]}'");
-            }
-        }
-        return o;
     }
 
     public static void Print(LevelCheckReport r, TextWriter w, double seconds, int jobs)
@@ -97,8 +58,6 @@ public static class LevelCheckCommand
             foreach (var f in l.Faults)
                 w.WriteLine($"FAIL {l.Name} ({Path.GetFileName(Path.GetDirectoryName(l.File))}/{Path.GetFileName(l.File)}): {f}");
 
-        if (r.Missing.Count > 0)
-            w.WriteLine($"note: {r.Missing.Count} level numbers have no file of their own (they play the shipped levels in turn)");
         var idle = r.Levels.Where(l => l.Idle.Count > 0).ToList();
         if (idle.Count > 0)
             w.WriteLine($"note: {idle.Count} levels place pieces their reference run never meets (not counted as mechanics): " + string.Join(", ", idle.Select(l => $"{l.ModeName} {l.Number} ({string.Join(",", l.Idle)})")));

@@ -1,6 +1,6 @@
 namespace Blendraw.checks;
 
-/// <summary>Everything one check found: a verdict per level, the economy per panel, the level numbers without a file.</summary>
+/// <summary>Everything one check found: a verdict per level, the economy per panel.</summary>
 public sealed class LevelCheckReport
 {
     public List<LevelVerdict> Levels = new();
@@ -13,7 +13,6 @@ public sealed class LevelCheckReport
 
     public bool EconomyChecked;
     public bool EconomyCounts;
-    public List<string> Missing = new();
 
     public bool EconomyPassed => !EconomyChecked || !EconomyCounts || Economy.All(p => p.Enough);
     public bool Passed => Levels.Count > 0 && Levels.All(l => l.Passed) && EconomyPassed;

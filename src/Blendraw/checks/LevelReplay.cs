@@ -35,7 +35,7 @@ public static class LevelReplay
     /// for an earlier replay on this thread (making it takes longer than most replays).
     /// </summary>
     public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null) =>
-        Play(Scenes(root, mode), mode, number, solution, art, null);
+        Play(SceneTable.Build(root), mode, number, solution, art, null);
 
     /// <summary>
     /// Replays a level held in memory (not yet written to a file) as level <c>level.number</c> of its
@@ -179,29 +179,6 @@ public static class LevelReplay
         var art = new ResourceRegistry(new NullLog());
         BlendrawGame.Definition().Initialize?.Invoke(new GameRuntime(Array.Empty<SceneDefinition>(), new RuntimeServices { Log = new NullLog(), Resources = art }));
         return art;
-    }
-
-    /// <summary>The game's own scene table, with the puzzle's list for this mode read from <paramref name="root"/>.</summary>
-    private static IReadOnlyList<SceneDefinition> Scenes(string root, int mode)
-    {
-        var scenes = SceneTable.Build().ToArray();
-        if (Path.GetFullPath(root) == Path.GetFullPath(LevelLibrary.DefaultRoot)) return scenes;
-        var puzzle = scenes[SceneTable.Puzzle];
-        scenes[SceneTable.Puzzle] = puzzle with
-        {
-            Build = rt =>
-            {
-                puzzle.Build(rt);
-                // Replaced before the manager wakes (wakes run once the scene is built).
-                if (rt.FindObjectOfType<GameManager>() is { } gm)
-                {
-                    var list = LevelLibrary.Build(mode, rt.Resources, rt.Log, root);
-                    if (mode == 0) gm.levelList = list;
-                    else gm.levelNewModeList = list;
-                }
-            },
-        };
-        return scenes;
     }
 
     /// <summary>The game's scene table with the puzzle playing <paramref name="level"/> under its number.</summary>

@@ -25,5 +25,6 @@ public sealed class LevelVerdict
 
     public bool Passed => Faults.Count == 0;
     public string ModeName => Mode == 0 ? "single" : "multi";
-    public string Name => $"{ModeName} {Number} \"{Title}\"";
+    /// <summary>Mode, number and title (a level whose file does not read has none).</summary>
+    public string Name => Title.Length == 0 ? $"{ModeName} {Number}" : $"{ModeName} {Number} \"{Title}\"";
 }

@@ -7,6 +7,12 @@ namespace Blendraw.puzzle;
 /// </summary>
 public sealed class LevelData
 {
+    /// <summary>The format the files are written in; a reader refuses any other.</summary>
+    public const int CurrentVersion = 1;
+
+    /// <summary>Format of the file (0 when it does not say: refused, as every file the game ships says).</summary>
+    public int version;
+
     /// <summary>0 single, 1 multi.</summary>
     public int mode;
     public int number;

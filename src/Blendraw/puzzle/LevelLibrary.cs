@@ -1,5 +1,4 @@
 using Blendraw.core;
-using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Resources;
 
@@ -7,8 +6,8 @@ namespace Blendraw.puzzle;
 
 /// <summary>
 /// The level lists of both modes, 216 entries each, as lazy templates: a level file is read and
-/// built only when its entry is instantiated. Numbers without a file of their own play the shipped
-/// levels of that mode in turn until the rest of the content is written.
+/// built only when its entry is instantiated. Each number plays its own file and no other: a
+/// number whose file is missing fails when it is played, and the game says so.
 /// </summary>
 public static class LevelLibrary
 {
@@ -23,16 +22,13 @@ public static class LevelLibrary
     /// <summary>The file of level n in a mode, as content names it: single/001.json.</summary>
     public static string FileOf(string root, int mode, int level) => Path.Combine(root, FolderOf(mode), level.ToString("000") + ".json");
 
-    public static ObjectTemplate[] Build(int mode, ResourceRegistry art, ILog log, string? root = null, int count = SaveKeys.LevelCount)
+    public static ObjectTemplate[] Build(int mode, ResourceRegistry art, string? root = null, int count = SaveKeys.LevelCount)
     {
         root ??= DefaultRoot;
-        var shipped = Shipped(root, mode);
-        if (shipped.Count == 0) log.Error($"no level files in {Path.Combine(root, FolderOf(mode))}");
         var list = new ObjectTemplate[count];
         for (int n = 1; n <= count; n++)
         {
-            var own = FileOf(root, mode, n);
-            var file = shipped.Contains(own) || shipped.Count == 0 ? own : shipped[(n - 1) % shipped.Count];
+            var file = FileOf(root, mode, n);
             list[n - 1] = ObjectTemplate.Lazy(() => LevelLoader.Build(LevelLoader.Read(file), art));
         }
         return list;

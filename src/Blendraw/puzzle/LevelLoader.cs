@@ -16,6 +16,7 @@ public static class LevelLoader
     /// <summary>Reads a level file; faults come out as <see cref="JsonTextException"/>, <see cref="IOException"/> or <see cref="InvalidDataException"/>.</summary>
     public static LevelData Read(string path)
     {
+        if (!File.Exists(path)) throw new FileNotFoundException($"no level file {path}", path);
         var data = JsonText.FromJson<LevelData>(File.ReadAllText(path));
         Validate(data, path);
         return data;
@@ -23,6 +24,11 @@ public static class LevelLoader
 
     private static void Validate(LevelData d, string path)
     {
+        // Members of another format could mean something else under the same names: not guessed at.
+        if (d.version != LevelData.CurrentVersion)
+            throw new InvalidDataException(d.version == 0
+                ? $"{path}: no format version (this game reads version {LevelData.CurrentVersion})"
+                : $"{path}: format version {d.version} is unknown (this game reads version {LevelData.CurrentVersion})");
         foreach (var b in d.balls)
             if (b.name is not (Ball.BallTag or Ball.RequiredName or Ball.BlackName))
                 throw new InvalidDataException($"{path}: a ball is named '{b.name}' (Ball, Ball2 or Ball3 only)");

@@ -30,7 +30,8 @@ public static class PuzzleScene
     // Objects are created in wake order: the audio manager registers before anyone plays a sound,
     // the walls exist before the level run (the level may move walls 3 and 4 while it is built),
     // and the level run wakes (and builds its level) before the screen starts.
-    public static void Build(GameRuntime rt)
+    /// <param name="levels">The folder the level lists read (null: the shipped levels).</param>
+    public static void Build(GameRuntime rt, string? levels = null)
     {
         AudioRig.Puzzle(rt);
         // Escape is the pause menu's (see PauseMenu): no back key of its own here.
@@ -41,8 +42,8 @@ public static class PuzzleScene
         PieceKit.Lock(rt);
 
         var gm = rt.CreateObject("GameManager").AddComponent<GameManager>();
-        gm.levelList = LevelLibrary.Build(0, rt.Resources, rt.Log);
-        gm.levelNewModeList = LevelLibrary.Build(1, rt.Resources, rt.Log);
+        gm.levelList = LevelLibrary.Build(0, rt.Resources, levels);
+        gm.levelNewModeList = LevelLibrary.Build(1, rt.Resources, levels);
         gm._color = Backgrounds;
         (gm.wall1, gm.wall2, gm.wall3, gm.wall4) = (walls[0], walls[1], walls[2], walls[3]);
 

@@ -9,10 +9,11 @@ public static class SceneTable
     public const int Home = 1;
     public const int Puzzle = 2;
 
-    public static IReadOnlyList<SceneDefinition> Build() => new[]
+    /// <param name="levels">Where the puzzle's level files are (single/NNN.json, multi/NNN.json); null: the shipped ones.</param>
+    public static IReadOnlyList<SceneDefinition> Build(string? levels = null) => new[]
     {
         new SceneDefinition("Splash", SplashScene.Build),
         new SceneDefinition("Home", HomeScene.Build),
-        new SceneDefinition("Puzzle", PuzzleScene.Build),
+        new SceneDefinition("Puzzle", rt => PuzzleScene.Build(rt, levels)),
     };
 }

@@ -26,10 +26,10 @@ public sealed class GameWorld
         Runtime.LoadFirstScene(firstScene);
     }
 
-    /// <summary>The game's own scenes, starting at one of them, with values stored first.</summary>
-    public static GameWorld OfGame(int firstScene, Action<GameRuntime>? beforeLoad = null)
+    /// <summary>The game's own scenes, starting at one of them, with values stored first; <paramref name="levels"/> as the game's --levels.</summary>
+    public static GameWorld OfGame(int firstScene, Action<GameRuntime>? beforeLoad = null, string? levels = null)
     {
-        var w = new GameWorld(new MemoryLog(), scenes.SceneTable.Build(), beforeLoad);
+        var w = new GameWorld(new MemoryLog(), scenes.SceneTable.Build(levels), beforeLoad);
         w.Runtime.LoadFirstScene(firstScene);
         return w;
     }

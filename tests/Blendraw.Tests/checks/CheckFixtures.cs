@@ -13,8 +13,12 @@ internal sealed class LevelFolder : IDisposable
 
     public string Write(LevelData d) => WriteText(d.mode, d.number, JsonText.ToJson(d, indented: true));
 
+    /// <summary>The levels written, the only ones checked: every other number has no file, on purpose.</summary>
+    public HashSet<(int Mode, int Number)> Written { get; } = new();
+
     public string WriteText(int mode, int number, string text)
     {
+        Written.Add((mode, number));
         var file = LevelLibrary.FileOf(Root, mode, number);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, text);
@@ -22,7 +26,7 @@ internal sealed class LevelFolder : IDisposable
     }
 
     public LevelCheckReport Check(int? mode = null, int? level = null, int jobs = 2) =>
-        LevelCheck.Run(new LevelCheckOptions { Root = Root, Mode = mode, Level = level, NoEconomy = true, Jobs = jobs });
+        LevelCheck.Run(new LevelCheckOptions { Root = Root, Mode = mode, Level = level, NoEconomy = true, Jobs = jobs, Only = Written });
 
     /// <summary>
     /// A sound level: the first level the game ships in that mode (the ramp, the bridge), which its

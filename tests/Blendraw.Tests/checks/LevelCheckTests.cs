@@ -23,6 +23,8 @@ public sealed class LevelCheckTests : IDisposable
         { "two black balls", 1, LevelFaultKind.Structure, "2 black balls" },
         { "black ball in single mode", 0, LevelFaultKind.Structure, "a black ball ('Ball3') in single mode" },
         { "wrong number", 0, LevelFaultKind.Structure, "the file says number 9" },
+        { "format version 7", 0, LevelFaultKind.Structure, "003.json: format version 7 is unknown (this game reads version 1)" },
+        { "no format version", 1, LevelFaultKind.Structure, "003.json: no format version" },
         { "never presses play", 0, LevelFaultKind.Structure, "never presses play" },
         { "blender under the play button", 0, LevelFaultKind.Structure, "the target (7.8, -3.3) sits under the play button" },
         { "no solution", 1, LevelFaultKind.Structure, "no reference solution" },
@@ -59,6 +61,8 @@ public sealed class LevelCheckTests : IDisposable
             case "two black balls": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); d.balls.Add(new() { name = "Ball3", x = 2, y = 3 }); break;
             case "black ball in single mode": d.balls.Add(new() { name = "Ball3", x = 1, y = 3 }); break;
             case "wrong number": d.number = 9; break;
+            case "format version 7": d.version = 7; break;
+            case "no format version": d.version = 0; break;
             case "never presses play": d.solution.play = -1; break;
             case "blender under the play button": d.target!.x = 7.8f; break;
             case "no solution": d.solution = null; break;
@@ -87,7 +91,9 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Contains(level.Faults, f => f.Kind == kind && f.Text.Contains(says));
 
         var table = Print(report);
-        var name = $"FAIL {(mode == 0 ? "single" : "multi")} 3 \"Fixture\" ({(mode == 0 ? "single" : "multi")}/003.json): ";
+        // A file that does not read has no title to show.
+        var title = level.Title.Length > 0 ? " \"Fixture\"" : "";
+        var name = $"FAIL {(mode == 0 ? "single" : "multi")} 3{title} ({(mode == 0 ? "single" : "multi")}/003.json): ";
         Assert.Contains(table, l => l.StartsWith(name) && l.Contains(says));
         Assert.StartsWith("FAIL: 1 levels, 0 passed, 1 failed", table[^1]);
     }
@@ -95,7 +101,7 @@ public sealed class LevelCheckTests : IDisposable
     [Fact]
     public void A_file_that_does_not_read_is_named_with_the_reason()
     {
-        _folder.WriteText(1, 4, """{ "mode": 1, "number": 4, "balls": [ { "name": "Ball9" } ] }""");
+        _folder.WriteText(1, 4, """{ "version": 1, "mode": 1, "number": 4, "balls": [ { "name": "Ball9" } ] }""");
         var level = Assert.Single(_folder.Check().Levels);
         Assert.Equal((1, 4), (level.Mode, level.Number));
         var fault = Assert.Single(level.Faults);
@@ -218,6 +224,21 @@ public sealed class LevelCheckTests : IDisposable
         var help = new StringWriter();
         Assert.Equal(0, LevelCheckCommand.Run(new[] { "--help" }, help, TextWriter.Null, _folder.Root));
         Assert.Contains("--no-economy", help.ToString());
+    }
+
+    [Fact]
+    public void A_level_number_without_its_file_fails_the_whole_check_naming_the_file()
+    {
+        // A folder that lost single/150.json: nothing stands in for it, and the run says which file is gone.
+        foreach (var n in new[] { 149, 151 })
+            _folder.WriteText(0, n, File.ReadAllText(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, n)));
+        var out_ = new StringWriter();
+        Assert.Equal(1, LevelCheckCommand.Run(new[] { "--levels", _folder.Root, "--no-economy" }, out_, TextWriter.Null));
+        var table = out_.ToString().Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var file = LevelLibrary.FileOf(_folder.Root, 0, 150);
+        Assert.Contains($"FAIL single 150 (single/150.json): no level file {file}", table);
+        Assert.Contains(table, l => Regex.IsMatch(l, @"^single\s+151\s.*\sok$"));
+        Assert.StartsWith("FAIL: 432 levels, 2 passed, 430 failed", table.Last(l => l.Length > 0));
     }
 
     private static string[] Print(LevelCheckReport report)

@@ -56,7 +56,7 @@ public sealed class LevelContentTests : IDisposable
     {
         var file = Write("level.json", """
             {
-              "mode": 0, "number": 9,
+              "version": 1, "mode": 0, "number": 9,
               "balls": [ { "name": "Ball", "x": -2, "y": 1, "fruit": "Lime" }, { "name": "Ball3", "x": 2, "y": 1 } ],
               "target": { "x": 4, "y": -3 },
               "fallOut": { "x": 0, "y": -7, "width": 30, "height": 2 },
@@ -145,10 +145,10 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "balls": [ { "name": "Ball7" } ] }""", typeof(InvalidDataException))]
-    [InlineData("""{ "shapes": [ { "kind": "polygon", "points": [[0, 0], [1, 1]] } ] }""", typeof(InvalidDataException))]
-    [InlineData("""{ "shapes": [ { "kind": "star" } ] }""", typeof(InvalidDataException))]
-    [InlineData("""{ "balls": [ { "name": "Ball", "x": "left" } ] }""", typeof(JsonTextException))]
+    [InlineData("""{ "version": 1, "balls": [ { "name": "Ball7" } ] }""", typeof(InvalidDataException))]
+    [InlineData("""{ "version": 1, "shapes": [ { "kind": "polygon", "points": [[0, 0], [1, 1]] } ] }""", typeof(InvalidDataException))]
+    [InlineData("""{ "version": 1, "shapes": [ { "kind": "star" } ] }""", typeof(InvalidDataException))]
+    [InlineData("""{ "version": 1, "balls": [ { "name": "Ball", "x": "left" } ] }""", typeof(JsonTextException))]
     [InlineData("""{ "balls": [ """, typeof(JsonTextException))]
     public void A_broken_level_file_is_refused_with_a_reason(string text, Type error)
     {
@@ -157,15 +157,67 @@ public sealed class LevelContentTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
 
+    [Theory]
+    [InlineData("", "no format version (this game reads version 1)")]
+    [InlineData("\"version\": 2,", "format version 2 is unknown (this game reads version 1)")]
+    public void A_file_of_no_known_format_version_is_refused_by_name(string version, string says)
+    {
+        var file = Write("old.json", $$"""{ {{version}} "mode": 0, "number": 4 }""");
+        var e = Assert.Throws<InvalidDataException>(() => LevelLoader.Read(file));
+        Assert.Equal($"{file}: {says}", e.Message);
+    }
+
     [Fact]
-    public void Level_numbers_without_a_file_play_the_shipped_levels_in_turn()
+    public void A_level_number_without_its_file_stays_a_hole_and_no_other_level_plays_under_it()
     {
         Directory.CreateDirectory(Path.Combine(_dir, "single"));
-        foreach (var n in new[] { 1, 2 })
-            File.WriteAllText(LevelLibrary.FileOf(_dir, 0, n), $$"""{ "mode": 0, "number": {{n}} }""");
-        var list = LevelLibrary.Build(0, new ResourceRegistry(new Engine.Diagnostics.NullLog()), new Engine.Diagnostics.NullLog(), _dir, count: 5);
+        foreach (var n in new[] { 1, 3 })
+            File.WriteAllText(LevelLibrary.FileOf(_dir, 0, n), $$"""{ "version": 1, "mode": 0, "number": {{n}} }""");
+        var list = LevelLibrary.Build(0, new ResourceRegistry(new Engine.Diagnostics.NullLog()), _dir, count: 4);
         Assert.DoesNotContain(list, t => t.IsBuilt);
-        Assert.Equal(new[] { "Level1", "Level2", "Level1", "Level2", "Level1" }, list.Select(t => t.Tree.Name));
+        Assert.Equal(("Level1", "Level3"), (list[0].Tree.Name, list[2].Tree.Name));
+        foreach (var n in new[] { 2, 4 })
+        {
+            var e = Assert.Throws<FileNotFoundException>(() => list[n - 1].Tree);
+            Assert.Equal($"no level file {LevelLibrary.FileOf(_dir, 0, n)}", e.Message);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--levels", "/nowhere/levels" }, "blendraw: --levels: no folder '/nowhere/levels'")]
+    [InlineData(new[] { "--headless", "--frames", "1", "--levels" }, "blendraw: --levels needs a value")]
+    public void The_game_stops_before_it_starts_on_a_levels_folder_it_cannot_use(string[] args, string says)
+    {
+        var (stdout, stderr) = (new StringWriter(), new StringWriter());
+        Assert.Equal(2, BlendrawGame.Run(args, stdout, stderr));
+        Assert.Equal(says, Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd('\r'));
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("missing", "no level file {0}")]
+    [InlineData("version 2", "{0}: format version 2 is unknown")]
+    [InlineData("no version", "{0}: no format version")]
+    public void A_level_the_folder_cannot_give_logs_an_error_and_opens_home_instead_of_playing_another(string what, string says)
+    {
+        // The folder a player points --levels at: level 150 broken, its neighbours sound.
+        Directory.CreateDirectory(Path.Combine(_dir, "single"));
+        foreach (var n in new[] { 149, 151 }) File.Copy(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, n), LevelLibrary.FileOf(_dir, 0, n));
+        var file = LevelLibrary.FileOf(_dir, 0, 150);
+        var shipped = File.ReadAllText(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, 150));
+        if (what != "missing") File.WriteAllText(file, shipped.Replace("\"version\": 1,", what == "no version" ? "" : "\"version\": 2,"));
+
+        var world = Support.GameWorld.OfGame(Blendraw.scenes.SceneTable.Puzzle, rt =>
+        {
+            rt.Store.SetInt(SaveKeys.Mode, 0);
+            rt.Store.SetInt(SaveKeys.CurrentLevel, 150);
+        }, _dir);
+        world.Step(30);
+
+        Assert.Equal(Blendraw.scenes.SceneTable.Home, world.Runtime.Scenes.ActiveScene.BuildIndex);
+        Assert.Contains(world.Log.Lines, l => l.Level == Engine.Diagnostics.LogLevel.Error
+            && l.Message.StartsWith("level 150 of mode 0 could not be built: ") && l.Message.Contains(string.Format(says, file)));
+        Assert.Equal(150, world.Runtime.Store.GetInt(SaveKeys.CurrentLevel));
     }
 
     [Fact]

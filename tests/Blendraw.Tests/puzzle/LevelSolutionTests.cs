@@ -43,28 +43,6 @@ public sealed class LevelSolutionTests(ITestOutputHelper output)
         Assert.Equal(single, multi);
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    public void Level_numbers_past_the_shipped_files_play_them_again_from_the_first(int mode)
-    {
-        // A content folder with only the first three levels, as a partial set would ship.
-        var root = Directory.CreateTempSubdirectory("blendraw-partial-").FullName;
-        try
-        {
-            Directory.CreateDirectory(Path.Combine(root, LevelLibrary.FolderOf(mode)));
-            for (int n = 1; n <= 3; n++) File.Copy(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, n), LevelLibrary.FileOf(root, mode, n));
-            var log = new Engine.Diagnostics.NullLog();
-            var list = LevelLibrary.Build(mode, new Engine.Resources.ResourceRegistry(log), log, root);
-            Assert.Equal(new[] { "Level1", "Level2", "Level3", "Level1", "Level2" }, list.Take(5).Select(t => t.Tree.Name));
-            Assert.Equal("Level" + (1 + 215 % 3), list[^1].Tree.Name);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
-    }
-
     [Fact]
     public void Every_level_number_has_a_file_of_its_own_in_both_modes()
     {
