@@ -9,6 +9,9 @@ public static class BlendrawGame
 {
     public const string Title = "Blendraw";
 
+    /// <summary>How the game is called on the command line; its log lines and data folder carry it too.</summary>
+    public const string CommandName = "blendraw";
+
     /// <summary>What the house ads say: they only ever point at the game's own other corners.</summary>
     public static HouseAdCopy HouseAds { get; } = new(
         Banner: "More puzzles from the house: try the word games!",
@@ -29,6 +32,7 @@ public static class BlendrawGame
     public static GameDefinition Definition(string? levels = null) => new()
     {
         Title = Title,
+        CommandName = CommandName,
         Scenes = SceneTable.Build(levels),
         Initialize = art.GameArt.Register,
         AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
@@ -50,7 +54,7 @@ public static class BlendrawGame
             }
             if (i + 1 >= args.Count || !Directory.Exists(args[i + 1]))
             {
-                stderr.WriteLine(i + 1 >= args.Count ? $"blendraw: {LevelsOption} needs a value" : $"blendraw: {LevelsOption}: no folder '{args[i + 1]}'");
+                stderr.WriteLine(i + 1 >= args.Count ? $"{CommandName}: {LevelsOption} needs a value" : $"{CommandName}: {LevelsOption}: no folder '{args[i + 1]}'");
                 return GameLauncher.ExitUsage;
             }
             levels = Path.GetFullPath(args[++i]);

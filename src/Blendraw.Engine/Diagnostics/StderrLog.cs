@@ -16,11 +16,14 @@ public sealed class StderrLog : ILog
         _minimum = minimum;
     }
 
+    /// <summary>What each line starts with, the game's command name ("name: warning: …"); none when empty.</summary>
+    public string Prefix { get; init; } = "";
+
     public void Write(LogLevel level, string message)
     {
         if (level < _minimum) return;
         var tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         // One write per entry, so the frames of an exception stay under their line.
-        lock (_gate) (_writer ?? Console.Error).WriteLine($"blendraw: {tag}: {message}");
+        lock (_gate) (_writer ?? Console.Error).WriteLine(Prefix.Length > 0 ? $"{Prefix}: {tag}: {message}" : $"{tag}: {message}");
     }
 }

@@ -5,11 +5,14 @@ namespace Blendraw.Engine.Hosting;
 /// <summary>Parses the options of a run. Any mistake is a <see cref="CommandLineException"/> naming it.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        usage: blendraw [options]
+    /// <summary>The options, for the game whose command is <paramref name="command"/>.</summary>
+    public static string UsageOf(string command) => Usage.Replace("{command}", command, StringComparison.Ordinal);
+
+    private const string Usage = """
+        usage: {command} [options]
           --headless               no window, no audio device
           --windowed               a window even where full screen was requested
-          --data-dir DIR           where the store lives (default $XDG_DATA_HOME/blendraw or ~/.local/share/blendraw)
+          --data-dir DIR           where the store lives (default $XDG_DATA_HOME/{command} or ~/.local/share/{command})
           --scene INDEX|NAME       first scene instead of the splash
           --pref KEY=T:VALUE       store a value before the first scene loads (T is i, f or s); repeatable
           --frames N               stop after N frames

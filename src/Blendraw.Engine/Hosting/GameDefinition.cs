@@ -14,6 +14,15 @@ public sealed class GameDefinition
 
     public AdSettings AdSettings { get; init; } = new("", "", "");
 
-    /// <summary>The data folder's name under the user's data home.</summary>
-    public string DataFolderName { get; init; } = "blendraw";
+    /// <summary>The game's command name: log lines and refusals start with it, and the usage names it.</summary>
+    public string CommandName { get; init; } = "game";
+
+    /// <summary>The data folder's name under the user's data home (the command name unless set).</summary>
+    public string DataFolderName
+    {
+        get => _dataFolderName ?? CommandName;
+        init => _dataFolderName = value;
+    }
+
+    private readonly string? _dataFolderName;
 }

@@ -30,7 +30,7 @@ public static class GameLauncher
             options = CommandLine.Parse(args);
             if (options.Help)
             {
-                stdout.WriteLine(CommandLine.Usage);
+                stdout.WriteLine(CommandLine.UsageOf(game.CommandName));
                 return ExitOk;
             }
             if (options.Headless && options.Frames is null && options.Seconds is null && options.InputFile is null)
@@ -47,12 +47,12 @@ public static class GameLauncher
         }
         catch (CommandLineException e)
         {
-            stderr.WriteLine($"blendraw: {e.Message}");
+            stderr.WriteLine($"{game.CommandName}: {e.Message}");
             return ExitUsage;
         }
         catch (IOException e)
         {
-            stderr.WriteLine($"blendraw: cannot read the input script: {e.Message}");
+            stderr.WriteLine($"{game.CommandName}: cannot read the input script: {e.Message}");
             return ExitUsage;
         }
 
@@ -62,7 +62,7 @@ public static class GameLauncher
         }
         catch (Exception e)
         {
-            new StderrLog(stderr).Error("the game stopped", e);
+            new StderrLog(stderr) { Prefix = game.CommandName }.Error("the game stopped", e);
             return ExitFailure;
         }
     }
@@ -77,7 +77,7 @@ public static class GameLauncher
 
     private static int RunGame(GameOptions options, InputScript? script, string dataDir, GameDefinition game, TextWriter stdout, TextWriter stderr)
     {
-        var log = new StderrLog(stderr);
+        var log = new StderrLog(stderr) { Prefix = game.CommandName };
         KeyValueStore store;
         try
         {
@@ -85,7 +85,7 @@ public static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"blendraw: {e.Message}");
+            stderr.WriteLine($"{game.CommandName}: {e.Message}");
             return ExitUsage;
         }
 

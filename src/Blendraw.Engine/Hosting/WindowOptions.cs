@@ -8,7 +8,7 @@ namespace Blendraw.Engine.Hosting;
 /// </summary>
 public sealed record WindowOptions
 {
-    public string Title { get; init; } = "Blendraw";
+    public string Title { get; init; } = "Game";
     public int Width { get; init; } = 1440;
     public int Height { get; init; } = 720;
     public bool FullScreen { get; init; }

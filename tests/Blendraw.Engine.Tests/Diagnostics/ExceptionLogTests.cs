@@ -59,7 +59,7 @@ public sealed class ExceptionLogTests
     {
         var stderr = new StringWriter();
         Counter? counter = null;
-        Run(new StderrLog(stderr), rt =>
+        Run(new StderrLog(stderr) { Prefix = "blendraw" }, rt =>
         {
             rt.CreateObject("Bomb").AddComponent<Bomb>();
             counter = rt.CreateObject("After").AddComponent<Counter>();

@@ -49,6 +49,7 @@ public sealed class LauncherTests : IDisposable
     private static GameDefinition Game() => new()
     {
         Title = "Test",
+        CommandName = "blendraw",
         Scenes = new[]
         {
             new SceneDefinition("First", rt => rt.CreateObject("Quitter").AddComponent<Quitter>()),
