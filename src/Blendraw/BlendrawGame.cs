@@ -13,5 +13,6 @@ public static class BlendrawGame
         Title = Title,
         Scenes = SceneTable.Build(),
         Initialize = art.GameArt.Register,
+        QualityForMemory = Ram_Quality.LevelFor,
     };
 }

@@ -19,15 +19,24 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     private bool _began;
     private InputSnapshot _last = InputSnapshot.Empty;
 
-    public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log)
+    /// <param name="targetFps">Frames per second to wait for; 0 runs flat out (for measuring).</param>
+    public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log, int targetFps = 60)
     {
         _options = options;
         _device = device;
         _log = log;
-        _window = new RaylibWindow(new WindowOptions { Title = game.Title, Width = VirtualScreen.Width, Height = VirtualScreen.Height }, log);
+        // The level the device holds now decides the window's multisampling, which cannot change later.
+        _window = new RaylibWindow(new WindowOptions
+        {
+            Title = game.Title, Width = VirtualScreen.Width, Height = VirtualScreen.Height,
+            Quality = device.QualityLevel, TargetFps = targetFps,
+        }, log);
         ReportSize();
         device.ResolutionRequested += OnResolutionRequested;
     }
+
+    /// <summary>The window itself, for checks of what it was told.</summary>
+    internal RaylibWindow Window => _window;
 
     public bool HasWindow => true;
 
@@ -51,6 +60,7 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     private void Draw()
     {
+        FollowQuality();
         var ctx = _window.Begin();
         _began = true;
         ctx.Clear(Color.Black);
@@ -83,7 +93,12 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     public void Present()
     {
-        if (!_began) _window.Begin();
+        if (!_began)
+        {
+            FollowQuality();
+            _window.Begin();
+        }
+
         _began = false;
         _window.End(Color.Black);
         ReportSize();
@@ -94,6 +109,10 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     public bool Paused => _last.Minimized || !_last.Focused;
 
     public bool Screenshot(string absolutePath) => _window.CaptureScreenshot(absolutePath);
+
+    // Read at the frame's start rather than on every change: the game may pass through a level
+    // within one frame, and the window need only settle on where it ends.
+    private void FollowQuality() => _window.SetQuality(_device.QualityLevel);
 
     private void OnResolutionRequested(ResolutionRequest r)
     {
