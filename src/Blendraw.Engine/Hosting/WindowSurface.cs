@@ -25,15 +25,20 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         _options = options;
         _device = device;
         _log = log;
-        // The level the device holds now decides the window's multisampling, which cannot change later.
-        _window = new RaylibWindow(new WindowOptions
-        {
-            Title = game.Title, Width = VirtualScreen.Width, Height = VirtualScreen.Height,
-            Quality = device.QualityLevel, TargetFps = targetFps,
-        }, log);
+        _window = new RaylibWindow(OptionsFor(game, device, targetFps), log);
         ReportSize();
         device.ResolutionRequested += OnResolutionRequested;
     }
+
+    /// <summary>
+    /// How the window opens: at the virtual screen's size and the quality level the device holds
+    /// now, which decides its multisampling for good.
+    /// </summary>
+    internal static WindowOptions OptionsFor(GameDefinition game, DeviceServices device, int targetFps) => new()
+    {
+        Title = game.Title, Width = VirtualScreen.Width, Height = VirtualScreen.Height,
+        Quality = device.QualityLevel, TargetFps = targetFps,
+    };
 
     /// <summary>The window itself, for checks of what it was told.</summary>
     internal RaylibWindow Window => _window;
