@@ -36,6 +36,7 @@ public static class BlendrawGame
         Scenes = SceneTable.Build(levels),
         Initialize = art.GameArt.Register,
         AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
+        QualityForMemory = Ram_Quality.LevelFor,
     };
 
     /// <summary>Runs the game from its command line: the engine's options and <c>--levels DIR</c>.</summary>

@@ -17,7 +17,16 @@ internal sealed class LoadedFont
         _fallback = fallback;
     }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
+
+    /// <summary>Builds the atlas's mip chain if it has none yet (trilinear filtering needs one).</summary>
+    public void EnsureMipmaps()
+    {
+        if (Font.Texture.Mipmaps > 1) return;
+        var font = Font;
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Font = font;
+    }
 
     /// <summary>False for the built-in font, which belongs to Raylib.</summary>
     public bool Owned { get; }

@@ -18,15 +18,15 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
     private readonly Dictionary<long, CachedTexture> _textures = new();
     private readonly List<RectF> _clips = new();
     private readonly float _height;
-    private readonly bool _mipmaps;
+    private TextureFilter _filter;
     private byte[] _upload = [];
 
-    /// <param name="mipmaps">Mipmapped, trilinear pictures: smoother when drawn small, a little
-    /// dearer to sample (quality 1); otherwise plain bilinear.</param>
-    public RaylibDrawContext(RaylibFonts fonts, Vector2 screenSize, bool mipmaps)
+    /// <param name="pictureFilter">How pictures are sampled. Trilinear ones are mipmapped: smoother
+    /// when drawn small, a little dearer to sample.</param>
+    public RaylibDrawContext(RaylibFonts fonts, Vector2 screenSize, TextureFilter pictureFilter)
     {
         _fonts = fonts;
-        _mipmaps = mipmaps;
+        _filter = pictureFilter;
         ScreenSize = screenSize;
         _height = screenSize.Y;
         TextMetrics = new RaylibTextMetrics(fonts);
@@ -39,6 +39,21 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
 
     /// <summary>Pictures holding a texture now.</summary>
     public int TextureCount => _textures.Count;
+
+    public TextureFilter PictureFilter => _filter;
+
+    /// <summary>
+    /// Samples pictures another way from now on. Their textures are dropped and uploaded again on
+    /// next use, since mipmaps come and go with the filter. Call between frames.
+    /// </summary>
+    public void SetPictureFilter(TextureFilter filter)
+    {
+        if (filter == _filter) return;
+        _filter = filter;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
+        _textures.Clear();
+    }
 
     /// <summary>Called by the window right after the render target is bound.</summary>
     internal void BeginFrame()
@@ -311,7 +326,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
     private Texture2D Upload(Picture picture)
     {
         int w = picture.Width, h = picture.Height;
-        var levels = _mipmaps ? MipLevels(w, h) : 1;
+        var levels = _filter == TextureFilter.Trilinear ? MipLevels(w, h) : 1;
         var total = 0;
         for (int i = 0, lw = w, lh = h; i < levels; i++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2))
             total += lw * lh * 4;
@@ -340,7 +355,8 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.SetTextureFilter(texture, levels > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // A one-pixel picture has no mip chain to blend between.
+        Raylib.SetTextureFilter(texture, levels == 1 && _filter == TextureFilter.Trilinear ? TextureFilter.Bilinear : _filter);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -6,7 +6,9 @@ namespace Blendraw.Engine.Drawing;
 /// <summary>
 /// Loads fonts on first use (a GL context must exist) and keeps them until disposed. Glyphs are
 /// rasterised once at <see cref="LoadSize"/> pixels and scaled: mipmapped and trilinear-filtered,
-/// so small text stays smooth. The atlas is premultiplied to match the rest of the GPU path.
+/// so small text stays smooth, or plain bilinear when <see cref="Filter"/> says so (the mip chain
+/// is then only built if trilinear is asked for later). The atlas is premultiplied to match the
+/// rest of the GPU path.
 /// </summary>
 internal sealed unsafe class RaylibFonts : IDisposable
 {
@@ -17,7 +19,23 @@ internal sealed unsafe class RaylibFonts : IDisposable
     private readonly ILog _log;
     private LoadedFont? _builtIn;
 
-    public RaylibFonts(ILog log) => _log = log;
+    public RaylibFonts(ILog log, TextureFilter filter = TextureFilter.Trilinear)
+    {
+        _log = log;
+        Filter = filter;
+    }
+
+    /// <summary>How the loaded font files' atlases are sampled; the built-in bitmap font stays bilinear.</summary>
+    public TextureFilter Filter { get; private set; }
+
+    /// <summary>Samples every font file's atlas another way, now and for those loaded later.</summary>
+    public void SetFilter(TextureFilter filter)
+    {
+        if (filter == Filter) return;
+        Filter = filter;
+        foreach (var f in _byPath.Values.Distinct())
+            if (f.Owned) ApplyFilter(f);
+    }
 
     /// <summary>ASCII, Latin-1, Arabic with its presentation forms, and the symbols the game shows.</summary>
     public static ReadOnlySpan<int> Codepoints => s_codepoints;
@@ -65,13 +83,18 @@ internal sealed unsafe class RaylibFonts : IDisposable
         }
 
         Premultiply(ref font);
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         var wrapped = Wrap(font, owned: true, extraAdvance: 0);
+        ApplyFilter(wrapped);
         if (!wrapped.Has('A'))
             _log.Warn($"font '{face.Name}' has no Latin letters; missing characters show as '?'");
         return wrapped;
+    }
+
+    private void ApplyFilter(LoadedFont font)
+    {
+        if (Filter == TextureFilter.Trilinear) font.EnsureMipmaps();
+        Raylib.SetTextureFilter(font.Font.Texture, Filter);
     }
 
     private static LoadedFont Wrap(Font font, bool owned, float extraAdvance)

@@ -12,6 +12,12 @@ public sealed class GameDefinition
     /// <summary>Runs once before the first scene: fill resources, synthesize sounds.</summary>
     public Action<GameRuntime>? Initialize { get; init; }
 
+    /// <summary>
+    /// The quality level the game will pick for a device with this much memory (MB). The window
+    /// opens at it, since multisampling is fixed when a window opens; null opens at level 1.
+    /// </summary>
+    public Func<int, int>? QualityForMemory { get; init; }
+
     public AdSettings AdSettings { get; init; } = new("", "", "");
 
     /// <summary>The game's command name: log lines and refusals start with it, and the usage names it.</summary>

@@ -100,14 +100,7 @@ public static class GameLauncher
             }
         }
 
-        var device = new DeviceServices(new DeviceOptions
-        {
-            ScreenSize = options.Screen,
-            MemoryMB = options.MemoryMB,
-            Offline = options.Offline,
-            Automation = options.IsAutomated,
-            Log = log,
-        });
+        var device = CreateDevice(options, game, log);
         using var surface = CreateSurface(options, game, device, log);
         using var audio = AudioSystem.Create(tryDevice: surface.HasWindow, log);
         var runtime = new GameRuntime(game.Scenes, new RuntimeServices
@@ -131,6 +124,21 @@ public static class GameLauncher
         store.Flush();
         loop.WriteDumps();
         return ExitOk;
+    }
+
+    /// <summary>The device as the command line describes it, at the quality level the game will pick.</summary>
+    internal static DeviceServices CreateDevice(GameOptions options, GameDefinition game, ILog log)
+    {
+        var device = new DeviceServices(new DeviceOptions
+        {
+            ScreenSize = options.Screen,
+            MemoryMB = options.MemoryMB,
+            Offline = options.Offline,
+            Automation = options.IsAutomated,
+            Log = log,
+        });
+        if (game.QualityForMemory is { } pick) device.QualityLevel = pick(device.SystemMemoryMB);
+        return device;
     }
 
     private static IHostSurface CreateSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log)

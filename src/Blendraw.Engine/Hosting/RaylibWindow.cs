@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibWindow : IDisposable
     private readonly RaylibFonts _fonts;
     private readonly RaylibDrawContext _context;
     private readonly RenderTexture2D _target;
+    private RenderSettings _settings;
     private bool _inFrame;
     private bool _disposed;
     private string? _windowCapture;
@@ -37,7 +38,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
         try
         {
             RaylibLogBridge.Attach(log);
-            Open(options);
+            var wanted = RenderSettings.For(options.Quality);
+            var multisampled = Open(options, wanted.Multisample);
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.TargetFps);
@@ -46,10 +48,12 @@ internal sealed unsafe class RaylibWindow : IDisposable
             _target = Raylib.LoadRenderTexture((int)VirtualSize.X, (int)VirtualSize.Y);
             if (!Raylib.IsRenderTextureValid(_target))
                 throw new InvalidOperationException("could not create the 1440x720 render target");
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(_target.Texture, wanted.Screen);
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
-            _fonts = new RaylibFonts(log);
-            _context = new RaylibDrawContext(_fonts, VirtualSize, mipmaps: options.Quality >= 1);
+            _fonts = new RaylibFonts(log, wanted.Fonts);
+            _context = new RaylibDrawContext(_fonts, VirtualSize, wanted.Pictures);
+            _settings = wanted with { Multisample = multisampled };
+            Quality = options.Quality >= 1 ? 1 : 0;
         }
         catch
         {
@@ -71,6 +75,33 @@ internal sealed unsafe class RaylibWindow : IDisposable
     public IDrawContext Context => _context;
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The quality level last applied (0 or 1).</summary>
+    public int Quality { get; private set; }
+
+    /// <summary>What the window does now; multisampling as the window actually got it.</summary>
+    public RenderSettings Settings => _settings;
+
+    /// <summary>
+    /// Follows a new quality level between frames: filters and mipmaps change at once. A window
+    /// gets its multisampling when it opens, so that stays as it was until the next start; opening
+    /// the window again would drop every texture and flash the screen.
+    /// </summary>
+    public void SetQuality(int quality)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inFrame) throw new InvalidOperationException("the quality level changes between frames");
+        quality = quality >= 1 ? 1 : 0;
+        if (quality == Quality) return;
+        Quality = quality;
+        var wanted = RenderSettings.For(quality);
+        Raylib.SetTextureFilter(_target.Texture, wanted.Screen);
+        _fonts.SetFilter(wanted.Fonts);
+        _context.SetPictureFilter(wanted.Pictures);
+        if (wanted.Multisample != _settings.Multisample)
+            _log.Info($"quality {quality}: the window keeps its multisampling ({(_settings.Multisample ? "on" : "off")}) until the next start");
+        _settings = wanted with { Multisample = _settings.Multisample };
+    }
 
     /// <summary>Starts a frame: the returned context draws on the virtual screen.</summary>
     public IDrawContext Begin()
@@ -210,10 +241,13 @@ internal sealed unsafe class RaylibWindow : IDisposable
         Volatile.Write(ref s_open, 0);
     }
 
-    private void Open(WindowOptions options)
+    /// <summary>True when the window was opened multisampled.</summary>
+    private bool Open(WindowOptions options, bool multisample)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        var multisample = options.Quality >= 1;
+        // Raylib adds flags to those of an earlier window in the process and never drops them.
+        if (!multisample && Raylib.IsWindowState(ConfigFlags.Msaa4xHint))
+            _log.Warn("an earlier window in this process was multisampled; this one will be too");
         Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         Raylib.InitWindow(Math.Max(options.Width, 1), Math.Max(options.Height, 1), options.Title);
         if (!Raylib.IsWindowReady() && multisample)
@@ -225,6 +259,7 @@ internal sealed unsafe class RaylibWindow : IDisposable
 
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (no display or no OpenGL 3.3)");
+        return Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
     }
 
     private bool Export(Image image, string path)

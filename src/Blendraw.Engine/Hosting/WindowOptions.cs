@@ -2,9 +2,10 @@ namespace Blendraw.Engine.Hosting;
 
 /// <summary>
 /// How the window opens. Full screen takes the monitor's desktop size (borderless), whatever
-/// Width and Height say. Quality 1 mipmaps pictures (smoother when drawn small) and asks for a
-/// multisampled window; 0 is cheaper. Shapes are antialiased by their own soft edges either way,
-/// since the virtual screen's render target has no multisampling.
+/// Width and Height say. Quality 1 asks for a multisampled window and mipmaps pictures and fonts
+/// (smoother when drawn small); 0 is cheaper (see <see cref="RenderSettings"/>). Shapes are
+/// antialiased by their own soft edges either way, since the virtual screen's render target has
+/// no multisampling. A target of 0 frames per second does not wait at all.
 /// </summary>
 public sealed record WindowOptions
 {

@@ -19,15 +19,29 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     private bool _began;
     private InputSnapshot _last = InputSnapshot.Empty;
 
-    public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log)
+    /// <param name="targetFps">Frames per second to wait for; 0 runs flat out (for measuring).</param>
+    public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log, int targetFps = 60)
     {
         _options = options;
         _device = device;
         _log = log;
-        _window = new RaylibWindow(new WindowOptions { Title = game.Title, Width = VirtualScreen.Width, Height = VirtualScreen.Height }, log);
+        _window = new RaylibWindow(OptionsFor(game, device, targetFps), log);
         ReportSize();
         device.ResolutionRequested += OnResolutionRequested;
     }
+
+    /// <summary>
+    /// How the window opens: at the virtual screen's size and the quality level the device holds
+    /// now, which decides its multisampling for good.
+    /// </summary>
+    internal static WindowOptions OptionsFor(GameDefinition game, DeviceServices device, int targetFps) => new()
+    {
+        Title = game.Title, Width = VirtualScreen.Width, Height = VirtualScreen.Height,
+        Quality = device.QualityLevel, TargetFps = targetFps,
+    };
+
+    /// <summary>The window itself, for checks of what it was told.</summary>
+    internal RaylibWindow Window => _window;
 
     public bool HasWindow => true;
 
@@ -51,6 +65,7 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     private void Draw()
     {
+        FollowQuality();
         var ctx = _window.Begin();
         _began = true;
         ctx.Clear(Color.Black);
@@ -83,7 +98,12 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     public void Present()
     {
-        if (!_began) _window.Begin();
+        if (!_began)
+        {
+            FollowQuality();
+            _window.Begin();
+        }
+
         _began = false;
         _window.End(Color.Black);
         ReportSize();
@@ -97,6 +117,10 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     // The GPU backend keeps no tally of its calls; a headless run of the same script has them.
     public System.Text.Json.Nodes.JsonObject? DescribeDrawing() => null;
+
+    // Read at the frame's start rather than on every change: the game may pass through a level
+    // within one frame, and the window need only settle on where it ends.
+    private void FollowQuality() => _window.SetQuality(_device.QualityLevel);
 
     private void OnResolutionRequested(ResolutionRequest r)
     {

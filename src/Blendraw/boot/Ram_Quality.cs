@@ -16,6 +16,9 @@ public class Ram_Quality : Behaviour
     /// <summary>Shown when the flag is 5.</summary>
     public SceneObject? openpanel;
 
+    /// <summary>Where <see cref="Start"/> ends for this much memory (MB).</summary>
+    public static int LevelFor(int memoryMB) => memoryMB >= FullQualityMB ? 1 : 0;
+
     protected override void Start()
     {
         panelnumberlevels = Runtime.Store.GetInt(SaveKeys.ReturnToLevels);

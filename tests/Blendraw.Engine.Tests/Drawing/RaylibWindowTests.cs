@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Hosting;
@@ -99,6 +100,75 @@ public sealed class RaylibWindowTests : IDisposable
         Assert.Equal(720, input.Pointer.X, 1f);
         Assert.Equal(360, input.Pointer.Y, 1f);
         Assert.True(input.PointerOnScreen);
+    }
+
+    [WindowFact]
+    public void The_device_quality_level_reaches_the_window_at_the_next_frame()
+    {
+        var device = new DeviceServices(new DeviceOptions { Automation = true, Log = _log });
+        var game = new GameDefinition { Title = "Quality", Scenes = [] };
+        var checker = MakeChecker();
+        var seen = new List<(RenderSettings Settings, int Virtual, int Window)>();
+        using (var surface = new WindowSurface(new GameOptions { Windowed = true }, game, device, _log))
+        {
+            var window = surface.Window;
+            // Shrunk, so the virtual screen is resampled on its way into the window.
+            window.SetResolution(1000, 500, fullScreen: false);
+            for (var frame = 0; frame < 3; frame++) surface.Present();
+            Assert.Equal(new Vector2(1000, 500), window.WindowSize);
+
+            foreach (var level in new[] { 1, 0, 1 })
+            {
+                device.QualityLevel = level;
+                surface.Present();
+                var name = $"quality-{seen.Count}-{level}";
+                var shot = Path.Combine(_dir, name + ".png");
+                var windowShot = Path.Combine(_dir, name + "-window.png");
+                var d = window.Begin();
+                d.Clear(Color.Black);
+                // A 4 × 4 checker blown up to 256 × 256: sampled point-wise it keeps its two colours.
+                d.DrawPicture(checker, new Vector2(720, 360), new Vector2(256, 256), 0, Color.White);
+                window.CaptureWindowAtNextEnd(windowShot);
+                window.End(Color.Black);
+                Assert.True(window.CaptureScreenshot(shot));
+                seen.Add((window.Settings, Colours(PngImage.Read(shot), 600, 240, 240), Colours(PngImage.Read(windowShot), 420, 170, 160)));
+            }
+        }
+
+        Assert.Equal(RenderSettings.Full, seen[0].Settings);
+        // Filters follow at once; the window keeps the multisampling it was opened with.
+        Assert.Equal(RenderSettings.Cheap with { Multisample = true }, seen[1].Settings);
+        Assert.Equal(RenderSettings.Full, seen[2].Settings);
+        Assert.Equal(2, seen[1].Virtual);
+        Assert.Equal(2, seen[1].Window);
+        foreach (var full in new[] { seen[0], seen[2] })
+        {
+            Assert.True(full.Virtual > 20, $"pictures not smoothed at quality 1: {full.Virtual} colours");
+            Assert.True(full.Window > full.Virtual, $"virtual screen not smoothed into the window: {full.Window} colours");
+        }
+    }
+
+    /// <summary>Distinct colours in a square of a screenshot (top-left origin).</summary>
+    private static int Colours(PngImage png, int x0, int y0, int size)
+    {
+        var set = new HashSet<(byte, byte, byte)>();
+        for (var y = y0; y < y0 + size; y++)
+        for (var x = x0; x < x0 + size; x++)
+        {
+            var (r, g, b, _) = png.At(x, y);
+            set.Add((r, g, b));
+        }
+
+        return set.Count;
+    }
+
+    private static Picture MakeChecker()
+    {
+        var picture = new Picture(4, 4, "checker");
+        for (var y = 0; y < 4; y++)
+        for (var x = 0; x < 4; x++)
+            picture.SetPixel(x, y, (x + y) % 2 == 0 ? Color.White : Color.FromHex("#2050C0"));
+        return picture;
     }
 
     private static Picture MakeFruit()

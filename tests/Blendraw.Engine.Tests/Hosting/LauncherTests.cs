@@ -46,9 +46,10 @@ public sealed class LauncherTests : IDisposable
 
     private static void Paint() => throw new NotSupportedException("no such brush");
 
-    private static GameDefinition Game() => new()
+    private static GameDefinition Game(Func<int, int>? qualityForMemory = null) => new()
     {
         Title = "Test",
+        QualityForMemory = qualityForMemory,
         CommandName = "blendraw",
         Scenes = new[]
         {
@@ -126,6 +127,22 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(new[] { 2048, 1536 }, device["screen"]!.AsArray().Select(v => (int)v!));
         Assert.Equal(int.Parse(memory), (int)device["memoryMB"]!);
         Assert.Equal(quality, (int)device["qualityLevel"]!);
+    }
+
+    [Theory]
+    // memory (MB), whether the game says what it will pick, the level the window opens at
+    [InlineData(900, true, 0)]
+    [InlineData(4096, true, 1)]
+    [InlineData(900, false, 1)]
+    public void The_window_opens_at_the_quality_the_game_will_pick_for_the_memory(int memory, bool picks, int quality)
+    {
+        var game = Game(picks ? m => m < 1000 ? 0 : 1 : null);
+        var options = CommandLine.Parse(["--windowed", "--memory", memory.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        var device = GameLauncher.CreateDevice(options, game, new Blendraw.Engine.Diagnostics.MemoryLog());
+        var window = WindowSurface.OptionsFor(game, device, targetFps: 60);
+        Assert.Equal(quality, device.QualityLevel);
+        Assert.Equal(quality, window.Quality);
+        Assert.Equal(quality == 1, RenderSettings.For(window.Quality).Multisample);
     }
 
     [Theory]

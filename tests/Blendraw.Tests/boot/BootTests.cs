@@ -70,6 +70,8 @@ public class BootTests
         Assert.Equal(level, d.Runtime.Device.QualityLevel);
         // 1200 MB passes through the cheap level on its way to the full one.
         Assert.Equal(memory switch { < 1200 => new[] { 0 }, 1200 => new[] { 0, 1 }, _ => Array.Empty<int>() }, changes);
+        // The window opens at the level this start ends on, so its multisampling already fits.
+        Assert.Equal(level, BlendrawGame.Definition().QualityForMemory!(memory));
     }
 
     [Theory]
