@@ -98,6 +98,7 @@ public static class GameLauncher
             ScreenSize = options.Screen,
             MemoryMB = options.MemoryMB,
             Offline = options.Offline,
+            Culture = options.Culture,
             Automation = options.IsAutomated,
             Log = log,
         });
