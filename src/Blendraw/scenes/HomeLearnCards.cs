@@ -94,13 +94,13 @@ public static class HomeLearnCards
 
         if (rightToLeft)
         {
-            RightToLeft(rt, heading, tashkeel: true);
-            RightToLeft(rt, body, tashkeel: true);
-            RightToLeft(rt, Label(forGood), tashkeel: true);
+            RightToLeft(rt, heading);
+            RightToLeft(rt, body);
+            RightToLeft(rt, Label(forGood));
         }
         else
         {
-            RightToLeft(rt, Label(language), tashkeel: true);
+            RightToLeft(rt, Label(language));
         }
         return holder;
     }
@@ -109,12 +109,15 @@ public static class HomeLearnCards
 
     private static void SetSize(Button b, int size) => Label(b).FontSize = size;
 
-    /// <summary>Arabic words are kept in reading order in <see cref="ArabicText.Text"/> and shaped there.</summary>
-    private static void RightToLeft(GameRuntime rt, Text text, bool tashkeel)
+    /// <summary>
+    /// Arabic words are kept in reading order in <see cref="ArabicText.Text"/> and shaped there; the marks
+    /// stay, as the cards' few are tanween, and the digits are the ones Arabic readers use.
+    /// </summary>
+    private static void RightToLeft(GameRuntime rt, Text text)
     {
         var arabic = text.Object.AddComponent<ArabicText>();
         arabic.Text = text.Content;
-        arabic.ShowTashkeel = tashkeel;
+        arabic.ShowTashkeel = true;
         arabic.UseHinduNumbers = true;
         text.Font = rt.ArabicFont;
         text.Content = "";
