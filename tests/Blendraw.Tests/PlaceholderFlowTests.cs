@@ -14,6 +14,9 @@ public sealed class PlaceholderFlowTests : IDisposable
         1.90 click Canvas/LevelPanel/Map/Content/Panel1/Level1
         """;
 
+    /// <summary>These runs click through the title, which a new player first finds under the learning card.</summary>
+    public const string ClosedLearnCards = "score=i:2";
+
     private readonly string _dir = Directory.CreateTempSubdirectory("blendraw-game-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
@@ -24,7 +27,7 @@ public sealed class PlaceholderFlowTests : IDisposable
         File.WriteAllText(file, script);
         var output = new StringWriter();
         var code = GameLauncher.Run(
-            args.Concat(new[] { "--headless", "--input", file, "--data-dir", Path.Combine(_dir, "data"), "--dump-scene" }).ToArray(),
+            args.Concat(new[] { "--headless", "--input", file, "--data-dir", Path.Combine(_dir, "data"), "--dump-scene", "--pref", ClosedLearnCards }).ToArray(),
             BlendrawGame.Definition(), output, TextWriter.Null);
         return (code, JsonNode.Parse(output.ToString())!);
     }

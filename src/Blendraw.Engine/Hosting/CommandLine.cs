@@ -25,6 +25,7 @@ public static class CommandLine
           --screen WxH             pretend the screen has this size in pixels
           --memory MB              pretend the device has this much memory
           --offline                pretend the network is unreachable
+          --culture NAME           pretend the device's language and formats are this culture (e.g. ar-EG)
           --help                   show this text
         """;
 
@@ -58,6 +59,7 @@ public static class CommandLine
                 "--screen" => o with { Screen = Size(Value()) },
                 "--memory" => o with { MemoryMB = PositiveInt(a, Value()) },
                 "--offline" => o with { Offline = true },
+                "--culture" => o with { Culture = Culture(Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown option '{a}' (see --help)"),
             };
@@ -118,6 +120,19 @@ public static class CommandLine
     private static float PositiveFloat(string option, string v) =>
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new CommandLineException($"{option} wants a number of seconds above 0, not '{v}'");
+
+    private static CultureInfo Culture(string v)
+    {
+        // Only the cultures the machine knows: a made-up name would quietly format like the invariant one.
+        try
+        {
+            if (v.Length > 0) return CultureInfo.GetCultureInfo(v, predefinedOnly: true);
+        }
+        catch (CultureNotFoundException)
+        {
+        }
+        throw new CommandLineException($"--culture wants a culture name such as en-US or ar-EG, not '{v}'");
+    }
 
     private static (int, int) Size(string v)
     {

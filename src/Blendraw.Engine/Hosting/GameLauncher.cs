@@ -134,6 +134,7 @@ public static class GameLauncher
             ScreenSize = options.Screen,
             MemoryMB = options.MemoryMB,
             Offline = options.Offline,
+            Culture = options.Culture,
             Automation = options.IsAutomated,
             Log = log,
         });

@@ -18,6 +18,7 @@ public sealed record GameOptions
     public (int Width, int Height)? Screen { get; init; }
     public int? MemoryMB { get; init; }
     public bool Offline { get; init; }
+    public System.Globalization.CultureInfo? Culture { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Runs driven from outside repeat exactly: fixed frame time, web addresses recorded, not opened.</summary>

@@ -169,6 +169,7 @@ internal sealed class HostLoop
             ["screen"] = new JsonArray(_rt.Device.ScreenWidth, _rt.Device.ScreenHeight),
             ["memoryMB"] = _rt.Device.SystemMemoryMB,
             ["qualityLevel"] = _rt.Device.QualityLevel,
+            ["culture"] = _rt.Device.Culture.Name,
         },
     });
 

@@ -32,6 +32,9 @@ public static class SaveValues
     /// <summary>The starting coins were handed out.</summary>
     public const int StartingCoinsGiven = 1;
 
+    /// <summary>The learning cards were closed for good: neither language's card shows again.</summary>
+    public const int LearnCardsClosedForGood = 2;
+
     /// <summary>
     /// Music and sound settings: a stored 1 means switched off; anything else (nothing stored, 0, 2)
     /// means on, and switching on writes 0.

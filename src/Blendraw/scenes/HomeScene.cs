@@ -79,6 +79,7 @@ public static class HomeScene
         backdrop.PreserveAspect = false;
 
         var title = BuildTitle(rt, canvas);
+        var cards = HomeLearnCards.Build(rt, title.Root);
         var map = HomeMap.Build(rt, canvas, fader.Object);
         var settings = HomePanels.BuildSettings(rt, canvas);
         var shop = HomePanels.BuildShop(rt, canvas);
@@ -193,6 +194,9 @@ public static class HomeScene
         back.Add(settings.Panel, switcher.closesetting);
         back.Add(map.Panel, CloseMap);
         back.Add(title.Modes, BackToTitle);
+        // The cards lie on the title, under everything that opens over it.
+        back.Add(cards.English, cards.Learn.closeT);
+        back.Add(cards.Arabic, cards.LearnArab.closeArab);
 
         // The map and the shop's row are placed by world x as they open, which may be in the first
         // start pass (back from a finished panel), before any layout pass has reached the hidden

@@ -14,11 +14,12 @@ public class CommandLineTests
             {
                 "--headless", "--data-dir", "/tmp/x", "--scene", "2", "--pref", "K=i:5", "--pref", "F=f:0.5", "--pref", "S=s:hello world",
                 "--seconds", "3", "--input", input, "--dump-prefs", "--dump-scene", "--seed", "-4", "--screen", "2048x1536",
-                "--memory", "3000", "--offline", "--windowed",
+                "--memory", "3000", "--offline", "--windowed", "--culture", "ar-EG",
             });
             Assert.True(o.Headless && o.Windowed && o.DumpPrefs && o.DumpScene && o.Offline && o.IsAutomated);
             Assert.Equal(("/tmp/x", "2", 3f, -4, 3000), (o.DataDirectory, o.Scene, o.Seconds!.Value, o.Seed!.Value, o.MemoryMB!.Value));
             Assert.Equal((2048, 1536), o.Screen);
+            Assert.Equal("ar-EG", o.Culture!.Name);
             Assert.Equal(new[] { ('i', 5), ('f', 0), ('s', 0) }, o.Prefs.Select(p => (p.Type, p.Int)));
             Assert.Equal(0.5f, o.Prefs[1].Float);
             Assert.Equal("hello world", o.Prefs[2].Text);

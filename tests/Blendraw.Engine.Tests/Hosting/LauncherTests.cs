@@ -129,6 +129,14 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(quality, (int)device["qualityLevel"]!);
     }
 
+    [Fact]
+    public void The_device_culture_can_be_given_on_the_command_line()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "2", "--scene", "Quality", "--culture", "ar-EG", "--dump-scene");
+        Assert.Equal(0, code);
+        Assert.Equal("ar-EG", (string)JsonNode.Parse(output)!["device"]!["culture"]!);
+    }
+
     [Theory]
     // memory (MB), whether the game says what it will pick, the level the window opens at
     [InlineData(900, true, 0)]
@@ -152,6 +160,9 @@ public sealed class LauncherTests : IDisposable
     [InlineData("no scene '9'", "--headless", "--frames", "1", "--scene", "9")]
     [InlineData("does not exist", "--headless", "--input", "/no/such/script")]
     [InlineData("needs --frames", "--headless")]
+    [InlineData("--culture wants a culture name", "--headless", "--frames", "1", "--culture", "xx-Nowhere")]
+    [InlineData("--culture wants a culture name", "--headless", "--frames", "1", "--culture", "")]
+    [InlineData("--culture needs a value", "--headless", "--frames", "1", "--culture")]
     public void Bad_input_stops_before_the_game_starts_with_one_line(string expected, params string[] args)
     {
         var (code, output, err) = Run(args);

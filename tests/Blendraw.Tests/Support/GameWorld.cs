@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Blendraw.Engine;
+using Blendraw.Engine.Device;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Input;
 using Blendraw.Engine.Scenes;
@@ -26,18 +28,22 @@ public sealed class GameWorld
         Runtime.LoadFirstScene(firstScene);
     }
 
-    /// <summary>The game's own scenes, starting at one of them, with values stored first; <paramref name="levels"/> as the game's --levels.</summary>
-    public static GameWorld OfGame(int firstScene, Action<GameRuntime>? beforeLoad = null, string? levels = null)
+    /// <summary>
+    /// The game's own scenes, starting at one of them, with values stored first, on a device of the
+    /// given culture; <paramref name="levels"/> as the game's --levels.
+    /// </summary>
+    public static GameWorld OfGame(int firstScene, Action<GameRuntime>? beforeLoad = null, CultureInfo? culture = null, string? levels = null)
     {
-        var w = new GameWorld(new MemoryLog(), scenes.SceneTable.Build(levels), beforeLoad);
+        var w = new GameWorld(new MemoryLog(), scenes.SceneTable.Build(levels), beforeLoad, culture);
         w.Runtime.LoadFirstScene(firstScene);
         return w;
     }
 
-    private GameWorld(MemoryLog log, IReadOnlyList<SceneDefinition> defs, Action<GameRuntime>? beforeLoad)
+    private GameWorld(MemoryLog log, IReadOnlyList<SceneDefinition> defs, Action<GameRuntime>? beforeLoad, CultureInfo? culture)
     {
         Log = log;
-        Runtime = new GameRuntime(defs, new RuntimeServices { Log = Log, Seed = 1 });
+        var device = new DeviceServices(new DeviceOptions { Automation = true, Log = log, Culture = culture });
+        Runtime = new GameRuntime(defs, new RuntimeServices { Log = Log, Seed = 1, Device = device });
         art.GameArt.Register(Runtime);
         beforeLoad?.Invoke(Runtime);
     }

@@ -236,9 +236,14 @@ public sealed class HomeFlowTests
 /// <summary>The game from the splash, a finger on the screen and the level files' reference solutions.</summary>
 internal sealed class HomePlayer
 {
-    public HomePlayer(Action<KeyValueStore>? stored = null)
+    public HomePlayer(Action<KeyValueStore>? stored = null, bool closedLearnCards = true, System.Globalization.CultureInfo? culture = null)
     {
-        World = GameWorld.OfGame(SceneTable.Splash, rt => stored?.Invoke(rt.Store));
+        World = GameWorld.OfGame(SceneTable.Splash, rt =>
+        {
+            // The learning card would cover the title these players click through.
+            if (closedLearnCards) rt.Store.SetInt(SaveKeys.LearnCardsClosed, SaveValues.LearnCardsClosedForGood);
+            stored?.Invoke(rt.Store);
+        }, culture);
         WaitForScene("Home");
         World.Step(2);
     }

@@ -211,7 +211,7 @@ public sealed class LevelContentTests : IDisposable
         {
             rt.Store.SetInt(SaveKeys.Mode, 0);
             rt.Store.SetInt(SaveKeys.CurrentLevel, 150);
-        }, _dir);
+        }, levels: _dir);
         world.Step(30);
 
         Assert.Equal(Blendraw.scenes.SceneTable.Home, world.Runtime.Scenes.ActiveScene.BuildIndex);
