@@ -3,6 +3,7 @@
 # runs headless and buys the first panel lock (stars 20 -> 6, marker "litt" 2) at 2.5 s of game time.
 #   short: 6 s of game time, all inside the lock: the run must take under 8 s of wall time and no frame
 #          over 50 ms; the purchase cannot land (the lock outlives the game) and the log says it is lost.
+#   free:  the same 6 s with nothing holding the store, to compare the frames with.
 #   long:  the game runs on past the lock (game time runs far faster than wall time headless): the
 #          purchase waits in memory and is written once the lock is gone, while the game still runs.
 # Frame times come from BLENDRAW_FRAME_TIMES. Needs sqlite3 and python3; not run by CI.
@@ -20,7 +21,8 @@ printf '%s\n' "0.50 click Canvas/Title/PlayButton" "1.50 click Canvas/ModeChoice
 run() {
   local name=$1 seconds=$2 d="$work/$1"
   dotnet "$game" --headless --data-dir "$d" --scene 1 --pref balance=i:20 --frames 2 2>/dev/null
-  python3 - "$d/store.db" "$work/$name.held" <<'PY' &
+  [[ $name == free ]] && touch "$work/$name.held"
+  [[ $name == free ]] || python3 - "$d/store.db" "$work/$name.held" <<'PY' &
 import sqlite3, sys, time
 db = sqlite3.connect(sys.argv[1], isolation_level=None, timeout=0)
 db.execute("BEGIN EXCLUSIVE")
@@ -28,14 +30,14 @@ open(sys.argv[2], "w").close()
 time.sleep(10)
 db.execute("COMMIT")
 PY
-  local holder=$!
+  local holder=$!; [[ $name == free ]] && holder=none
   until [[ -e "$work/$name.held" ]]; do sleep 0.01; done
   local start; start=$(date +%s.%N)
   BLENDRAW_FRAME_TIMES="$work/$name.frames" dotnet "$game" --headless --data-dir "$d" --scene 1 \
     --input "$work/buy.txt" --seconds "$seconds" 2>"$work/$name.log" || { echo "FAIL: $name exited $?"; bad=1; }
   local wall; wall=$(echo "$(date +%s.%N) - $start" | bc)
-  local lock_left=$([[ -d /proc/$holder ]] && echo "still held" || echo "gone")
-  wait "$holder"
+  local lock_left=$([[ $holder == none ]] && echo "none taken" || { [[ -d /proc/$holder ]] && echo "still held" || echo "gone"; })
+  [[ $holder == none ]] || wait "$holder"
   local frames max
   frames=$(wc -l < "$work/$name.frames")
   max=$(sort -g "$work/$name.frames" | tail -1)
@@ -49,6 +51,8 @@ PY
   eval "$3" || { echo "FAIL: $name: $3"; bad=1; }
 }
 
+# The same without the lock, for the cost of a frame when nothing holds the store (the first frame builds the scene).
+run free 6 '[[ $(q "$d" balance) == 6 && $(q "$d" litt) == 2 ]]'
 run short 6 '[[ $(echo "$wall < 8" | bc) == 1 && $(q "$d" balance) == 20 && $(q "$d" litt) == none ]] && grep -q "could not be saved and are lost" "$work/short.log"'
 run long 60 '[[ $lock_left == gone && $(q "$d" balance) == 6 && $(q "$d" litt) == 2 ]] && grep -q "saving again" "$work/long.log"'
 [[ $bad == 0 ]] && echo "a held store froze no frame; the purchase landed once the lock was gone"
