@@ -36,6 +36,9 @@ game_series() {
     /pwrite64\(/ { n++; if (inside) { if (!f) f = n; l = n } }
     END { print n, f, l }' "$work/$name-find.txt")
   echo "$name: $total disk writes in the run, the change itself is writes $first..$last"
+  # strace numbers the calls of each thread apart: the numbering holds only if one thread makes them all.
+  local threads; threads=$(awk '/pwrite64\(/ { print $1 }' "$work/$name-find.txt" | sort -u | wc -l)
+  [[ $threads == 1 ]] || { echo "FAIL: $name: the writes come from $threads threads"; bad=1; }
 
   for n in $(seq 1 "$total"); do
     local d="$work/$name-k$n"; rm -rf "$d"; cp -r "$seed" "$d"
