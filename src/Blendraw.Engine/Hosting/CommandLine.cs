@@ -95,8 +95,11 @@ public static class CommandLine
                     throw new CommandLineException($"--pref {key}: '{value}' is not an integer");
                 return new PrefSetting(key, 'i', value, iv, 0);
             case 'f':
-                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var fv) || !float.IsFinite(fv))
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var fv))
                     throw new CommandLineException($"--pref {key}: '{value}' is not a number");
+                // NaN and Infinity spelled out are welcome (a way to make such a store); 1e99 is a slip.
+                if (!float.IsFinite(fv) && value.Any(char.IsAsciiDigit))
+                    throw new CommandLineException($"--pref {key}: '{value}' is beyond the range of a float");
                 return new PrefSetting(key, 'f', value, 0, fv);
             case 's':
                 return new PrefSetting(key, 's', value, 0, 0);

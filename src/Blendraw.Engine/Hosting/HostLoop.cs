@@ -20,6 +20,12 @@ internal sealed class HostLoop
     private bool _paused;
     private readonly bool _traceStartup = Environment.GetEnvironmentVariable("BLENDRAW_STARTUP_TRACE") == "1";
     private bool _startupReported;
+    // BLENDRAW_FRAME_TIMES=FILE: the wall time of every frame, in milliseconds, one a line, written at the end.
+    private readonly string? _frameTimesFile = Environment.GetEnvironmentVariable("BLENDRAW_FRAME_TIMES") is { Length: > 0 } f ? f : null;
+    private readonly List<double> _frameTimes = new();
+
+    /// <summary>Changes the disk refused are tried again this often (game time) even when nothing else is written.</summary>
+    private const double RetrySeconds = 1;
 
     /// <summary>The benchmark measures start-up to the first frame of the home scene.</summary>
     private const int StartupTraceScene = 1;
@@ -46,12 +52,15 @@ internal sealed class HostLoop
         var fixedStep = _options.IsAutomated;
         long frames = 0;
         double elapsed = 0;
+        double nextRetry = RetrySeconds;
+        var clock = new System.Diagnostics.Stopwatch();
         while (true)
         {
             if (_options.Frames is { } maxFrames && frames >= maxFrames) break;
             if (_options.Seconds is { } maxSeconds && elapsed >= maxSeconds - 1e-6) break;
             if (_script is not null && _script.Finished && !_surface.HasWindow && _options.Frames is null && _options.Seconds is null) break;
 
+            clock.Restart();
             var real = _surface.MeasureFrame();
             var dt = fixedStep ? VirtualScreen.FixedFrameSeconds : Math.Min(real, 0.1f);
 
@@ -64,6 +73,12 @@ internal sealed class HostLoop
             frames++;
             if (_traceStartup && !_startupReported && _rt.Scenes.ActiveScene.BuildIndex == StartupTraceScene) ReportStartup();
             elapsed += dt;
+            if (elapsed >= nextRetry)
+            {
+                nextRetry = elapsed + RetrySeconds;
+                RetryUnsaved();
+            }
+            if (_frameTimesFile is not null) _frameTimes.Add(clock.Elapsed.TotalMilliseconds);
 
             if (_surface.Paused != _paused)
             {
@@ -80,6 +95,20 @@ internal sealed class HostLoop
         // Apps are told they are going away, as on a phone.
         if (!_paused) _rt.RaiseApplicationPause(true);
         if (_options.ScreenshotFile is { } shot) Shot(shot);
+        if (_frameTimesFile is not null)
+            WriteFile(_frameTimesFile, string.Join("\n", _frameTimes.Select(ms => ms.ToString("F3", System.Globalization.CultureInfo.InvariantCulture))));
+    }
+
+    // A player who stops changing things after the disk refused a write still gets it saved once the disk
+    // takes it again, without waiting for the next change or the quit.
+    private void RetryUnsaved()
+    {
+        if (_store.Unsaved == 0) return;
+        try { _store.Flush(); }
+        catch (Exception e)
+        {
+            _rt.Log.Error("retrying the unsaved changes failed", e);
+        }
     }
 
     // A script line that trips over the game is logged and the script goes on: the run is the evidence.

@@ -280,8 +280,13 @@ public sealed class KeyValueStore : IDisposable
                 Save();
             }
             if (Unsaved > 0)
-                _log.Warn($"{Unsaved} changed values could not be saved and are lost: " +
-                          string.Join(", ", _pending.Keys.Order(StringComparer.Ordinal).Take(20)) + (_pendingClear ? " (and a reset)" : "") + ".");
+            {
+                var lost = $"{Unsaved} changed values could not be saved and are lost: " +
+                           string.Join(", ", _pending.Keys.Order(StringComparer.Ordinal).Take(20)) + (_pendingClear ? " (and a reset)" : "") + ".";
+                // A file that could not be written from the start was one warning at the open, which said so.
+                if (_database is null) _log.Info(lost);
+                else _log.Warn(lost);
+            }
             FlushLocked();
             _database?.Dispose();
             _folderLock?.Dispose();

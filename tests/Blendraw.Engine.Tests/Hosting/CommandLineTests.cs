@@ -28,11 +28,23 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("NaN", float.NaN)]
+    [InlineData("Infinity", float.PositiveInfinity)]
+    [InlineData("-Infinity", float.NegativeInfinity)]
+    [InlineData("-0", -0f)]
+    public void A_float_pref_may_be_any_float(string text, float expected)
+    {
+        var pref = CommandLine.Parse(new[] { "--pref", "F=f:" + text }).Prefs.Single();
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(pref.Float));
+    }
+
+    [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("not KEY=T:VALUE", "--pref", "K5")]
     [InlineData("not KEY=T:VALUE", "--pref", "K=5")]
     [InlineData("not an integer", "--pref", "K=i:five")]
     [InlineData("not a number", "--pref", "K=f:x")]
+    [InlineData("beyond the range", "--pref", "K=f:1e99")]
     [InlineData("type 'q'", "--pref", "K=q:1")]
     [InlineData("needs a value", "--scene")]
     [InlineData("above 0", "--frames", "0")]

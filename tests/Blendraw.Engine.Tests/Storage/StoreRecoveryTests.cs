@@ -77,13 +77,17 @@ public class StoreRecoveryTests
         {
             RawSqlite.Execute(holder, "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; COMMIT;");
             var log = new MemoryLog();
-            using var store = KeyValueStore.Open(folder.Path, log);
-            Assert.Null(store.FilePath);
-            Assert.Equal(1, store.GetInt("kept"));
-            store.SetInt("session", 2);
-            Assert.Equal(2, store.GetInt("session"));
-            Assert.NotEqual(StoreTrouble.None, store.Trouble);
-            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path));
+            using (var store = KeyValueStore.Open(folder.Path, log))
+            {
+                Assert.Null(store.FilePath);
+                Assert.Equal(1, store.GetInt("kept"));
+                store.SetInt("session", 2);
+                Assert.Equal(2, store.GetInt("session"));
+                Assert.NotEqual(StoreTrouble.None, store.Trouble);
+            }
+            // One warning, at the start; the close only repeats what it said.
+            Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+            Assert.Contains(path, log.Lines.Single(l => l.Level == LogLevel.Warning).Message);
         }
 
         Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.corrupt-*"));
