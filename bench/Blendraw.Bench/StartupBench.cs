@@ -8,16 +8,22 @@ public static partial class StartupBench
 {
     private const int Runs = 5;
 
-    public static void Run()
+    /// <summary>Medians in ms into <paramref name="report"/>: startHeadlessMs, and with a display startWindowMs and startWindowSplashMs.</summary>
+    public static void Run(System.Text.Json.Nodes.JsonObject report)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "blendraw.dll");
-        Measure("headless", game, "--headless");
+        report["startHeadlessMs"] = Measure("headless", game, "--headless", "--scene", "1");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Console.WriteLine("start-up in the window: skipped (no display; run under xvfb-run)");
-        else Measure("window", game, "--windowed");
+        else
+        {
+            report["startWindowMs"] = Measure("window", game, "--windowed", "--scene", "1");
+            // As the player starts it: the splash's second first, then home.
+            report["startWindowSplashMs"] = Measure("window, through the splash", game, "--windowed");
+        }
     }
 
-    private static void Measure(string what, string game, string hostFlag)
+    private static double? Measure(string what, string game, params string[] flags)
     {
         var times = new List<double>();
         for (int i = 0; i < Runs + 1; i++)
@@ -26,20 +32,24 @@ public static partial class StartupBench
             try
             {
                 var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-                foreach (var a in new[] { game, hostFlag, "--scene", "1", "--frames", "2", "--data-dir", data }) psi.ArgumentList.Add(a);
+                psi.ArgumentList.Add(game);
+                foreach (var a in flags) psi.ArgumentList.Add(a);
+                // Enough frames for the splash at 60 a second; the trace is written at home's first.
+                foreach (var a in new[] { "--frames", flags.Contains("--scene") ? "2" : "90", "--data-dir", data }) psi.ArgumentList.Add(a);
                 psi.Environment["BLENDRAW_STARTUP_TRACE"] = "1";
                 using var p = Process.Start(psi)!;
                 p.StandardOutput.ReadToEndAsync();
                 var err = p.StandardError.ReadToEnd();
                 p.WaitForExit();
                 var m = Trace().Match(err);
-                if (!m.Success) { Console.WriteLine($"start-up {what}: no trace line (exit {p.ExitCode})"); return; }
+                if (!m.Success) { Console.WriteLine($"start-up {what}: no trace line (exit {p.ExitCode})"); return null; }
                 if (i > 0) times.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
             }
             finally { Directory.Delete(data, true); }
         }
         times.Sort();
         Console.WriteLine($"start-up to the first frame of the home scene, {what}: median {times[times.Count / 2]:F0} ms (min {times[0]:F0}, max {times[^1]:F0}, {Runs} runs after one warm-up)");
+        return Stats.Round(times[times.Count / 2], 1);
     }
 
     [GeneratedRegex(@"startup: first frame of scene 1 after ([0-9.]+) ms")]

@@ -22,12 +22,14 @@ public static class WindowFrameBench
     private const int Rounds = 3;
     private const float Frame = 1f / 60f;
 
-    public static void Run()
+    /// <summary>Per window and level: "windowed" / "fullScreen", each with "quality0" and "quality1" (median, p99 in ms).</summary>
+    public static System.Text.Json.Nodes.JsonObject Run()
     {
+        var report = new System.Text.Json.Nodes.JsonObject();
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.WriteLine("window frame cost: skipped (no display; run under xvfb-run)");
-            return;
+            return report;
         }
 
         Console.WriteLine($"window frame cost, home screen, no frame-rate wait, {Rounds} rounds of {Measured} frames (after {Warmup}) per case, levels taking turns:");
@@ -38,6 +40,8 @@ public static class WindowFrameBench
             // machine falls on both levels alike.
             var cases = new[] { (Memory: (int?)null, Frames: new List<double>()), (Memory: (int?)512, Frames: new List<double>()) };
             var labels = new string[cases.Length];
+            var figures = new System.Text.Json.Nodes.JsonObject();
+            report[fullScreen ? "fullScreen" : "windowed"] = figures;
             for (int round = 0; round < Rounds; round++)
                 for (int c = 0; c < cases.Length; c++)
                     labels[c] = RunCase(cases[c].Memory, fullScreen, cases[c].Frames) ?? labels[c];
@@ -47,8 +51,16 @@ public static class WindowFrameBench
                 if (ms.Length == 0) continue;
                 Array.Sort(ms);
                 Console.WriteLine($"  {labels[c]}: median {ms[ms.Length / 2]:F2} ms   p99 {ms[(int)(ms.Length * 0.99)]:F2} ms   mean {ms.Average():F2} ms");
+                // The default memory of this machine opens at level 1; --memory 512 at level 0.
+                figures[cases[c].Memory is null ? "quality1" : "quality0"] = new System.Text.Json.Nodes.JsonObject
+                {
+                    ["label"] = labels[c],
+                    ["frameMedianMs"] = Stats.Round(ms[ms.Length / 2], 3),
+                    ["frameP99Ms"] = Stats.Round(ms[(int)(ms.Length * 0.99)], 3),
+                };
             }
         }
+        return report;
     }
 
     /// <summary>Entry of the child process: "window-case MEMORY|default windowed|full".</summary>

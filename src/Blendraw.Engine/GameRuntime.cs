@@ -18,6 +18,7 @@ using Blendraw.Engine.UI;
 
 namespace Blendraw.Engine;
 
+
 /// <summary>
 /// One running game: its objects, clock, input, scenes and services, and the frame loop that both
 /// hosts drive. The order of one frame is written once, in <see cref="RunFrame"/>.
@@ -399,25 +400,46 @@ public sealed partial class GameRuntime
         else DeactivateTree(o);
     }
 
+    // Hooks may add or remove components and children while a tree is (de)activated, so each walks
+    // a copy; pooled, as pictures blink on and off every frame on some screens.
+    private static T[] Snapshot<T>(ListView<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy) => System.Buffers.ArrayPool<T>.Shared.Return(copy, clearArray: true);
+
     private void ActivateTree(SceneObject o)
     {
         if (!o.ActiveSelf) return;
-        foreach (var c in o.Components.ToArray())
+        var components = Snapshot(o.Components, out var n);
+        for (int i = 0; i < n; i++)
         {
+            var c = components[i];
             if (c.IsRemoved) continue;
             if (_deferWakeDepth > 0) _deferredWake.Add(c);
             else Wake(c);
         }
-        foreach (var child in o.Transform.Children.ToArray()) ActivateTree(child.Object);
+        Release(components);
+        var children = Snapshot(o.Transform.Children, out n);
+        for (int i = 0; i < n; i++) ActivateTree(children[i].Object);
+        Release(children);
     }
 
     private void DeactivateTree(SceneObject o)
     {
         Routines.StopAllOf(o);
-        foreach (var c in o.Components.ToArray())
-            if (c.IsAwake) Disable(c);
-        foreach (var child in o.Transform.Children.ToArray())
-            if (child.Object.ActiveSelf) DeactivateTree(child.Object);
+        var components = Snapshot(o.Components, out var n);
+        for (int i = 0; i < n; i++)
+            if (components[i].IsAwake) Disable(components[i]);
+        Release(components);
+        var children = Snapshot(o.Transform.Children, out n);
+        for (int i = 0; i < n; i++)
+            if (children[i].Object.ActiveSelf) DeactivateTree(children[i].Object);
+        Release(children);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b, bool enabled)
@@ -583,8 +605,10 @@ public sealed partial class GameRuntime
     internal void SendHook(SceneObject o, Action<Behaviour> hook, string name = "hook")
     {
         if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
-        foreach (var c in o.Components.ToArray())
-            if (c is Behaviour b && b.IsActiveAndEnabled && b.IsAwake) Call(b, name, hook);
+        var components = Snapshot(o.Components, out var n);
+        for (int i = 0; i < n; i++)
+            if (components[i] is Behaviour b && b.IsActiveAndEnabled && b.IsAwake) Call(b, name, hook);
+        Release(components);
     }
 
     /// <summary>Raised by the host when the window loses or regains focus, and once before quitting.</summary>

@@ -42,11 +42,11 @@ public sealed class AnimationClip
     public bool IsLooping => WrapMode == AnimationWrapMode.Loop && Length > 0;
 
     /// <summary>Events in time order.</summary>
-    public IReadOnlyList<AnimationEvent> Events => _events;
+    public Objects.ListView<AnimationEvent> Events => new(_events);
 
     public int TrackCount => _tracks.Count;
 
-    internal IReadOnlyList<AnimationTrack> Tracks => _tracks;
+    internal Objects.ListView<AnimationTrack> Tracks => new(_tracks);
 
     // --- transform tracks --------------------------------------------------------
 

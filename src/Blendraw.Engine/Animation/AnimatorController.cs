@@ -25,7 +25,7 @@ public sealed class AnimatorController
     public IReadOnlyList<AnimatorState> States => _states;
 
     /// <summary>Transitions checked before those of the current state.</summary>
-    public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
+    public Objects.ListView<AnimatorTransition> AnyStateTransitions => new(_anyState);
 
     /// <summary>Where an animator begins, and begins again when re-enabled: the first state added unless set.</summary>
     public AnimatorState? DefaultState => _default;

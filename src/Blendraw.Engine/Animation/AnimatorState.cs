@@ -26,7 +26,7 @@ public sealed class AnimatorState
     }
 
     /// <summary>Transitions out of this state, checked in the order they were added.</summary>
-    public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    public Objects.ListView<AnimatorTransition> Transitions => new(_transitions);
 
     internal void AddTransition(AnimatorTransition t) => _transitions.Add(t);
 

@@ -34,13 +34,18 @@ public sealed class HeadlessDrawing
 
     private int _frames;
 
+    /// <summary>Stopwatch ticks spent in the draw passes so far (the benchmark's drawing figure).</summary>
+    public long DrawTicks { get; private set; }
+
     private void Draw()
     {
         if (!Enabled || _frames++ % Math.Max(FrameInterval, 1) != 0) return;
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Context.BeginFrame();
         // As the window does: a black screen under the camera's background.
         Context.Clear(Color.Black);
         _rt.DrawFrame(Context);
+        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>The last frame's draw calls: how many, and how many of each kind drawn.</summary>

@@ -86,6 +86,21 @@ public abstract class Behaviour : Component
 
     public Routine StartRoutine(IEnumerable<Wait> steps, string? name = null) => StartRoutine(steps.GetEnumerator(), name);
 
+    /// <summary>
+    /// Starts a routine nobody needs to stop or wait for by its handle (it still stops with its
+    /// behaviour); started every frame, it allocates nothing once a few have run to their end.
+    /// </summary>
+    public void RunRoutine(IEnumerator<Wait> steps, string? name = null)
+    {
+        if (!Object.ActiveInHierarchy || Object.IsBeingRemoved)
+        {
+            Runtime.Log.Write(Diagnostics.LogLevel.Warning, $"routine {name ?? GetType().Name} not started: '{Object.Path}' is inactive");
+            steps.Dispose();
+            return;
+        }
+        Runtime.Routines.StartDetached(this, steps, name);
+    }
+
     public void StopRoutine(Routine? routine) => routine?.Finish();
 
     public void StopAllRoutines() => ObjectOrNull?.Runtime?.Routines.StopAll(this);

@@ -45,7 +45,7 @@ public sealed class SceneObject
     /// <summary>Kept when another scene loads.</summary>
     public bool SurvivesSceneLoads { get; private set; }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public bool ActiveSelf => _activeSelf;
 

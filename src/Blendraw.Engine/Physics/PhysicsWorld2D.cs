@@ -83,6 +83,9 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Time spent inside the physics library's own step, for the benchmark's overhead figure.</summary>
     internal long NativeStepTicks { get; private set; }
 
+    /// <summary>Bytes the physics library allocated inside its step on this thread (the benchmark's allocation figure leaves them out).</summary>
+    internal long NativeStepBytes { get; private set; }
+
     /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds (the runtime uses the fixed 0.02 s).
     /// Contact events of the step wait in <see cref="DrainEvents"/>. Nothing of the caller runs
@@ -99,9 +102,11 @@ public sealed partial class PhysicsWorld2D
         _stepping = true;
         try
         {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Native.Step(dt, ref _iterations);
             NativeStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            NativeStepBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         finally
         {

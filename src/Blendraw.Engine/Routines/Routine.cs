@@ -12,11 +12,25 @@ public sealed class Routine
         Name = name;
     }
 
-    public Behaviour? Owner { get; }
-    public string? Name { get; }
+    public Behaviour? Owner { get; private set; }
+    public string? Name { get; private set; }
     public bool IsDone { get; private set; }
 
-    internal IEnumerator<Wait> Steps { get; }
+    internal IEnumerator<Wait> Steps { get; private set; }
+
+    /// <summary>Nobody holds this routine but the scheduler, so once done it may run another sequence.</summary>
+    internal bool Detached { get; init; }
+
+    /// <summary>A finished detached routine, set up to run <paramref name="steps"/>.</summary>
+    internal void Reuse(Behaviour? owner, IEnumerator<Wait> steps, string? name)
+    {
+        Owner = owner;
+        Steps = steps;
+        Name = name;
+        IsDone = false;
+        Current = default;
+        ResumeAt = 0;
+    }
     internal Wait Current;
     internal double ResumeAt;
     internal long YieldedFrame;

@@ -31,6 +31,25 @@ internal sealed class RoutineScheduler
         return r;
     }
 
+    private readonly Stack<Routine> _spare = new();
+
+    /// <summary>
+    /// Starts a routine whose handle nobody keeps: once done, its object runs a later detached
+    /// routine, so a behaviour that starts one every frame allocates none.
+    /// </summary>
+    public void StartDetached(Behaviour? owner, IEnumerator<Wait> steps, string? name)
+    {
+        Routine r;
+        if (_spare.Count > 0)
+        {
+            r = _spare.Pop();
+            r.Reuse(owner, steps, name);
+        }
+        else r = new Routine(owner, steps, name) { Detached = true };
+        if (Advance(r)) _routines.Add(r);
+        else _spare.Push(r);
+    }
+
     public void Stop(Routine r) => r.Finish();
 
     public void StopAll(Behaviour owner)
@@ -137,6 +156,7 @@ internal sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (!r.IsDone) _routines[w++] = r;
+            else if (r.Detached) _spare.Push(r);
         }
         _routines.RemoveRange(w, _routines.Count - w);
     }

@@ -150,12 +150,18 @@ internal sealed class UiSystem
     /// </summary>
     public void UpdateLayout()
     {
-        foreach (var c in SortedCanvases().ToArray())
+        // A copy: a layout hook may enable or disable a canvas.
+        _layoutOrder.Clear();
+        _layoutOrder.AddRange(SortedCanvases());
+        foreach (var c in _layoutOrder)
         {
             Fit(c.Object);
             Place(c.Object);
         }
+        _layoutOrder.Clear();
     }
+
+    private readonly List<Canvas> _layoutOrder = new();
 
     private static void Fit(SceneObject o)
     {

@@ -34,17 +34,17 @@ public static class LevelReplay
     /// mode play is pressed at once. <paramref name="art"/> may be the game's art made by <see cref="Art"/>
     /// for an earlier replay on this thread (making it takes longer than most replays).
     /// </summary>
-    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null) =>
-        Play(SceneTable.Build(root), mode, number, solution, art, null);
+    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null, ReplayProbe? probe = null) =>
+        Play(SceneTable.Build(root), mode, number, solution, art, null, probe);
 
     /// <summary>
     /// Replays a level held in memory (not yet written to a file) as level <c>level.number</c> of its
     /// mode. <paramref name="watch"/>, when given, sees the balls after every frame with the time.
     /// </summary>
     public static ReplayOutcome Run(LevelData level, LevelData.SolutionData? solution, ResourceRegistry? art = null, Action<float, SceneObject[]>? watch = null) =>
-        Play(Scenes(level), level.mode, level.number, solution, art, watch);
+        Play(Scenes(level), level.mode, level.number, solution, art, watch, null);
 
-    private static ReplayOutcome Play(IReadOnlyList<SceneDefinition> scenes, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art, Action<float, SceneObject[]>? watch)
+    private static ReplayOutcome Play(IReadOnlyList<SceneDefinition> scenes, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art, Action<float, SceneObject[]>? watch, ReplayProbe? probe)
     {
         var outcome = new ReplayOutcome();
         var log = new MemoryLog();
@@ -53,11 +53,12 @@ public static class LevelReplay
         using var game = rt.Enter();
         // Drawn as the window would draw it, so a renderer fault fails the check too; six frames a
         // second are plenty for that and keep the check quick.
-        _ = new HeadlessDrawing(rt) { FrameInterval = 10 };
+        var recording = new HeadlessDrawing(rt) { FrameInterval = probe?.DrawInterval ?? 10 };
         if (art is null) BlendrawGame.Definition().Initialize?.Invoke(rt);
         rt.Store.SetInt(SaveKeys.Mode, mode);
         rt.Store.SetInt(SaveKeys.CurrentLevel, number);
         rt.LoadFirstScene(SceneTable.Puzzle);
+        probe?.Started?.Invoke(rt, recording);
 
         var plan = Plan(solution, mode);
         var input = new InputFrame();
@@ -97,7 +98,8 @@ public static class LevelReplay
                 input.PrimaryHeld = false;
             }
 
-            rt.RunFrame(Frame, input);
+            if (probe?.RunFrame is { } run) run(rt, input);
+            else rt.RunFrame(Frame, input);
 
             var gm = GameManager._instance;
             if (gm == null || rt.Scenes.ActiveScene.BuildIndex != SceneTable.Puzzle)

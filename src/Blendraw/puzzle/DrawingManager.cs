@@ -157,9 +157,15 @@ public class DrawingManager : Behaviour
         }
 
         var input = Runtime.Input;
-        if (overlapHandling == overlapHandlingChoices.Cut_After_Collision)
-            hit = Runtime.Physics.Raycast(PointerPosition2D(), Vector2.Zero, float.PositiveInfinity, layerMask);
-        mouseRay = Runtime.Physics.Raycast(FingerWorld2D(), Vector2.Zero, float.PositiveInfinity, layerMask);
+        // The casts matter only to a finger on the screen; an idle frame skips them.
+        hit = null;
+        mouseRay = null;
+        if (input.GetMouseButtonDown(0) || input.GetMouseButton(0))
+        {
+            if (overlapHandling == overlapHandlingChoices.Cut_After_Collision)
+                hit = Runtime.Physics.Raycast(PointerPosition2D(), Vector2.Zero, float.PositiveInfinity, layerMask);
+            mouseRay = Runtime.Physics.Raycast(FingerWorld2D(), Vector2.Zero, float.PositiveInfinity, layerMask);
+        }
 
         if (input.GetMouseButtonDown(0) && !IsPointerOverUIObject())
         {

@@ -23,9 +23,10 @@ public class Target : Behaviour
 
     protected override void Update()
     {
-        StartRoutine(waitcoktel());
-        locklevel = Runtime.FindWithTag(LockTag);
         var manager = GameManager._instance;
+        // The cocktail routine ends at once unless the run is cleared: not started for nothing every frame.
+        if (manager != null && manager.isClear) StartRoutine(waitcoktel());
+        locklevel = Runtime.FindWithTag(LockTag);
         if (manager == null || !manager.isClear) return;
         var marker = locklevel?.GetComponent<lock_Num>();
         if (marker == null)

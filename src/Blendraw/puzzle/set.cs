@@ -19,16 +19,57 @@ public class set : Behaviour
     public SceneObject? imgSprite3;
     public SceneObject? imgSprite4;
 
-    protected override void Update() => StartRoutine(Chain(), "flash");
+    // Some 250 chains are alive at once; finished ones run again, so the screen allocates nothing.
+    private readonly Stack<Chain> _spare = new();
 
-    private IEnumerator<Wait> Chain()
+    protected override void Update() => RunRoutine(_spare.Count > 0 ? _spare.Pop().Restart() : new Chain(this), "flash");
+
+    private SceneObject? Picture(int index) => index switch
     {
-        yield return Wait.ForSeconds(Delay);
-        var pictures = new[] { imgSprite, imgSprite1, imgSprite2, imgSprite3, imgSprite4 };
-        for (int step = 0; step < Steps.Length; step++)
+        0 => imgSprite,
+        1 => imgSprite1,
+        2 => imgSprite2,
+        3 => imgSprite3,
+        _ => imgSprite4,
+    };
+
+    /// <summary>One flash sequence: the delay, then each step's wait and its show or hide.</summary>
+    private sealed class Chain : IEnumerator<Wait>
+    {
+        private readonly set _owner;
+        private int _state;
+
+        public Chain(set owner) => _owner = owner;
+
+        public Wait Current { get; private set; }
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public Chain Restart()
         {
-            yield return Wait.ForSeconds(Steps[step]);
-            Visibility.Set(step % 2 == 0, pictures[step / 2]);
+            _state = 0;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            // State 0 waits the delay, state 1 the first step; state k + 2 makes step k's change, then waits for the next.
+            if (_state >= 2)
+            {
+                var step = _state - 2;
+                var picture = _owner.Picture(step / 2);
+                if (picture != null) picture.SetActive(step % 2 == 0);
+            }
+            var next = _state - 1;
+            if (next >= Steps.Length) return false;
+            Current = Wait.ForSeconds(_state == 0 ? Delay : Steps[next]);
+            _state++;
+            return true;
+        }
+
+        public void Reset() => _state = 0;
+
+        // The routine is done with it (finished or stopped): ready for the next frame's chain.
+        public void Dispose() => _owner._spare.Push(this);
     }
 }

@@ -14,12 +14,14 @@ public class balance : Behaviour
     public int intbalan;
     public int coincount;
 
+    private readonly NumberLabel _stars = new(), _coins = new();
+
     protected override void Update()
     {
         intbalan = Runtime.Store.GetInt(SaveKeys.Stars);
-        if (balan != null) balan.Content = "    " + intbalan;
+        if (balan != null) _stars.Show(balan, "    ", intbalan);
         coincount = Runtime.Store.GetInt(SaveKeys.Coins);
-        if (balancesoin != null) balancesoin.Content = "      " + coincount;
+        if (balancesoin != null) _coins.Show(balancesoin, "      ", coincount);
 
         var run = GameManager._instance;
         if (run != null && run.isClear && coinsgame != null) coinsgame.SetActive(true);

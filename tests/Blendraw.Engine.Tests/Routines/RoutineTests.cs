@@ -133,4 +133,65 @@ public class RoutineTests
         world.Step(20);
         Assert.Equal(0, world.Runtime.RoutineCount);
     }
+
+    /// <summary>A sequence object that can run again: a wait, then a count; the routine hands it back when done.</summary>
+    private sealed class Countdown : IEnumerator<Wait>
+    {
+        private readonly Stack<Countdown> _spare;
+        private int _state;
+        public int Resumed;
+        public Countdown(Stack<Countdown> spare) => _spare = spare;
+        public Wait Current => Wait.ForSeconds(0.1f);
+        object System.Collections.IEnumerator.Current => Current;
+        public Countdown Again() { _state = 0; return this; }
+        public bool MoveNext()
+        {
+            if (_state++ == 0) return true;
+            Resumed++;
+            return false;
+        }
+        public void Reset() => _state = 0;
+        public void Dispose() => _spare.Push(this);
+    }
+
+    private sealed class Quiet : Behaviour { }
+
+    [Fact]
+    public void Routines_run_without_a_handle_every_frame_resume_on_time_stop_with_their_object_and_settle_to_no_allocation()
+    {
+        // A behaviour with no hooks of its own, so the frames' garbage is the routines' alone.
+        Behaviour? quiet = null;
+        var world = new TestWorld(rt => quiet = rt.CreateObject("Quiet").AddComponent<Quiet>());
+        world.Step();
+        var host = quiet!;
+        var spare = new Stack<Countdown>();
+        var all = new List<Countdown>();
+        Countdown Next()
+        {
+            if (spare.Count > 0) return spare.Pop().Again();
+            var c = new Countdown(spare);
+            all.Add(c);
+            return c;
+        }
+        var bytes = new List<long>();
+        for (int frame = 0; frame < 120; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunRoutine(Next(), "tick");
+            world.Runtime.RunFrame(TestWorld.Frame, world.Input);
+            if (frame >= 60) bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        // Each waits 0.1 s: about six alive at once, each resumed once, and once settled nothing new is made.
+        Assert.InRange(world.Runtime.RoutineCount, 5, 8);
+        Assert.InRange(all.Count, 6, 9);
+        Assert.Equal(0, bytes.Sum());
+        Assert.Equal(120 - world.Runtime.RoutineCount, all.Sum(c => c.Resumed));
+
+        // Stopped with their object: none resumes after it is hidden.
+        var resumed = all.Sum(c => c.Resumed);
+        host.Object.SetActive(false);
+        world.Step(30);
+        Assert.Equal(resumed, all.Sum(c => c.Resumed));
+        Assert.Equal(0, world.Runtime.RoutineCount);
+    }
 }

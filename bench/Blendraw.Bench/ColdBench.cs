@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Blendraw.Engine;
+using Blendraw.Engine.Hosting;
+using Blendraw.Engine.Input;
+using Blendraw.scenes;
+
+namespace Blendraw.Bench;
+
+/// <summary>
+/// The first scene loads of a fresh process, each case in a process of its own: the game set up as
+/// the host sets it up, then the load request to the end of the frame after it (build, wakes,
+/// starts, two frames of hooks, physics and drawing into the recording).
+/// </summary>
+public static class ColdBench
+{
+    public const string ChildMode = "cold-case";
+    private const int Runs = 5;
+
+    private static readonly (string Name, int Scene, int Mode, int Level)[] Cases =
+    {
+        ("home", SceneTable.Home, 0, 1),
+        ("puzzle single 1", SceneTable.Puzzle, 0, 1),
+        ("puzzle multi 182", SceneTable.Puzzle, 1, 182),
+    };
+
+    public static JsonObject Run()
+    {
+        var times = Cases.Select(_ => new List<double>()).ToArray();
+        // Cases take turns, so a busy spell on the machine falls on all of them alike.
+        for (int run = 0; run < Runs + 1; run++)
+            for (int c = 0; c < Cases.Length; c++)
+                if (Child(c) is { } ms && run > 0) times[c].Add(ms);
+
+        var report = new JsonObject();
+        Console.WriteLine($"first scene load in a fresh process (load + two frames, {Runs} processes each after one warm-up):");
+        for (int c = 0; c < Cases.Length; c++)
+            Console.WriteLine($"  {Cases[c].Name,-17} median {Stats.Median(times[c]):F1} ms (min {times[c].DefaultIfEmpty(double.NaN).Min():F1}, max {Stats.Max(times[c]):F1})");
+        report["homeLoadMs"] = Stats.Round(Stats.Median(times[0]), 2);
+        // The slower of the two puzzle cases.
+        report["firstPuzzleLoadMs"] = Stats.Round(Math.Max(Stats.Median(times[1]), Stats.Median(times[2])), 2);
+        report["firstPuzzleLoadSingle1Ms"] = Stats.Round(Stats.Median(times[1]), 2);
+        report["firstPuzzleLoadMulti182Ms"] = Stats.Round(Stats.Median(times[2]), 2);
+        return report;
+    }
+
+    private static double? Child(int c)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(typeof(ColdBench).Assembly.Location);
+        psi.ArgumentList.Add(ChildMode);
+        psi.ArgumentList.Add(c.ToString(CultureInfo.InvariantCulture));
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd().Trim();
+        p.WaitForExit();
+        if (p.ExitCode == 0 && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var ms)) return ms;
+        Console.WriteLine($"  case {Cases[c].Name}: exit {p.ExitCode}");
+        return null;
+    }
+
+    /// <summary>Entry of the child process: "cold-case INDEX"; writes the milliseconds.</summary>
+    public static void RunChild(string[] args)
+    {
+        var (_, scene, mode, level) = Cases[int.Parse(args[1], CultureInfo.InvariantCulture)];
+        var rt = new GameRuntime(SceneTable.Build(), new RuntimeServices { Log = new Engine.Diagnostics.StderrLog(Engine.Diagnostics.LogLevel.Warning), Seed = 1 });
+        using var entry = rt.Enter();
+        BlendrawGame.Definition().Initialize?.Invoke(rt);
+        _ = new HeadlessDrawing(rt);
+        rt.Store.SetInt(core.SaveKeys.Mode, mode);
+        rt.Store.SetInt(core.SaveKeys.CurrentLevel, level);
+        var input = new InputFrame();
+        var t0 = Stopwatch.GetTimestamp();
+        rt.LoadFirstScene(scene);
+        rt.RunFrame(FrameProbe.Frame, input);
+        rt.RunFrame(FrameProbe.Frame, input);
+        var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Console.WriteLine(ms.ToString("F3", CultureInfo.InvariantCulture));
+    }
+}

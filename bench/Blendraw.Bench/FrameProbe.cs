@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Blendraw.Engine;
+using Blendraw.Engine.Hosting;
+using Blendraw.Engine.Input;
+
+namespace Blendraw.Bench;
+
+/// <summary>
+/// Times one game's frames and counts what they allocate on the game's thread, leaving out what the
+/// physics library allocates inside its own step. Nothing here allocates between the two readings.
+/// </summary>
+public sealed class FrameProbe
+{
+    public const float Frame = 1f / 60f;
+
+    private GameRuntime? _rt;
+    private HeadlessDrawing? _drawing;
+
+    public List<double> FrameMs { get; } = new(4096);
+    public List<double> StepMs { get; } = new(4096);
+    public List<double> DrawMs { get; } = new(4096);
+    public List<double> Bytes { get; } = new(4096);
+
+    /// <summary>Frames before this one are not kept (the load frame).</summary>
+    public int SkipFrames { get; init; } = 1;
+
+    private int _frames;
+
+    public void Attach(GameRuntime rt, HeadlessDrawing drawing)
+    {
+        _rt = rt;
+        _drawing = drawing;
+    }
+
+    public void Run(GameRuntime rt, InputFrame input)
+    {
+        var world = rt.Physics.World;
+        var lib0 = world.NativeStepTicks;
+        var libBytes0 = world.NativeStepBytes;
+        var draw0 = _drawing?.DrawTicks ?? 0;
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        rt.RunFrame(Frame, input);
+        var t1 = Stopwatch.GetTimestamp();
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
+        if (_frames++ < SkipFrames || !ReferenceEquals(world, rt.Physics.World)) return;
+        FrameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+        StepMs.Add((world.NativeStepTicks - lib0) * 1000.0 / Stopwatch.Frequency);
+        DrawMs.Add(((_drawing?.DrawTicks ?? 0) - draw0) * 1000.0 / Stopwatch.Frequency);
+        Bytes.Add(b1 - b0 - (world.NativeStepBytes - libBytes0));
+    }
+
+    public void AddTo(FrameProbe all)
+    {
+        all.FrameMs.AddRange(FrameMs);
+        all.StepMs.AddRange(StepMs);
+        all.DrawMs.AddRange(DrawMs);
+        all.Bytes.AddRange(Bytes);
+    }
+
+    /// <summary>Frame time over the library's step time inside the same frames.</summary>
+    public double OverheadRatio => StepMs.Sum() is var s && s > 0 ? FrameMs.Sum() / s : double.NaN;
+
+    public double AllocFreeShare => Bytes.Count == 0 ? double.NaN : Bytes.Count(b => b <= 0) / (double)Bytes.Count;
+
+    public System.Text.Json.Nodes.JsonObject Describe() => new()
+    {
+        ["frames"] = FrameMs.Count,
+        ["frameMedianMs"] = Stats.Round(Stats.Median(FrameMs)),
+        ["frameP99Ms"] = Stats.Round(Stats.Percentile(FrameMs, 0.99)),
+        ["frameMaxMs"] = Stats.Round(Stats.Max(FrameMs)),
+        ["stepMedianMs"] = Stats.Round(Stats.Median(StepMs)),
+        ["drawMedianMs"] = Stats.Round(Stats.Median(DrawMs)),
+        ["drawP99Ms"] = Stats.Round(Stats.Percentile(DrawMs, 0.99)),
+        ["overheadRatio"] = Stats.Round(OverheadRatio, 3),
+        ["allocBytesMedian"] = Stats.Median(Bytes),
+        ["allocBytesMax"] = Stats.Max(Bytes),
+        ["allocFreeFrameShare"] = Stats.Round(AllocFreeShare, 4),
+    };
+
+    public string Summary() =>
+        $"frame median {Stats.Median(FrameMs):F4} ms, p99 {Stats.Percentile(FrameMs, 0.99):F4}, max {Stats.Max(FrameMs):F3}; " +
+        $"drawing median {Stats.Median(DrawMs):F4} ms; frame/step {OverheadRatio:F2}; " +
+        $"allocated median {Stats.Median(Bytes):F0} B, {AllocFreeShare:P1} of frames none";
+}

@@ -1,0 +1,20 @@
+namespace Blendraw.Bench;
+
+/// <summary>Order statistics of a set of samples (nearest rank).</summary>
+public static class Stats
+{
+    public static double Median(IReadOnlyCollection<double> v) => Percentile(v, 0.5);
+
+    public static double Percentile(IReadOnlyCollection<double> v, double p)
+    {
+        if (v.Count == 0) return double.NaN;
+        var s = v.ToArray();
+        Array.Sort(s);
+        return s[Math.Clamp((int)Math.Ceiling(p * s.Length) - 1, 0, s.Length - 1)];
+    }
+
+    public static double Max(IReadOnlyCollection<double> v) => v.Count == 0 ? double.NaN : v.Max();
+
+    /// <summary>Rounded for the report: enough digits to compare runs, no float noise.</summary>
+    public static double Round(double v, int digits = 4) => double.IsFinite(v) ? Math.Round(v, digits) : 0;
+}
