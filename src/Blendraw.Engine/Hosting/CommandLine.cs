@@ -22,6 +22,8 @@ public static class CommandLine
           --screen WxH             pretend the screen has this size in pixels
           --memory MB              pretend the device has this much memory
           --offline                pretend the network is unreachable
+          --clock YYYY-MM-DDTHH:MM:SS  the device's local time at start (it then moves with the game)
+          --culture NAME           the device's culture for dates and numbers (en-GB, en-US, ar-EG...)
           --help                   show this text
         """;
 
@@ -55,6 +57,8 @@ public static class CommandLine
                 "--screen" => o with { Screen = Size(Value()) },
                 "--memory" => o with { MemoryMB = PositiveInt(a, Value()) },
                 "--offline" => o with { Offline = true },
+                "--clock" => o with { Clock = LocalTime(a, Value()) },
+                "--culture" => o with { Culture = CultureName(a, Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown option '{a}' (see --help)"),
             };
@@ -115,6 +119,27 @@ public static class CommandLine
     private static float PositiveFloat(string option, string v) =>
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new CommandLineException($"{option} wants a number of seconds above 0, not '{v}'");
+
+    /// <summary>The one form accepted for a local date and time: ISO 8601 to the second, no zone.</summary>
+    public const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
+    private static DateTime LocalTime(string option, string v) =>
+        DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+            ? DateTime.SpecifyKind(t, DateTimeKind.Local)
+            : throw new CommandLineException($"{option} wants a local time as YYYY-MM-DDTHH:MM:SS, like 2026-03-01T12:00:00, not '{v}'");
+
+    // Only cultures the system knows: a made-up name would quietly format like the invariant culture.
+    private static CultureInfo CultureName(string option, string v)
+    {
+        try
+        {
+            if (!string.IsNullOrWhiteSpace(v)) return CultureInfo.GetCultureInfo(v, predefinedOnly: true);
+        }
+        catch (CultureNotFoundException)
+        {
+        }
+        throw new CommandLineException($"{option} wants a culture name the system knows, like en-GB or en-US, not '{v}'");
+    }
 
     private static (int, int) Size(string v)
     {

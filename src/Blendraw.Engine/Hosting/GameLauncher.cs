@@ -106,6 +106,8 @@ public static class GameLauncher
             MemoryMB = options.MemoryMB,
             Offline = options.Offline,
             Automation = options.IsAutomated,
+            Clock = new DeviceClock(options.Clock),
+            Culture = options.Culture,
             Log = log,
         });
         using var surface = CreateSurface(options, game, device, log);

@@ -18,6 +18,12 @@ public sealed record GameOptions
     public (int Width, int Height)? Screen { get; init; }
     public int? MemoryMB { get; init; }
     public bool Offline { get; init; }
+
+    /// <summary>The device's local time at start (--clock), or null for the machine's.</summary>
+    public DateTime? Clock { get; init; }
+
+    /// <summary>The device's culture (--culture), or null for the machine's.</summary>
+    public System.Globalization.CultureInfo? Culture { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Runs driven from outside repeat exactly: fixed frame time, web addresses recorded, not opened.</summary>
