@@ -145,6 +145,7 @@ public static class HomePanels
         g.Dim.Transition = SelectionTransition.None;
         var (card, close) = Card(rt, g.Frame, "Lucky wheel", GiftCardAt, GiftCardSize, HomeArt.Rose);
         g.Close = close;
+        close.SelectFirst = true;
         g.CuteClose = close.Object;
         var c = HomeWheel.BuildControls(rt, card, GiftCardAt);
         g.Controls = c;

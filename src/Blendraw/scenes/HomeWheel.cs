@@ -168,7 +168,6 @@ public static class HomeWheel
         p.Timer = p.TimerText.Object;
 
         p.Free = UiKit.Button(card, "SpinFree", "Free spin!", At(-30), new Vector2(330, 96), Palette.Lime, Palette.Cream, () => { });
-        p.Free.SelectFirst = true;
         p.Paid = UiKit.Button(card, "SpinPaid", "Spin", At(-30), new Vector2(330, 96), Palette.Orange, Palette.Cream, () => { });
         p.Spinning = UiKit.Button(card, "Spinning", "Good luck...", At(-30), new Vector2(330, 96), Palette.Stone, Palette.Cream, () => { }).Object;
         p.Spinning.GetComponent<Button>()!.Interactable = false;
