@@ -14,9 +14,11 @@ public class SpinPaidpaod : Behaviour
 
     public void OnMouseDown()
     {
+        var wasSpinning = SpinWheel.Instance?.spinning == true;
         UIManager.Instance?.OnClickPaidSpin();
         Visibility.Show(paid, cancel, Counterspin);
-        cubeclosePNN?.GetComponent<spin_store>()?.retrived();
+        // The notice answers a refused spin only: a spin just paid for may leave the wallet short too.
+        if (!wasSpinning && SpinWheel.Instance?.spinning != true) cubeclosePNN?.GetComponent<spin_store>()?.retrived();
         StartRoutine(HideLater(), nameof(HideLater));
     }
 

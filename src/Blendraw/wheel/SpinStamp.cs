@@ -22,8 +22,8 @@ public static class SpinStamp
         if (string.IsNullOrWhiteSpace(text)) return false;
         if (DateTime.TryParseExact(text, Format, CultureInfo.InvariantCulture, DateTimeStyles.None, out t)) return true;
         // Only a whole date and time: a bare number or a time of day is not a countdown's start.
-        return text.Trim().Length >= 8 && !long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
-            && DateTime.TryParse(text, device, DateTimeStyles.None, out t);
+        return !long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+            && DateTime.TryParse(text, device, DateTimeStyles.NoCurrentDateDefault, out t) && t.Date != DateTime.MinValue.Date;
     }
 
     /// <summary>To the whole second, as the stamp is kept.</summary>
