@@ -27,7 +27,8 @@ public sealed class PlaceholderFlowTests : IDisposable
         File.WriteAllText(file, script);
         var output = new StringWriter();
         var code = GameLauncher.Run(
-            args.Concat(new[] { "--headless", "--input", file, "--data-dir", Path.Combine(_dir, "data"), "--dump-scene", "--pref", ClosedLearnCards }).ToArray(),
+            // No free spin due at the start: the wheel would open over the title by itself.
+            args.Concat(new[] { "--headless", "--input", file, "--data-dir", Path.Combine(_dir, "data"), "--dump-scene", "--pref", ClosedLearnCards, "--pref", "spinshownumber=i:2" }).ToArray(),
             BlendrawGame.Definition(), output, TextWriter.Null);
         return (code, JsonNode.Parse(output.ToString())!);
     }

@@ -25,6 +25,7 @@ public static class CommandLine
           --screen WxH             pretend the screen has this size in pixels
           --memory MB              pretend the device has this much memory
           --offline                pretend the network is unreachable
+          --clock YYYY-MM-DDTHH:MM:SS  the device's local time at start (it then moves with the game)
           --culture NAME           pretend the device's language and formats are this culture (e.g. ar-EG)
           --help                   show this text
         """;
@@ -59,7 +60,8 @@ public static class CommandLine
                 "--screen" => o with { Screen = Size(Value()) },
                 "--memory" => o with { MemoryMB = PositiveInt(a, Value()) },
                 "--offline" => o with { Offline = true },
-                "--culture" => o with { Culture = Culture(Value()) },
+                "--clock" => o with { Clock = LocalTime(a, Value()) },
+                "--culture" => o with { Culture = CultureName(a, Value()) },
                 "--help" or "-h" => o with { Help = true },
                 _ => throw new CommandLineException($"unknown option '{a}' (see --help)"),
             };
@@ -124,17 +126,25 @@ public static class CommandLine
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && float.IsFinite(f)
             ? f : throw new CommandLineException($"{option} wants a number of seconds above 0, not '{v}'");
 
-    private static CultureInfo Culture(string v)
+    /// <summary>The one form accepted for a local date and time: ISO 8601 to the second, no zone.</summary>
+    public const string ClockFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
+    private static DateTime LocalTime(string option, string v) =>
+        DateTime.TryParseExact(v, ClockFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)
+            ? DateTime.SpecifyKind(t, DateTimeKind.Local)
+            : throw new CommandLineException($"{option} wants a local time as YYYY-MM-DDTHH:MM:SS, like 2026-03-01T12:00:00, not '{v}'");
+
+    // Only cultures the system knows: a made-up name would quietly format like the invariant culture.
+    private static CultureInfo CultureName(string option, string v)
     {
-        // Only the cultures the machine knows: a made-up name would quietly format like the invariant one.
         try
         {
-            if (v.Length > 0) return CultureInfo.GetCultureInfo(v, predefinedOnly: true);
+            if (!string.IsNullOrWhiteSpace(v)) return CultureInfo.GetCultureInfo(v, predefinedOnly: true);
         }
         catch (CultureNotFoundException)
         {
         }
-        throw new CommandLineException($"--culture wants a culture name such as en-US or ar-EG, not '{v}'");
+        throw new CommandLineException($"{option} wants a culture name the system knows, like en-GB or en-US, not '{v}'");
     }
 
     private static (int, int) Size(string v)

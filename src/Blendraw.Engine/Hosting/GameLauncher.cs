@@ -135,6 +135,7 @@ public static class GameLauncher
             MemoryMB = options.MemoryMB,
             Offline = options.Offline,
             Culture = options.Culture,
+            Clock = new DeviceClock(options.Clock),
             Automation = options.IsAutomated,
             Log = log,
         });

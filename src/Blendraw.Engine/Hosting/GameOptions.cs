@@ -18,6 +18,11 @@ public sealed record GameOptions
     public (int Width, int Height)? Screen { get; init; }
     public int? MemoryMB { get; init; }
     public bool Offline { get; init; }
+
+    /// <summary>The device's local time at start (--clock), or null for the machine's.</summary>
+    public DateTime? Clock { get; init; }
+
+    /// <summary>The device's culture (--culture), or null for the machine's.</summary>
     public System.Globalization.CultureInfo? Culture { get; init; }
     public bool Help { get; init; }
 

@@ -70,6 +70,7 @@ internal sealed class HostLoop
 
             _rt.RunFrame(dt, _frame);
             _surface.Present();
+            (_rt.Device.Clock as Device.DeviceClock)?.Tick(dt);
             frames++;
             if (_traceStartup && !_startupReported && _rt.Scenes.ActiveScene.BuildIndex == StartupTraceScene) ReportStartup();
             elapsed += dt;
@@ -146,6 +147,15 @@ internal sealed class HostLoop
                 return false;
             case ScriptVerb.DumpPrefs:
                 WriteFile(e.Argument, DescribePrefs(_store).ToJsonString(Indented));
+                return false;
+            case ScriptVerb.Clock:
+                var by = TimeSpan.FromSeconds(long.Parse(e.Argument, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture));
+                if (_rt.Device.Clock is Device.DeviceClock clock)
+                {
+                    clock.Jump(by);
+                    _rt.Log.Info($"script line {e.Line}: the device clock moved {e.Argument} s, to {clock.Now:yyyy-MM-dd'T'HH:mm:ss}");
+                }
+                else _rt.Log.Warn($"script line {e.Line}: clock: this run's clock cannot be moved");
                 return false;
             case ScriptVerb.Quit:
                 _rt.Log.Info("script asked to quit");

@@ -83,9 +83,19 @@ public sealed class InputScript
             "screenshot" => new ScriptEvent(t, ScriptVerb.Screenshot, Argument: Rest(), Line: line),
             "dump-scene" => new ScriptEvent(t, ScriptVerb.DumpScene, Argument: Rest(), Line: line),
             "dump-prefs" => new ScriptEvent(t, ScriptVerb.DumpPrefs, Argument: Rest(), Line: line),
+            "clock" => ClockJump(),
             "quit" => Quit(),
-            _ => throw Bad($"unknown verb '{p[1]}' (down, move, up, tap, click, key, hold, release, screenshot, dump-scene, dump-prefs, quit)"),
+            _ => throw Bad($"unknown verb '{p[1]}' (down, move, up, tap, click, key, hold, release, screenshot, dump-scene, dump-prefs, clock, quit)"),
         };
+
+        // A signed whole number of seconds, as a user would move the date: +7200 or -7200.
+        ScriptEvent ClockJump()
+        {
+            if (p.Length != 3 || p[2].Length < 2 || (p[2][0] != '+' && p[2][0] != '-')
+                || !long.TryParse(p[2].AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var s) || s > 100L * 366 * 24 * 3600)
+                throw Bad("clock wants +S or -S, a signed whole number of seconds (clock -7200)");
+            return new ScriptEvent(t, ScriptVerb.Clock, Argument: p[2], Line: line);
+        }
 
         ScriptEvent Quit()
         {

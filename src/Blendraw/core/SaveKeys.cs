@@ -36,6 +36,8 @@ public static class SaveKeys
     public const string SpinShown = "spinshownumber";
     public const string FreeSpinState = "freeallowed";
     public const string SpinTimer = "TIMER_KEY";
+    /// <summary>Coins a spin under way will pay: written as it starts, removed with its payout, paid at the next start if a quit or kill came between.</summary>
+    public const string SpinOwed = "spinowed";
     public const string LearnCardsClosed = "score";
 
     // --- word games

@@ -29,6 +29,18 @@ public static class SaveValues
     /// <summary>The bought marker of lock k (0..15) once bought.</summary>
     public static int LockBought(int k) => k + 2;
 
+    /// <summary>"freeallowed" while the countdown runs.</summary>
+    public const int FreeSpinCounting = 1;
+
+    /// <summary>"freeallowed" once the due free spin was started, until the countdown restarts.</summary>
+    public const int FreeSpinTaken = 2;
+
+    /// <summary>"spinshownumber" while a free spin is due: the wheel opens by itself at the next start.</summary>
+    public const int SpinDue = 0;
+
+    /// <summary>"spinshownumber" while no free spin is due (or it was taken).</summary>
+    public const int SpinNotDue = 2;
+
     /// <summary>The starting coins were handed out.</summary>
     public const int StartingCoinsGiven = 1;
 

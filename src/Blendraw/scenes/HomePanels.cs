@@ -121,45 +121,74 @@ public static class HomePanels
         public SceneObject Root = null!, Wheel = null!, Frame = null!, Joke = null!, Joke1 = null!;
         public SceneObject CloseButtton = null!, Paid = null!, CuteClose = null!, ClosePaid = null!, ClosePaidXXX = null!, Counter = null!, Currency = null!;
         public Button Close = null!, Dim = null!;
+        public HomeWheel.Parts Controls = null!;
+        public Falbright.SpinTurnTimer Timer = null!;
+        public Falbright.UIManager Screen = null!;
     }
 
-    /// <summary>The gift panel's objects: the wheel popup's frame with its close control (the wheel comes later).</summary>
-    public static Gift BuildGift(GameRuntime rt, SceneObject canvas)
+    /// <summary>Where the wheel popup's card sits and how big it is.</summary>
+    private static readonly Vector2 GiftCardAt = new(0, UnderWallet - 305), GiftCardSize = new(1040, 600);
+
+    /// <summary>
+    /// The gift panel's objects: the wheel popup's card with the wheel drawn over it and its controls,
+    /// and the wheel screen's components. <paramref name="timerHolder"/> carries the free-spin countdown:
+    /// it stays active with the popup closed (the badge counts down) and is made before the home screen's
+    /// sequencers, so a return to the level map after a panel closes the popup the countdown opened.
+    /// </summary>
+    public static Gift BuildGift(GameRuntime rt, SceneObject canvas, SceneObject timerHolder, Engine.Rendering.Camera main)
     {
         var g = new Gift { Root = UiKit.Rect(canvas, "Gift", Vector2.Zero, RectTransform.ScreenSize).Object };
+        g.Screen = g.Root.AddComponent<Falbright.UIManager>();
         g.Frame = UiKit.Rect(g.Root, "spincanvas", Vector2.Zero, RectTransform.ScreenSize).Object;
         var dim = UiKit.Dim(g.Frame);
         g.Dim = dim.Object.AddComponent<Button>();
         g.Dim.Transition = SelectionTransition.None;
-        var (card, close) = Card(rt, g.Frame, "Lucky wheel", new Vector2(0, UnderWallet - 295), new Vector2(720, 590), HomeArt.Rose);
+        var (card, close) = Card(rt, g.Frame, "Lucky wheel", GiftCardAt, GiftCardSize, HomeArt.Rose);
         g.Close = close;
         close.SelectFirst = true;
         g.CuteClose = close.Object;
-        // The wheel does not turn yet: its spin control shows, greyed out, where it will be.
-        var spinButton = UiKit.Button(card, "Cutepaid", "Soon", new Vector2(0, -255), new Vector2(240, 76), Palette.Orange, Palette.Cream, () => { });
-        spinButton.Interactable = false;
-        g.Paid = spinButton.Object;
-        // The spin's price stays with the card. The coin display that tapping the popup away hides is
-        // the wheel's passing flash of the last coin change, shown by a coin change and not before.
-        var price = UiKit.Rect(card, "SpinPrice", new Vector2(250, -255), new Vector2(150, 60)).Object;
-        UiKit.Picture(price, "Coin", PuzzleArt.Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(50, 50));
-        UiKit.Label(price, "Price", "500", new Vector2(25, 0), new Vector2(90, 50), 34, Palette.Ink);
-        g.Currency = UiKit.Rect(card, "currancy", new Vector2(250, -200), new Vector2(150, 50)).Object;
-        UiKit.Picture(g.Currency, "Coin", PuzzleArt.Icon(rt, "Coin"), new Vector2(-45, 0), new Vector2(40, 40));
-        UiKit.Label(g.Currency, "Change", "", new Vector2(25, 0), new Vector2(90, 40), 28, Palette.Ink);
-        g.Currency.SetActive(false);
-        // The countdown's line: tapping the popup away hides it, and the popup brings it back as it opens.
-        g.Counter = UiKit.Label(card, "counterfalse", "", new Vector2(-250, -255), new Vector2(180, 50), 30, Palette.Stone).Object;
+        var c = HomeWheel.BuildControls(rt, card, GiftCardAt);
+        g.Controls = c;
+        g.Paid = c.Paid.Object;
+        g.Currency = c.Currency;
+        g.Counter = c.Timer;
         g.Frame.AddComponent<ShowOnOpen>().objects.Add(g.Counter);
         g.CloseButtton = Hidden(card, "closeButtton");
         g.ClosePaid = Hidden(card, "CuteClosePaid");
         g.ClosePaidXXX = Hidden(card, "CuteClosePaidXXX");
-        g.Wheel = UiKit.Picture(g.Root, "spin", rt.Resources.Load<Picture>(HomeArt.Wheel), new Vector2(0, -55), new Vector2(360, 360)).Object;
-        UiKit.Panel(g.Wheel, "Pointer", new Vector2(0, 186), new Vector2(36, 56), Palette.Ink, 14, blocks: false);
-        g.Joke = UiKit.Picture(g.Root, "startjoke", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Berry")?.Picture, new Vector2(-290, 40), new Vector2(110, 110)).Object;
-        g.Joke1 = UiKit.Picture(g.Root, "startjoke1", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Lime")?.Picture, new Vector2(290, 40), new Vector2(110, 110)).Object;
+        var wheel = HomeWheel.BuildWorld(rt, main, out g.Wheel);
+        c.Wheel = wheel;
+        wheel.dropDown = c.Theme;
+        wheel.currencytext = c.Currency;
+        g.Joke = UiKit.Picture(g.Root, "startjoke", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Berry")?.Picture, new Vector2(-622, -190), new Vector2(120, 120)).Object;
+        g.Joke1 = UiKit.Picture(g.Root, "startjoke1", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Lime")?.Picture, new Vector2(622, -190), new Vector2(120, 120)).Object;
         foreach (var o in new[] { g.Frame, g.Wheel, g.Joke, g.Joke1 }) o.SetActive(false);
+        WireWheelScreen(g, timerHolder, card);
         return g;
+    }
+
+    private static void WireWheelScreen(Gift g, SceneObject timerHolder, SceneObject card)
+    {
+        var c = g.Controls;
+        var ui = g.Screen;
+        (ui.coinsText, ui.paidTurnCostText, ui.animTextCost, ui._animCost) = (c.CoinsText, c.PriceText, c.ChangeText, c.Change);
+        (ui.spinBtnFree, ui.spinBtnPaid, ui.xclose, ui.currencyhiden) = (c.Free, c.Paid, g.CuteClose, c.Currency);
+        (ui.sadpaid, ui.setbaidbtn, ui.setfreebtn) = (c.Spinning, c.Paid.Object, c.Free.Object);
+
+        var timer = g.Timer = timerHolder.AddComponent<Falbright.SpinTurnTimer>();
+        ui.spinTimer = timer;
+        timer.timerText = c.TimerText;
+        (timer.timenewspinng, timer.freenewspinng, timer.paidnewspinng) = (c.Timer, c.Free.Object, c.Paid.Object);
+        (timer.Moneybuutin, timer.textreward, timer.canvasSpinShow) = (c.Price, c.Ready, g.Root);
+
+        var free = c.Free.Object.AddComponent<Falbright.NewScriptFree>();
+        c.Free.OnClick.AddListener(free.OnMouseDown);
+        var paid = c.Paid.Object.AddComponent<Falbright.SpinPaidpaod>();
+        paid.cubeclosePNN = card;
+        card.AddComponent<spin_store>().Notenoght_Moneyss = c.Notice;
+        c.Paid.OnClick.AddListener(paid.OnMouseDown);
+        // The price tag goes with the paid spin.
+        c.Paid.Object.AddComponent<ShowOnOpen>().objects.Add(c.Price);
     }
 
     private static SceneObject Hidden(SceneObject parent, string name)

@@ -66,6 +66,8 @@ public static class HomeScene
         // Reads the return-to-levels flag too (to show the map): before the locks as well.
         var quality = boot.AddComponent<Ram_Quality>();
         // justforopenpanel's object strictly before lockMoney's: see above.
+        // The free-spin countdown opens the wheel by itself at its start: before the opener, which closes it again on the way back to the map.
+        var spinTimer = rt.CreateObject("FreeSpinTimer");
         var opener = rt.CreateObject("PanelOpener").AddComponent<justforopenpanel>();
         var locks = rt.CreateObject("LockMoney").AddComponent<lockMoney>();
         rt.CreateObject("LevelMarks").AddComponent<levelopenhore>();
@@ -84,7 +86,7 @@ public static class HomeScene
         var settings = HomePanels.BuildSettings(rt, canvas);
         var shop = HomePanels.BuildShop(rt, canvas);
         var preview = HomePreview.Build(rt, shop, camera);
-        var gift = HomePanels.BuildGift(rt, canvas);
+        var gift = HomePanels.BuildGift(rt, canvas, spinTimer, camera);
         // Over the popups (their cards keep below it), so the coins show while shopping.
         _ = Wallet(rt, canvas);
         var loading = HomePanels.BuildLoading(canvas);
@@ -179,6 +181,7 @@ public static class HomeScene
         title.GiftButton.GetComponent<Button>()!.OnClick.AddListener(panel.showspin);
         gift.Close.OnClick.AddListener(panel.dontshowspin);
         gift.Dim.OnClick.AddListener(panel.OnMouseDown);
+        gift.Timer.badgeText = title.GiftBadge.GetComponentInChildren<Text>();
 
         // --- the word games, when this build has them
         var words = title.WordGames.AddComponent<leveltrans>();

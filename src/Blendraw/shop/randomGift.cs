@@ -37,8 +37,12 @@ public class randomGift : Behaviour
         HomeClick.Play();
     }
 
+    /// <summary>While the wheel spins (and its close control is locked) nothing closes the popup: the spin pays first.</summary>
+    private static bool WheelBusy => Falbright.UIManager.Instance?.Busy == true;
+
     public void dontshowspin()
     {
+        if (WheelBusy) return;
         Visibility.Hide(spin, spincanvas, startjoke, startjoke1);
         HomeClick.Play();
     }
@@ -46,6 +50,7 @@ public class randomGift : Behaviour
     /// <summary>Taps the popup away; also hides the counter and the coin display.</summary>
     public void OnMouseDown()
     {
+        if (WheelBusy) return;
         Visibility.Hide(spin, spincanvas, startjoke, startjoke1, counterfalse);
         HomeClick.Play();
         Visibility.Hide(currancy);

@@ -30,19 +30,32 @@ public sealed class GameWorld
 
     /// <summary>
     /// The game's own scenes, starting at one of them, with values stored first, on a device of the
-    /// given culture; <paramref name="levels"/> as the game's --levels.
+    /// given culture; <paramref name="levels"/>
+    /// as the game's --levels. Unless <paramref name="wheelOpens"/>, no free spin is due at the start, so
+    /// the wheel does not open over the home screen by itself (as a script's <c>--pref spinshownumber=i:2</c>).
+    /// <paramref name="clock"/> stands for the device's clock.
     /// </summary>
-    public static GameWorld OfGame(int firstScene, Action<GameRuntime>? beforeLoad = null, CultureInfo? culture = null, string? levels = null)
+    public static GameWorld OfGame(int firstScene, Action<GameRuntime>? beforeLoad = null, string? levels = null, bool wheelOpens = false, Engine.Device.IClock? clock = null, System.Globalization.CultureInfo? culture = null)
     {
-        var w = new GameWorld(new MemoryLog(), scenes.SceneTable.Build(levels), beforeLoad, culture);
+        var w = new GameWorld(new MemoryLog(), scenes.SceneTable.Build(levels), rt =>
+        {
+            if (!wheelOpens) rt.Store.SetInt(Blendraw.core.SaveKeys.SpinShown, Blendraw.core.SaveValues.SpinNotDue);
+            beforeLoad?.Invoke(rt);
+        }, clock, culture);
         w.Runtime.LoadFirstScene(firstScene);
         return w;
     }
 
-    private GameWorld(MemoryLog log, IReadOnlyList<SceneDefinition> defs, Action<GameRuntime>? beforeLoad, CultureInfo? culture)
+    private GameWorld(MemoryLog log, IReadOnlyList<SceneDefinition> defs, Action<GameRuntime>? beforeLoad, Engine.Device.IClock? clock = null, System.Globalization.CultureInfo? culture = null)
     {
         Log = log;
-        var device = new DeviceServices(new DeviceOptions { Automation = true, Log = log, Culture = culture });
+        var device = new Engine.Device.DeviceServices(new Engine.Device.DeviceOptions
+        {
+            Automation = true,
+            Clock = clock ?? Engine.Device.SystemClock.Instance,
+            Culture = culture,
+            Log = Log,
+        });
         Runtime = new GameRuntime(defs, new RuntimeServices { Log = Log, Seed = 1, Device = device });
         art.GameArt.Register(Runtime);
         beforeLoad?.Invoke(Runtime);

@@ -243,7 +243,7 @@ internal sealed class HomePlayer
             // The learning card would cover the title these players click through.
             if (closedLearnCards) rt.Store.SetInt(SaveKeys.LearnCardsClosed, SaveValues.LearnCardsClosedForGood);
             stored?.Invoke(rt.Store);
-        }, culture);
+        }, culture: culture);
         WaitForScene("Home");
         World.Step(2);
     }

@@ -181,9 +181,9 @@ public sealed class HomeKeysTests
         Assert.False(p.Shown("Canvas/Gift/spincanvas"));
         p.Tap("Canvas/Shop/Card/Close");
         p.Tap("Canvas/Menu/GiftButton");
-        Assert.True(p.Shown("Canvas/Gift/spincanvas/Card/SpinPrice"));
-        Assert.Equal("500", p.Text("Canvas/Gift/spincanvas/Card/SpinPrice/Price"));
-        Assert.True(p.Shown("Canvas/Gift/spincanvas/Card/counterfalse"));
+        Assert.True(p.Shown("Canvas/Gift/spincanvas/Card/PriceTag"));
+        Assert.Equal("-500", p.Text("Canvas/Gift/spincanvas/Card/PriceTag/Price"));
+        Assert.True(p.Shown("Canvas/Gift/spincanvas/Card/Timer"));
         Assert.False(p.Shown("Canvas/Gift/spincanvas/Card/currancy"));
     }
 
