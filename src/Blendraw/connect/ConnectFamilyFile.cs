@@ -1,0 +1,7 @@
+namespace Velmora;
+
+public sealed class ConnectFamilyFile
+{
+    public string packageLabel = "";
+    public ConnectListFile[] lists = [];
+}

@@ -1,0 +1,7 @@
+namespace Velmora;
+
+public sealed class ConnectListFile
+{
+    public string levelsLabel = "";
+    public ConnectLevelFile[] levels = [];
+}
