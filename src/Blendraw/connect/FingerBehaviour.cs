@@ -46,8 +46,10 @@ public sealed class FingerBehaviour : Behaviour
     {
         if (mainCamera is null) return;
         var world = mainCamera.ScreenToWorldPoint(Runtime.Input.PointerPosition);
-        var hit = Runtime.Physics.OverlapPoint(new System.Numerics.Vector2(world.X, world.Y), Runtime.Physics.GetMask("Letter"));
-        if (hit?.GetComponent<LetterScript>() is not { IsStanding: true } block) return;
+        // All hits: a block flying off after its word may pass over the one wanted.
+        var block = Runtime.Physics.OverlapPointAll(new System.Numerics.Vector2(world.X, world.Y), Runtime.Physics.GetMask("Letter"))
+            .Select(c => c.GetComponent<LetterScript>()).FirstOrDefault(b => b is { IsStanding: true });
+        if (block is null) return;
         if (list.Count == 0) { Append(block); return; }
         var last = list[^1];
         if (block == last || !last.CheckValidity(block)) return;

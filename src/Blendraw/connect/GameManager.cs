@@ -19,6 +19,9 @@ public sealed class GameManager : Behaviour, ISceneDescribed
     private static readonly RuntimeSlot<GameManager?> Registered = new();
     public static GameManager? Instance { get => Registered.Value; set => Registered.Value = value; }
 
+    /// <summary>The instance of one game, whichever is current (the content check runs several side by side).</summary>
+    public static GameManager? In(GameRuntime runtime) => Registered.In(runtime);
+
     /// <summary>Where Escape on the home screen leads: the word-games menu, or the home scene while that menu is absent.</summary>
     public const string MenuScene = "CS_StartMenu";
 
