@@ -34,6 +34,8 @@ public sealed class FingerBehaviour : Behaviour
         if (input.GetMouseButtonDown(0) && Runtime.EventSystem?.IsPointerOverUi != true) touchedScreen = true;
         if (input.GetMouseButtonUp(0) && touchedScreen)
         {
+            // A quick finger lets go on the block it just reached: that block is part of the word.
+            Pick();
             touchedScreen = false;
             CheckDrawingString();
         }

@@ -233,6 +233,7 @@ public sealed class GameManager : Behaviour, ISceneDescribed
         menuBackground?.SetActive(false);
         inGameBackground?.SetActive(true);
         levelNumber = level;
+        GiveKeysToBoard();
         currentGroup = group;
         currentContent = content;
         contentParagraphs = words;
@@ -457,8 +458,15 @@ public sealed class GameManager : Behaviour, ISceneDescribed
 
     // --- keys
 
+    /// <summary>On the board the letter keys spell words, so they must not also walk the buttons (WASD) or press one (Enter).</summary>
+    private void GiveKeysToBoard()
+    {
+        if (Runtime.EventSystem is { } keys) keys.SendNavigationEvents = !IsInLevel || resultBoardUI?.ActiveSelf == true || IsShopOpen;
+    }
+
     protected override void Update()
     {
+        GiveKeysToBoard();
         if (!Runtime.Input.GetKeyDown(Key.Escape)) return;
         if (IsShopOpen) TurnOffCoinShop();
         else if (resultBoardUI?.ActiveSelf == true) LevelBtn_Onclick();

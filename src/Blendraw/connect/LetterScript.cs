@@ -184,7 +184,9 @@ public sealed class LetterScript : Behaviour, ISceneDescribed, IScreenPoint
 
     private void RaiseOrder(int by)
     {
-        foreach (var r in GetComponentsInChildren<Renderer>(true)) r.SortingOrder = sortingGroupOrder + by + (r is TextMesh ? 1 : 0);
+        // Shadow under the face, letter over it.
+        foreach (var r in GetComponentsInChildren<Renderer>(true))
+            r.SortingOrder = sortingGroupOrder + by + (r is TextMesh ? 1 : r.Object.Name == "Shadow" ? -1 : 0);
     }
 
     public Vector2? ScreenPoint => Runtime.MainCamera is { } cam && Object.ActiveInHierarchy
