@@ -7,8 +7,8 @@ namespace Velmora;
 /// <summary>
 /// The JSON texts the game keeps in the store: a list's five statuses under the list's name and the
 /// hint dictionary under "DictionaryJson". A text that does not read, or reads into the wrong shape,
-/// is logged by key and kept aside once under its ".unreadable" key; the defaults stand in for it and
-/// nothing else stored is touched.
+/// is logged by key and kept aside once under its ".unreadable" key; the defaults (or, in the
+/// dictionary, the records that did read) take its place, and nothing else stored is touched.
 /// </summary>
 public static class ConnectSaves
 {
@@ -36,6 +36,8 @@ public static class ConnectSaves
         }
         if (fault is null) return statuses;
         KeepAside(store, key, text, fault, log);
+        // Kept aside, the bad text gives way to the defaults, so it is reported once, not at every look.
+        store.DeleteKey(key);
         return null;
     }
 
@@ -55,6 +57,7 @@ public static class ConnectSaves
         catch (JsonTextException e)
         {
             KeepAside(store, key, text, e.Message, log);
+            store.DeleteKey(key);
             return [];
         }
         var broken = records.Where(r => r.content is null || r.hintList is null
@@ -67,6 +70,7 @@ public static class ConnectSaves
                 r.content ??= "";
                 r.hintList = new int[r.content.Count(c => c != ' ')];
             }
+            store.SetString(key, DictionaryText(records));
         }
         return records;
     }
