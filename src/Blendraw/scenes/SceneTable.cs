@@ -8,11 +8,16 @@ public static class SceneTable
     public const int Splash = 0;
     public const int Home = 1;
     public const int Puzzle = 2;
+    public const int StartMenu = 3;
+    public const int ScrambleGame = 4;
+    public const string HomeName = "Home";
 
     public static IReadOnlyList<SceneDefinition> Build() => new[]
     {
         new SceneDefinition("Splash", SplashScene.Build),
-        new SceneDefinition("Home", HomeScene.Build),
+        new SceneDefinition(HomeName, HomeScene.Build),
         new SceneDefinition("Puzzle", PuzzleScene.Build),
+        new SceneDefinition(ScrambleMenuScene.Name, ScrambleMenuScene.Build),
+        new SceneDefinition(ScrambleGameScene.Name, ScrambleGameScene.Build),
     };
 }
