@@ -49,7 +49,7 @@ public static class ScrambleGameScene
         list.wordsWithHints = ShippedList(rt);
 
         TopBar(rt, canvas, game);
-        Board(canvas);
+        Board(rt, canvas);
         Marks(canvas, game);
 
         game.victoryCanvas = ResultScreen(rt, canvas, "VictoryCanvas", "All words found!", Palette.Lime, game);
@@ -93,13 +93,15 @@ public static class ScrambleGameScene
         var fill = UiKit.Panel(strip, "Fill", Vector2.Zero, new Vector2(238, 22), Palette.Grass, 11, blocks: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        UiKit.Panel(timer, "Ring", new Vector2(125, 0), new Vector2(132, 132), new Color(1, 1, 1, 0.9f), 66, blocks: false);
-        var bar = UiKit.Panel(timer, "Bar", new Vector2(125, 0), new Vector2(124, 124), Palette.Grass, 62, blocks: false);
+        var disc = rt.Resources.Load<Picture>(ScrambleArt.Disc);
+        UiKit.Picture(timer, "Ring", disc, new Vector2(125, 0), new Vector2(132, 132)).Color = new Color(1, 1, 1, 0.9f);
+        var bar = UiKit.Picture(timer, "Bar", disc, new Vector2(125, 0), new Vector2(124, 124));
+        bar.Color = Palette.Grass;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Radial360;
         bar.FillOrigin = 2;
         bar.Object.AddComponent<FillMirror>().into = fill;
-        UiKit.Panel(timer, "Hole", new Vector2(125, 0), new Vector2(94, 94), ScrambleKit.Board, 47, blocks: false);
+        UiKit.Picture(timer, "Hole", disc, new Vector2(125, 0), new Vector2(94, 94)).Color = ScrambleKit.Board;
         UiKit.Label(timer, "Text", "", new Vector2(125, 0), new Vector2(94, 94), 48, Palette.Ink);
         var shake = new AnimationClip("TimeUp", 0.6f).RotationZ("", (0, 0f), (0.1f, 8f), (0.2f, -8f), (0.3f, 6f), (0.4f, -6f), (0.6f, 0f));
         timer.AddComponent<AnimationPlayer>().AddClip(shake).DefaultClip = shake.Name;
@@ -110,11 +112,11 @@ public static class ScrambleGameScene
         bonus.Object.AddComponent<AnimationPlayer>().AddClip(rise).DefaultClip = rise.Name;
     }
 
-    private static void Board(SceneObject canvas)
+    private static void Board(GameRuntime rt, SceneObject canvas)
     {
         var boardSize = new Vector2(1320, 390);
         UiKit.Panel(canvas, "BoardShadow", new Vector2(0, -2), boardSize, Palette.Shadow, 48, blocks: false);
-        var board = UiKit.Panel(canvas, "Board", new Vector2(0, 10), boardSize, new Color(1, 1, 1, 0.82f), 48, blocks: false).Object;
+        var board = UiKit.Panel(canvas, "Board", new Vector2(0, 10), boardSize, ScrambleKit.BoardFace, 48, blocks: false).Object;
 
         // Drawn before the tiles, so it glows behind the one the keyboard has selected.
         var cursor = UiKit.Panel(board, "Cursor", Vector2.Zero, TileSize + new Vector2(18), Palette.Orange, 32, blocks: false).Object;
@@ -129,7 +131,7 @@ public static class ScrambleGameScene
         gridRect.Object.AddComponent<AnimationPlayer>().AddClip(shake);
         Tile(gridRect.Object);
 
-        var hint = UiKit.Label(board, "TextHint", "", new Vector2(0, -55), new Vector2(1200, 56), 36, Palette.Ink);
+        var hint = UiKit.Label(board, "TextHint", "", new Vector2(0, -55), new Vector2(1200, 56), 38, Palette.Cream);
         var intro = new AnimationClip("HintIntro", 0.3f).Alpha("", (0, 0f), (0.3f, 1f));
         var outro = new AnimationClip("HintOutro", 0.3f).Alpha("", (0, 1f), (0.3f, 0.25f));
         hint.Object.AddComponent<AnimationPlayer>().AddClip(intro).AddClip(outro);
@@ -137,24 +139,32 @@ public static class ScrambleGameScene
         var hintButton = UiKit.Rect(board, "ButtonHint", new Vector2(0, -135), new Vector2(330, 76)).Object;
         UiKit.Panel(hintButton, "Shadow", new Vector2(0, -6), new Vector2(330, 76), Color.Lerp(Palette.Sun, Color.Black, 0.3f), 38, blocks: false);
         var face = UiKit.Panel(hintButton, "Face", Vector2.Zero, new Vector2(330, 76), Palette.Sun, 38);
+        UiKit.Picture(face.Object, "Icon", rt.Resources.Load<Picture>(HomeArt.Sparkle), new Vector2(-130, 0), new Vector2(48, 48));
         var b = hintButton.AddComponent<Button>();
         b.TargetGraphic = face;
-        UiKit.Label(face.Object, "Caption", "Hint (half points)", Vector2.Zero, new Vector2(310, 76), 32, Palette.Cream);
+        UiKit.Label(face.Object, "Caption", "Hint (half points)", new Vector2(20, 0), new Vector2(270, 76), 32, Palette.Ink);
     }
 
-    /// <summary>The tile template: a rounded cream square with its letter; copies are the playing tiles.</summary>
+    /// <summary>
+    /// The tile template: a rounded face over its darker edge, with its letter; copies are the playing
+    /// tiles. Its clips tint the face: cream when idle, sun when selected, green once the word is right.
+    /// </summary>
     private static void Tile(SceneObject grid)
     {
-        var tile = UiKit.Panel(grid, "Letter", Vector2.Zero, TileSize, ScrambleKit.Tile, 28);
+        var tile = UiKit.Panel(grid, "Letter", Vector2.Zero, TileSize, ScrambleKit.TileEdge, 28);
+        var face = UiKit.Panel(tile.Object, "Face", new Vector2(0, 6), TileSize - new Vector2(0, 12), ScrambleKit.Tile, 26, blocks: false);
+        _ = face;
         var button = tile.Object.AddComponent<Button>();
         button.TargetGraphic = tile;
+        // The keyboard's selection shows as the cursor behind the tile, not as a tint.
+        button.Colors = button.Colors with { Selected = Color.White, Disabled = Color.White, Highlighted = new Color(0.95f, 0.95f, 0.95f, 1) };
         // Tiles take taps only once they have landed.
         button.Interactable = false;
-        UiKit.Label(tile.Object, "Text", "", new Vector2(0, 4), TileSize, 92, Palette.Ink);
-        var spawn = new AnimationClip("LetterSpawn", 0.35f).Scale("", (0, 0.3f), (0.25f, 1.08f), (0.35f, 1f)).Color("", (0, ScrambleKit.Tile), (0.35f, ScrambleKit.Tile));
-        var select = new AnimationClip("LetterSelect", 0.15f).Scale("", (0, 1f), (0.15f, 1.1f)).Color("", (0, ScrambleKit.Tile), (0.15f, ScrambleKit.TileSelected));
-        var idle = new AnimationClip("LetterIdle", 0.15f).Scale("", (0, 1.1f), (0.15f, 1f)).Color("", (0, ScrambleKit.TileSelected), (0.15f, ScrambleKit.Tile));
-        var correct = new AnimationClip("LetterCorrect", 0.6f).Scale("", (0, 1f), (0.2f, 1.15f), (0.6f, 1f)).Color("", (0, ScrambleKit.Tile), (0.15f, ScrambleKit.TileCorrect), (0.6f, ScrambleKit.TileCorrect));
+        UiKit.Label(tile.Object, "Text", "", new Vector2(0, 10), TileSize, 92, Palette.Ink);
+        var spawn = new AnimationClip("LetterSpawn", 0.35f).Scale("", (0, 0.3f), (0.25f, 1.08f), (0.35f, 1f)).Color("Face", (0, ScrambleKit.Tile), (0.35f, ScrambleKit.Tile));
+        var select = new AnimationClip("LetterSelect", 0.15f).Scale("", (0, 1f), (0.15f, 1.1f)).Color("Face", (0, ScrambleKit.Tile), (0.15f, ScrambleKit.TileSelected));
+        var idle = new AnimationClip("LetterIdle", 0.15f).Scale("", (0, 1.1f), (0.15f, 1f)).Color("Face", (0, ScrambleKit.TileSelected), (0.15f, ScrambleKit.Tile));
+        var correct = new AnimationClip("LetterCorrect", 0.6f).Scale("", (0, 1f), (0.2f, 1.15f), (0.6f, 1f)).Color("Face", (0, ScrambleKit.Tile), (0.15f, ScrambleKit.TileCorrect), (0.6f, ScrambleKit.TileCorrect));
         tile.Object.AddComponent<AnimationPlayer>().AddClip(spawn).AddClip(select).AddClip(idle).AddClip(correct);
     }
 

@@ -16,7 +16,9 @@ public static class ScrambleKit
     public const string SoundTag = "Sound";
     public const string MusicTag = "Music";
     public static readonly Color Board = Color.FromHex("#FFF8EE");
+    public static readonly Color BoardFace = Color.FromHex("#3A86C8");
     public static readonly Color Tile = Palette.Cream;
+    public static readonly Color TileEdge = Color.FromHex("#C9A27E");
     public static readonly Color TileSelected = Palette.Sun;
     public static readonly Color TileCorrect = Color.FromHex("#9BE15D");
 
