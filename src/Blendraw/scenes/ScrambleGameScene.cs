@@ -203,12 +203,12 @@ public static class ScrambleGameScene
 
     private static SceneObject PauseScreen(GameRuntime rt, SceneObject canvas, TSYGameController game)
     {
-        var root = ScrambleKit.Card(canvas, "PauseCanvas", "Paused", new Vector2(700, 520), Palette.Plum);
+        var root = ScrambleKit.Card(canvas, "PauseCanvas", "Paused", new Vector2(700, 600), Palette.Plum);
         var card = root.Find("Card")!;
-        var resume = ScrambleKit.Pill(rt, card, "Resume", "Resume", "Play", new Vector2(0, 75), new Vector2(380, 96), Palette.Orange, game.Unpause);
-        ScrambleKit.Pill(rt, card, "Restart", "Restart", "Replay", new Vector2(0, -40), new Vector2(380, 90), Palette.Sun, game.Restart);
-        ScrambleKit.Pill(rt, card, "MainMenu", "Main menu", "Home", new Vector2(0, -150), new Vector2(380, 90), Palette.Berry, game.MainMenu);
-        ScrambleKit.SoundToggle(rt, card, new Vector2(280, 190), 80);
+        var resume = ScrambleKit.Pill(rt, card, "Resume", "Resume", "Play", new Vector2(0, 105), new Vector2(380, 96), Palette.Orange, game.Unpause);
+        ScrambleKit.Pill(rt, card, "Restart", "Restart", "Replay", new Vector2(0, -5), new Vector2(380, 90), Palette.Sun, game.Restart);
+        ScrambleKit.Pill(rt, card, "MainMenu", "Main menu", "Home", new Vector2(0, -115), new Vector2(380, 90), Palette.Berry, game.MainMenu);
+        ScrambleKit.SoundToggle(rt, card, new Vector2(0, -220), 76);
         root.AddComponent<TSYSelectButton>().selectedButton = resume.Object;
         return root;
     }

@@ -276,4 +276,24 @@ public sealed class ScrambleGameTests
         empty.World.Step(2);
         Assert.Equal("CS_StartMenu", empty.Scene);
     }
+
+    [Fact]
+    public void The_cursor_shows_on_the_selected_tile_while_arrows_are_held_and_hides_when_the_mouse_moves()
+    {
+        var p = new ScramblePlayer(words: ["CAT", "DOG"]);
+        p.Play();
+        var cursor = p.Runtime.FindIncludingInactive("Cursor")!;
+        Assert.False(cursor.ActiveSelf);
+        p.World.Input.KeysHeld.Add(Key.Right);
+        p.World.Step();
+        p.World.Input.KeysHeld.Clear();
+        Assert.True(cursor.ActiveSelf);
+        var selected = p.Runtime.EventSystem!.SelectedObject!.GetComponent<RectTransform>()!;
+        p.World.Step();
+        Assert.Equal(selected.ScreenRect.Center, cursor.GetComponent<RectTransform>()!.ScreenRect.Center);
+
+        p.World.Input.PointerDelta = new System.Numerics.Vector2(30, 0);
+        p.World.Step();
+        Assert.False(cursor.ActiveSelf);
+    }
 }
