@@ -45,7 +45,9 @@ public partial class TSYGameController
     private void PauseStep()
     {
         if (!Runtime.Input.GetButtonDown(pauseButton)) return;
-        if (isPaused) Unpause();
+        // Behind the start screen the game has not begun: back is the way out, not a resume under it.
+        if (startCanvas != null && startCanvas.ActiveSelf) MainMenu();
+        else if (isPaused) Unpause();
         else Pause(true);
     }
 

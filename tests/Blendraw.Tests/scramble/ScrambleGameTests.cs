@@ -238,6 +238,16 @@ public sealed class ScrambleGameTests
     }
 
     [Fact]
+    public void Escape_on_the_start_screen_leaves_for_the_menu_instead_of_starting_the_clock_under_it()
+    {
+        var p = new ScramblePlayer();
+        p.Key(Key.Escape);
+        p.World.Step(2);
+        Assert.Equal("CS_StartMenu", p.Scene);
+        Assert.Equal(1, p.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void Main_menu_from_the_pause_screen_runs_the_menu_at_full_speed()
     {
         var p = new ScramblePlayer();
