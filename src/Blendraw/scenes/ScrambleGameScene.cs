@@ -215,7 +215,8 @@ public static class ScrambleGameScene
 
     private static SceneObject ResultScreen(GameRuntime rt, SceneObject canvas, string name, string heading, Color band, TSYGameController game)
     {
-        var root = ScrambleKit.Card(canvas, name, heading, new Vector2(720, 520), band);
+        // Short enough that a victory banner drops in above it.
+        var root = ScrambleKit.Card(canvas, name, heading, new Vector2(720, 470), band);
         var card = root.Find("Card")!;
         // Under the screen itself, where the controller looks for them; drawn over the card.
         var texts = UiKit.Rect(root, "ScoreTexts", new Vector2(0, 45), new Vector2(640, 170)).Object;
@@ -234,8 +235,8 @@ public static class ScrambleGameScene
         var players = new List<AnimationPlayer>();
         for (int i = 0; i < banners.Length; i++)
         {
-            var b = UiKit.Panel(canvas, "VictoryBanner" + (i + 1), new Vector2(0, 250), new Vector2(560, 110), banners[i].Face, 55, blocks: false).Object;
-            UiKit.Label(b, "Text", banners[i].Text, Vector2.Zero, new Vector2(540, 110), 68, Palette.Cream);
+            var b = UiKit.Panel(canvas, "VictoryBanner" + (i + 1), new Vector2(0, 292), new Vector2(520, 96), banners[i].Face, 48, blocks: false).Object;
+            UiKit.Label(b, "Text", banners[i].Text, Vector2.Zero, new Vector2(500, 96), 62, Palette.Cream);
             var appear = new AnimationClip("victory_appear", 0.4f).Scale("", (0, 0.2f), (0.3f, 1.1f), (0.4f, 1f)).Ease(EasingCurve.EaseOutCubic);
             var leave = new AnimationClip("victory_disappear", 0.4f).Scale("", (0, 1f), (0.4f, 0.1f));
             var p = b.AddComponent<AnimationPlayer>().AddClip(appear).AddClip(leave);

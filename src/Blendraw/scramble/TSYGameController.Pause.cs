@@ -63,7 +63,14 @@ public partial class TSYGameController
         bool pointer = input.GetAxisRaw("Mouse X") != 0 || input.GetAxisRaw("Mouse Y") != 0 || input.GetMouseButtonDown(0) || input.TouchCount > 0;
         if (arrows) cursor.Object.SetActive(true);
         if (pointer) cursor.Object.SetActive(false);
-        if (eventSystem?.SelectedObject?.GetComponent<RectTransform>() is { } selected)
+        var chosen = eventSystem?.SelectedObject;
+        if (chosen is { ActiveInHierarchy: false })
+        {
+            // A control that went away (the hint button once used) leaves nothing to point at.
+            cursor.Object.SetActive(false);
+            return;
+        }
+        if (chosen?.GetComponent<RectTransform>() is { } selected)
         {
             var at = selected.ScreenRect.Center;
             var parent = cursor.Object.Transform.Parent?.Object.GetComponent<RectTransform>();

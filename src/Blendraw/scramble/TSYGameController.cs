@@ -338,7 +338,7 @@ public partial class TSYGameController : Behaviour, ISceneDescribed
                 if (showHintAtStart) textHintObject.SetActive(true);
                 else Visibility.Show(buttonHint);
                 if (textHintObject.GetComponent<Text>() is { } t) t.Content = w.textHint;
-                textHintObject.GetComponent<AnimationPlayer>()?.Play("HintIntro");
+                Intro(textHintObject);
             }
             else textHintObject.SetActive(false);
         }
@@ -349,7 +349,7 @@ public partial class TSYGameController : Behaviour, ISceneDescribed
                 if (showHintAtStart) imageHintObject.SetActive(true);
                 else Visibility.Show(buttonHint);
                 if (imageHintObject.GetComponent<Image>() is { } i) i.Sprite = w.imageHint;
-                imageHintObject.GetComponent<AnimationPlayer>()?.Play("HintIntro");
+                Intro(imageHintObject);
             }
             else imageHintObject.SetActive(false);
         }
@@ -445,8 +445,8 @@ public partial class TSYGameController : Behaviour, ISceneDescribed
         UpdateScore();
         hintBonusLossCount = 1;
         Play(soundCorrect);
-        textHintObject?.GetComponent<AnimationPlayer>()?.Play("HintOutro");
-        imageHintObject?.GetComponent<AnimationPlayer>()?.Play("HintOutro");
+        if (textHintObject is { ActiveInHierarchy: true }) textHintObject.GetComponent<AnimationPlayer>()?.Play("HintOutro");
+        if (imageHintObject is { ActiveInHierarchy: true }) imageHintObject.GetComponent<AnimationPlayer>()?.Play("HintOutro");
 
         yield return Wait.ForSeconds(ClipLength(letterDefault, "LetterCorrect"));
         if (isGameOver) yield break;
@@ -489,10 +489,18 @@ public partial class TSYGameController : Behaviour, ISceneDescribed
     {
         hintBonusLossCount = hintBonusLoss;
         Visibility.Hide(buttonHint);
+        // The keyboard was on the button that just went: back to the tiles.
+        if (eventSystem != null && buttonHint != null && eventSystem.SelectedObject == buttonHint && FirstTile() is { } tile) eventSystem.SetSelected(tile);
         if (wordFoundIndex < 0 || wordFoundIndex >= wordsWithHints.Length) return;
         var w = wordsWithHints[wordFoundIndex];
-        if (!string.IsNullOrEmpty(w.textHint)) Visibility.Show(textHintObject);
-        if (w.imageHint is not null) Visibility.Show(imageHintObject);
+        if (!string.IsNullOrEmpty(w.textHint)) { Visibility.Show(textHintObject); Intro(textHintObject); }
+        if (w.imageHint is not null) { Visibility.Show(imageHintObject); Intro(imageHintObject); }
+    }
+
+    // A hint waiting behind its button comes in when the button shows it.
+    private static void Intro(SceneObject? hint)
+    {
+        if (hint is { ActiveInHierarchy: true }) hint.GetComponent<AnimationPlayer>()?.Play("HintIntro");
     }
 
     private IEnumerable<Wait> GameOver(float delay)
