@@ -34,6 +34,8 @@ public static class ScrambleGameScene
         _ = effects;
 
         var canvas = UiKit.Canvas(rt);
+        // Letters are typed here: only the arrows move the selection.
+        rt.FindObjectOfType<EventSystem>()!.NavigateWithLetters = false;
         ScrambleKit.Backdrop(rt, canvas);
 
         // The controller and its list come first: the list hands itself over as it wakes.
@@ -192,7 +194,7 @@ public static class ScrambleGameScene
             "Tap two tiles to swap them, or type the word.\nFive words of each length, longer every level.\nA hint halves the word's points.",
             new Vector2(0, 20), new Vector2(700, 190), 32, Palette.Ink);
         how.LineSpacing = 1.2f;
-        var play = ScrambleKit.Pill(rt, card, "Play", "Play", "Play", new Vector2(0, -170), new Vector2(300, 100), Palette.Orange, () =>
+        var play = ScrambleKit.ClickingPill(rt, card, "Play", "Play", "Play", new Vector2(0, -170), new Vector2(300, 100), Palette.Orange, () =>
         {
             root.SetActive(false);
             game.Unpause();
@@ -205,9 +207,9 @@ public static class ScrambleGameScene
     {
         var root = ScrambleKit.Card(canvas, "PauseCanvas", "Paused", new Vector2(700, 600), Palette.Plum);
         var card = root.Find("Card")!;
-        var resume = ScrambleKit.Pill(rt, card, "Resume", "Resume", "Play", new Vector2(0, 105), new Vector2(380, 96), Palette.Orange, game.Unpause);
-        ScrambleKit.Pill(rt, card, "Restart", "Restart", "Replay", new Vector2(0, -5), new Vector2(380, 90), Palette.Sun, game.Restart);
-        ScrambleKit.Pill(rt, card, "MainMenu", "Main menu", "Home", new Vector2(0, -115), new Vector2(380, 90), Palette.Berry, game.MainMenu);
+        var resume = ScrambleKit.ClickingPill(rt, card, "Resume", "Resume", "Play", new Vector2(0, 105), new Vector2(380, 96), Palette.Orange, game.Unpause);
+        ScrambleKit.ClickingPill(rt, card, "Restart", "Restart", "Replay", new Vector2(0, -5), new Vector2(380, 90), Palette.Sun, game.Restart);
+        ScrambleKit.ClickingPill(rt, card, "MainMenu", "Main menu", "Home", new Vector2(0, -115), new Vector2(380, 90), Palette.Berry, game.MainMenu);
         ScrambleKit.SoundToggle(rt, card, new Vector2(0, -220), 76);
         root.AddComponent<TSYSelectButton>().selectedButton = resume.Object;
         return root;
@@ -222,8 +224,8 @@ public static class ScrambleGameScene
         var texts = UiKit.Rect(root, "ScoreTexts", new Vector2(0, 45), new Vector2(640, 170)).Object;
         UiKit.Label(texts, "TextScore", "", new Vector2(0, 40), new Vector2(640, 80), 62, Palette.Ink);
         UiKit.Label(texts, "TextHighScore", "", new Vector2(0, -40), new Vector2(640, 60), 38, Palette.Stone);
-        var again = ScrambleKit.Pill(rt, card, "Restart", "Again", "Replay", new Vector2(-150, -165), new Vector2(270, 92), Palette.Orange, game.Restart);
-        ScrambleKit.Pill(rt, card, "MainMenu", "Menu", "Home", new Vector2(150, -165), new Vector2(270, 92), Palette.Berry, game.MainMenu);
+        var again = ScrambleKit.ClickingPill(rt, card, "Restart", "Again", "Replay", new Vector2(-150, -165), new Vector2(270, 92), Palette.Orange, game.Restart);
+        ScrambleKit.ClickingPill(rt, card, "MainMenu", "Menu", "Home", new Vector2(150, -165), new Vector2(270, 92), Palette.Berry, game.MainMenu);
         root.AddComponent<TSYSelectButton>().selectedButton = again.Object;
         return root;
     }

@@ -64,6 +64,14 @@ public static class ScrambleKit
         return b;
     }
 
+    /// <summary>A pill that clicks as it is pressed (the menu's own buttons sound through their loader instead).</summary>
+    public static Button ClickingPill(GameRuntime rt, SceneObject parent, string name, string caption, string icon, Vector2 at, Vector2 size, Color face, Action onClick)
+    {
+        var b = Pill(rt, parent, name, caption, icon, at, size, face, onClick);
+        b.Object.AddComponent<TSYPlaySound>().sound = Clip(rt, GameSounds.Click);
+        return b;
+    }
+
     /// <summary>The sound switch: a round icon whose opacity shows the state, remembered as "SoundVolume".</summary>
     public static TSYToggleSound SoundToggle(GameRuntime rt, SceneObject parent, Vector2 at, float size)
     {

@@ -200,7 +200,14 @@ public sealed class ScrambleGameTests
         var p = new ScramblePlayer();
         p.Play();
         var banners = 0;
-        for (int words = 0; words < 30; words++) p.SolveByTyping();
+        var bonuses = new List<string>();
+        for (int words = 1; words <= 30; words++)
+        {
+            p.SolveByTyping();
+            if (words % 5 == 0) bonuses.Add(p.Text("Canvas/TimeBonusText"));
+            if (words < 30) Assert.Equal(3 + words / 5, p.Game.currentWord.Length);
+        }
+        Assert.Equal(["+5", "+10", "+15", "+20", "+25", "+30"], bonuses);
         for (int i = 0; i < 5 * 60; i++)
         {
             banners = Math.Max(banners, p.Game.victoryNotification.Count(b => b.Object.ActiveSelf));

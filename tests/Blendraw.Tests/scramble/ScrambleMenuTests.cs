@@ -101,3 +101,41 @@ public sealed class ScrambleMenuTests
         Assert.Equal("CS_Game", p.Scene);
     }
 }
+
+/// <summary>The click and appear sounds of the word games' buttons.</summary>
+public sealed class ScrambleSoundTests
+{
+    [Fact]
+    public void A_button_clicks_only_when_it_plays_on_click()
+    {
+        Engine.UI.Button? loud = null, quiet = null;
+        var w = new Support.GameWorld(("Sounds", rt =>
+        {
+            ScrambleKit.Audio(rt);
+            var canvas = UiKit.Canvas(rt);
+            loud = ScrambleKit.ClickingPill(rt, canvas, "Loud", "Loud", "Play", new System.Numerics.Vector2(-300, 0), new System.Numerics.Vector2(300, 90), art.Palette.Orange, () => { });
+            quiet = ScrambleKit.ClickingPill(rt, canvas, "Quiet", "Quiet", "Play", new System.Numerics.Vector2(300, 0), new System.Numerics.Vector2(300, 90), art.Palette.Orange, () => { });
+            quiet.GetComponent<TSYPlaySound>()!.playOnClick = false;
+        }));
+        w.Step();
+        int Clicks() => w.Runtime.Audio.History.Count(h => h.ClipName == "Click");
+        w.Tap(quiet!.GetComponent<Engine.UI.RectTransform>()!.ScreenPoint!.Value);
+        Assert.Equal(0, Clicks());
+        w.Tap(loud!.GetComponent<Engine.UI.RectTransform>()!.ScreenPoint!.Value);
+        Assert.Equal(1, Clicks());
+    }
+
+    [Fact]
+    public void An_appear_sound_plays_each_time_its_screen_is_shown()
+    {
+        var p = new ScramblePlayer();
+        p.Play();
+        var resume = p.Runtime.FindIncludingInactive("Canvas/PauseCanvas/Card/ResumeHolder/Resume")!.GetComponent<TSYPlaySound>()!;
+        resume.playOnStart = true;
+        var before = p.Played("Click");
+        p.Key(Key.Escape);
+        p.Key(Key.Escape);
+        p.Key(Key.Escape);
+        Assert.Equal(before + 2, p.Played("Click"));
+    }
+}
