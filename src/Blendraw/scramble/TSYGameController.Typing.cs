@@ -31,10 +31,13 @@ public partial class TSYGameController
             typedQueue.Clear();
             if (!isSwapping && typedCount > 0) typedCount--;
         }
-        while (typedQueue.Count > 0 && !isSwapping && timeRunning && !isGameOver)
+        // Letters wait while tiles move, land or show a solved word; the next word starts a fresh queue.
+        while (typedQueue.Count > 0 && !isSwapping && timeRunning && !isGameOver && TilesTakeTaps())
             TypeLetter(typedQueue.Dequeue());
         if (!timeRunning) typedQueue.Clear();
     }
+
+    private bool TilesTakeTaps() => FirstTile()?.GetComponent<Blendraw.Engine.UI.Button>() is { Interactable: true };
 
     private void TypeLetter(char letter)
     {

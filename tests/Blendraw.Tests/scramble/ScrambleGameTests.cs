@@ -113,6 +113,15 @@ public sealed class ScrambleGameTests
         // Typed during the swaps, the rest of the word still lands in order.
         p.Type("CAT");
         p.Until(() => p.Game.score == 100, 3);
+        // Letters typed over the solved word leave it be and are gone by the next word.
+        for (int i = 0; i < 3; i++) p.Key(Key.Backspace);
+        Assert.Equal(0, p.Game.typedCount);
+        p.Type("TAC");
+        Assert.False(p.Game.isSwapping);
+        Assert.Equal("CAT", p.Game.ShownWord());
+        p.Until(() => p.Game.currentWord == "DOG" && p.Tiles.All(t => t.GetComponent<Button>()!.Interactable), 2);
+        Assert.Empty(p.Game.typedQueue);
+        Assert.Equal(0, p.Game.typedCount);
         _ = order;
     }
 
