@@ -221,7 +221,7 @@ public static class ScrambleGameScene
         var root = ScrambleKit.Card(canvas, name, heading, new Vector2(720, 470), band);
         var card = root.Find("Card")!;
         // Under the screen itself, where the controller looks for them; drawn over the card.
-        var texts = UiKit.Rect(root, "ScoreTexts", new Vector2(0, 45), new Vector2(640, 170)).Object;
+        var texts = UiKit.Rect(root, "ScoreTexts", new Vector2(0, 15), new Vector2(640, 170)).Object;
         UiKit.Label(texts, "TextScore", "", new Vector2(0, 40), new Vector2(640, 80), 62, Palette.Ink);
         UiKit.Label(texts, "TextHighScore", "", new Vector2(0, -40), new Vector2(640, 60), 38, Palette.Stone);
         var again = ScrambleKit.ClickingPill(rt, card, "Restart", "Again", "Replay", new Vector2(-150, -165), new Vector2(270, 92), Palette.Orange, game.Restart);
