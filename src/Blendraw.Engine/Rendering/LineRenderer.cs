@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Objects;
 
 namespace Blendraw.Engine.Rendering;
 
@@ -9,7 +10,7 @@ namespace Blendraw.Engine.Rendering;
 /// <see cref="StartWidth"/> at the first point to <see cref="EndWidth"/> at the last, and so are the
 /// colours; <see cref="Color"/> tints both ends.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, ISceneDescribed
 {
     private List<Vector3> _positions = new();
 
@@ -126,5 +127,17 @@ public sealed class LineRenderer : Renderer
         }
         var scale = pass.PixelsPerUnit * WidthMultiplier;
         pass.Context.DrawPolyline(points, StartWidth * scale, EndWidth * scale, StartColor * Color, EndColor * Color, Loop);
+    }
+
+    /// <summary>What a scene dump shows of a line: its end colours (red, green, blue, alpha), widths and material.</summary>
+    public void Describe(IDictionary<string, object?> into)
+    {
+        static double[] Rgba(Color c) => new[] { Math.Round(c.R, 4), Math.Round(c.G, 4), Math.Round(c.B, 4), Math.Round(c.A, 4) };
+        into["lineStartColor"] = Rgba(StartColor);
+        into["lineEndColor"] = Rgba(EndColor);
+        into["lineWidths"] = new[] { Math.Round(StartWidth, 4), Math.Round(EndWidth, 4) };
+        into["material"] = Material.ShaderName;
+        into["blend"] = Material.Blend.ToString();
+        into["points"] = PositionCount;
     }
 }

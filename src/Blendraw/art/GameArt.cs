@@ -20,5 +20,6 @@ public static class GameArt
         PuzzleArt.Register(rt);
         TutorialArt.Register(rt);
         HomeArt.Register(rt);
+        ShopArt.Register(rt);
     }
 }

@@ -33,6 +33,8 @@ public static class HomePreview
         public KVX_UIController Rush = null!;
         public DepthZoom Zoom = null!;
         public Camera View = null!;
+        /// <summary>The blender's skin objects, in the skin shop's order.</summary>
+        public readonly SceneObject[] Skins = new SceneObject[6];
     }
 
 
@@ -97,8 +99,15 @@ public static class HomePreview
         p.Picture = rt.CreateObject("Picture", zoom.Transform);
         p.Picture.Layer = Layer;
         var sprite = rt.Resources.Load<Sprite>(PieceArt.Blender);
-        var art = p.Picture.AddComponent<SpriteRenderer>();
-        art.Sprite = sprite;
+        // One picture per skin (all share the plain one's size); the skin shop shows the worn one.
+        for (int i = 0; i < BlenderSkins.Paths.Length; i++)
+        {
+            var skin = rt.CreateObject(Mixer_shop.SkinNames[i], p.Picture.Transform);
+            skin.Layer = Layer;
+            skin.AddComponent<SpriteRenderer>().Sprite = rt.Resources.Load<Sprite>(BlenderSkins.Paths[i]);
+            skin.SetActive(i == 0);
+            p.Skins[i] = skin;
+        }
         // Standing on its foot, so it grows up from the pedestal.
         p.Picture.Transform.LocalPosition = new Vector3(0, sprite is null ? 0 : sprite.Size.Y * (1 - sprite.Pivot.Y), 0);
 
