@@ -12,6 +12,15 @@ public static class LineColours
     /// </summary>
     public static readonly Color Default = Color.FromHex("#1F4FD1");
 
+    /// <summary>
+    /// The rim under every line of the table: cyan on the sky and green on the mint background would
+    /// otherwise all but merge with them.
+    /// </summary>
+    public static readonly Color Outline = new(0.17f, 0.18f, 0.26f, 0.6f);
+
+    /// <summary>The rim's width on each side of the line, in world units (the line itself is 0.1).</summary>
+    public const float OutlineWidth = 0.02f;
+
     /// <summary>The colour of number <paramref name="number"/>, or null for a number without one (the template's colours stay).</summary>
     public static Color? For(int number) => number switch
     {

@@ -98,10 +98,11 @@ public static class HomePanels
 
         s.Lines = UiKit.Rect(card, "line", PageAt, PageSize).Object;
         var stroke = rt.Resources.Load<Picture>(ShopArt.Stroke);
+        var strokeRim = rt.Resources.Load<Picture>(ShopArt.StrokeRim);
         foreach (var (number, price) in Line_store.Choices)
         {
             var at = new Vector2((number - 2) * LineSlotPitch, 0);
-            s.LineSlots[number] = LineSlot(rt, s.Lines, "Slot" + (number + 1), at, stroke, number, price);
+            s.LineSlots[number] = LineSlot(rt, s.Lines, "Slot" + (number + 1), at, stroke, strokeRim, number, price);
         }
 
         s.Blenders = UiKit.Rect(card, "Notline", PageAt, PageSize).Object;
@@ -148,13 +149,15 @@ public static class HomePanels
     }
 
     /// <summary>A colour card: the line on a level's sky, drawn as a level draws it, its name and price.</summary>
-    private static Button LineSlot(GameRuntime rt, SceneObject parent, string name, Vector2 at, Picture? stroke, int number, int price)
+    private static Button LineSlot(GameRuntime rt, SceneObject parent, string name, Vector2 at, Picture? stroke, Picture? rimPicture, int number, int price)
     {
         var b = SlotFace(UiKit.Rect(parent, name, at, LineSlotSize).Object);
         var sky = UiKit.Panel(b.Object, "Sample", new Vector2(0, 62), new Vector2(140, 130), PuzzleScene.Backgrounds[0], 18, blocks: false);
-        var line = UiKit.Picture(sky.Object, "Stroke", stroke, Vector2.Zero, new Vector2(130, 90));
-        // The colour table's own colour: a level's line and this sample cannot disagree.
-        line.Color = LineColours.For(number) ?? Color.White;
+        // The colour table's own colour and rim: a level's line and this sample cannot disagree.
+        var colour = LineColours.For(number) ?? Color.White;
+        var rim = UiKit.Picture(sky.Object, "Rim", rimPicture, Vector2.Zero, new Vector2(130, 90));
+        rim.Color = LineColours.Outline with { A = LineColours.Outline.A * colour.A };
+        UiKit.Picture(sky.Object, "Stroke", stroke, Vector2.Zero, new Vector2(130, 90)).Color = colour;
         UiKit.Label(b.Object, "Caption", LineCaptions[number], new Vector2(0, -38), new Vector2(160, 44), number == 4 ? 26 : 32, Palette.Ink);
         Price(rt, b.Object, price, new Vector2(0, -98));
         return b;

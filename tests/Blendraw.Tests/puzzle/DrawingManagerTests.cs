@@ -319,7 +319,11 @@ public class DrawingManagerTests
         var ctx = new RecordingDrawContext();
         ctx.BeginFrame();
         f.Runtime.DrawFrame(ctx);
-        var strip = Assert.Single(ctx.Calls, c => c.Kind == DrawCallKind.Polyline);
+        // The table's colours get a dark rim under the strip, as faint as the line; other numbers none.
+        var strips = ctx.Calls.Where(c => c.Kind == DrawCallKind.Polyline).ToList();
+        Assert.Equal(additive ? 1 : 2, strips.Count);
+        var strip = strips[^1];
+        if (!additive) Assert.Equal(7.2f + 2 * 1.44f, strips[0].StartWidth, 2);
         Assert.Equal(additive ? BlendMode.Additive : BlendMode.Alpha, strip.Blend);
         Assert.Equal(7.2f, strip.StartWidth, 2);
         var from = GameWorld.ToScreen(TenPoints[0]);
