@@ -66,6 +66,8 @@ public static class HomePanels
         public readonly Button[] LineSlots = new Button[5];
         /// <summary>The skin cards in the skin shop's order.</summary>
         public readonly Button[] SkinSlots = new Button[6];
+        /// <summary>The "in use" badges of the cards.</summary>
+        public readonly SceneObject[] LineMarks = new SceneObject[5], SkinMarks = new SceneObject[6];
         /// <summary>Bought notices: lines by colour number, skins in card order.</summary>
         public readonly SceneObject[] LineBought = new SceneObject[5], SkinBought = new SceneObject[6];
         public SceneObject LineCurrent = null!, LineShort = null!, SkinCurrent = null!, SkinShort = null!;
@@ -103,6 +105,7 @@ public static class HomePanels
         {
             var at = new Vector2((number - 2) * LineSlotPitch, 0);
             s.LineSlots[number] = LineSlot(rt, s.Lines, "Slot" + (number + 1), at, stroke, strokeRim, number, price);
+            s.LineMarks[number] = InUse(s.LineSlots[number].Object, LineSlotSize);
         }
 
         s.Blenders = UiKit.Rect(card, "Notline", PageAt, PageSize).Object;
@@ -125,6 +128,7 @@ public static class HomePanels
             r.SizeDelta = SkinSlotSize;
             r.AnchoredPosition = new Vector2(viewLeft - 14.78f + 130 + i * SkinSlotPitch, 240);
             s.SkinSlots[i] = SkinSlot(rt, r.Object, i);
+            s.SkinMarks[i] = InUse(r.Object, SkinSlotSize);
         }
         s.Swipe = UiKit.Label(s.Blenders, "swipe", "swipe for more", new Vector2(0, -210), new Vector2(400, 40), 28, Palette.Stone).Object;
 
@@ -168,10 +172,19 @@ public static class HomePanels
     {
         var b = SlotFace(slot);
         var art = rt.Resources.Load<Engine.Rendering.Sprite>(BlenderSkins.Paths[index])?.Picture;
-        UiKit.Picture(b.Object, "Picture", art, new Vector2(0, 48), new Vector2(128, 160));
+        UiKit.Picture(b.Object, "Picture", art, new Vector2(0, 52), new Vector2(144, 180));
         UiKit.Label(b.Object, "Caption", BlenderSkins.Captions[index], new Vector2(0, -62), new Vector2(180, 40), 30, Palette.Ink);
         Price(rt, b.Object, Mixer_shop.Skins[index].Price, new Vector2(0, -108));
         return b;
+    }
+
+    /// <summary>The badge on the top edge of the card of what the player has now.</summary>
+    private static SceneObject InUse(SceneObject slot, Vector2 size)
+    {
+        var badge = UiKit.Panel(slot, "InUse", new Vector2(0, size.Y / 2 - 6), new Vector2(112, 36), Palette.Grass, 18, blocks: false).Object;
+        UiKit.Label(badge, "Text", "In use", Vector2.Zero, new Vector2(112, 36), 22, Palette.Cream);
+        badge.SetActive(false);
+        return badge;
     }
 
     private static void Price(GameRuntime rt, SceneObject parent, int price, Vector2 at)
