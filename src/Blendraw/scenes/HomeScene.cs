@@ -221,12 +221,8 @@ public static class HomeScene
         }
         store.Gotet = shop.LineCurrent;
         store.Notenoght_Moneys = shop.LineShort;
-        var mark = shop.Lines.AddComponent<CurrentMark>();
-        mark.key = SaveKeys.LineColour;
-        mark.numbers = Line_store.Choices.Select(c => c.Number).ToArray();
-        mark.marks = shop.LineMarks;
         // A number of no card draws the template's colour: no card is in use then.
-        mark.fallback = -1;
+        InUseMarks(shop.Lines, SaveKeys.LineColour, Line_store.Choices.Select(c => c.Number), shop.LineMarks, fallback: -1);
     }
 
     /// <summary>The skin tab's cards and notices; it dresses the close look's blender.</summary>
@@ -242,12 +238,17 @@ public static class HomeScene
         }
         skins.GOOT = shop.SkinCurrent;
         skins.Notenoght_Money = shop.SkinShort;
-        var mark = shop.Blenders.AddComponent<CurrentMark>();
-        mark.key = SaveKeys.BlenderSkin;
-        mark.numbers = Mixer_shop.Skins.Select(k => k.Number).ToArray();
-        mark.marks = shop.SkinMarks;
         // A stray number dresses the plain blender.
-        mark.fallback = 0;
+        InUseMarks(shop.Blenders, SaveKeys.BlenderSkin, Mixer_shop.Skins.Select(k => k.Number), shop.SkinMarks, fallback: 0);
+    }
+
+    private static void InUseMarks(SceneObject page, string key, IEnumerable<int> numbers, SceneObject[] marks, int fallback)
+    {
+        var mark = page.AddComponent<CurrentMark>();
+        mark.key = key;
+        mark.numbers = numbers.ToArray();
+        mark.marks = marks;
+        mark.fallback = fallback;
     }
 
     private static Title BuildTitle(GameRuntime rt, SceneObject canvas)

@@ -10,9 +10,6 @@ using Blendraw.shop;
 /// </summary>
 public class Line_store : Behaviour
 {
-    public const float NoticeSeconds = 2.5f;
-    public const float NotEnoughSeconds = 0.5f;
-
     /// <summary>Line colour number last read or set.</summary>
     public int drwalinecolor;
 
@@ -79,15 +76,8 @@ public class Line_store : Behaviour
             HomeClick.Play();
             return;
         }
-        var paid = false;
-        store.Batch(() =>
-        {
-            drwalinecolor_Money = store.GetInt(SaveKeys.Coins);
-            if (!Wallet.TryCharge(store, SaveKeys.Coins, price)) return;
-            store.SetInt(SaveKeys.LineColour, number);
-            paid = true;
-        });
-        if (!paid)
+        drwalinecolor_Money = store.GetInt(SaveKeys.Coins);
+        if (!Wallet.TryBuy(store, SaveKeys.Coins, price, () => store.SetInt(SaveKeys.LineColour, number)))
         {
             Visibility.Show(Notenoght_Moneys);
             StartRoutine(Notmoneys());
@@ -100,16 +90,10 @@ public class Line_store : Behaviour
         StartRoutine(bought());
     }
 
-    private IEnumerable<Wait> HideAfter(float seconds, SceneObject? notice, SceneObject? also = null)
-    {
-        yield return Wait.ForSeconds(seconds);
-        Visibility.Hide(notice, also);
-    }
-
-    public IEnumerable<Wait> coloPinkrchange() => HideAfter(NoticeSeconds, line_bought, Gotet);
-    public IEnumerable<Wait> coloBluerchange() => HideAfter(NoticeSeconds, line_bought1, Gotet);
-    public IEnumerable<Wait> colorchange() => HideAfter(NoticeSeconds, line_bought2, Gotet);
-    public IEnumerable<Wait> colorchangeWhite() => HideAfter(NoticeSeconds, line_bought3, Gotet);
-    public IEnumerable<Wait> colorchangeTrans() => HideAfter(NoticeSeconds, line_bought4, Gotet);
-    public IEnumerable<Wait> Notmoneys() => HideAfter(NotEnoughSeconds, Notenoght_Moneys);
+    public IEnumerable<Wait> coloPinkrchange() => ShopNotice.HideAfter(ShopNotice.Seconds, line_bought, Gotet);
+    public IEnumerable<Wait> coloBluerchange() => ShopNotice.HideAfter(ShopNotice.Seconds, line_bought1, Gotet);
+    public IEnumerable<Wait> colorchange() => ShopNotice.HideAfter(ShopNotice.Seconds, line_bought2, Gotet);
+    public IEnumerable<Wait> colorchangeWhite() => ShopNotice.HideAfter(ShopNotice.Seconds, line_bought3, Gotet);
+    public IEnumerable<Wait> colorchangeTrans() => ShopNotice.HideAfter(ShopNotice.Seconds, line_bought4, Gotet);
+    public IEnumerable<Wait> Notmoneys() => ShopNotice.HideAfter(ShopNotice.NotEnoughSeconds, Notenoght_Moneys);
 }

@@ -13,9 +13,6 @@ using Blendraw.shop;
 /// </summary>
 public class Mixer_shop : Behaviour, ISceneDescribed
 {
-    public const float NoticeSeconds = 2.5f;
-    public const float NotEnoughSeconds = 0.5f;
-
     // The six skin objects.
     public SceneObject? mixer;
     public SceneObject? joke;
@@ -154,15 +151,8 @@ public class Mixer_shop : Behaviour, ISceneDescribed
             return;
         }
         var store = Runtime.Store;
-        var paid = false;
-        store.Batch(() =>
-        {
-            moneybank = store.GetInt(SaveKeys.Coins);
-            if (!Wallet.TryCharge(store, SaveKeys.Coins, price)) return;
-            store.SetInt(SaveKeys.BlenderSkin, number);
-            paid = true;
-        });
-        if (!paid)
+        moneybank = store.GetInt(SaveKeys.Coins);
+        if (!Wallet.TryBuy(store, SaveKeys.Coins, price, () => store.SetInt(SaveKeys.BlenderSkin, number)))
         {
             Visibility.Show(Notenoght_Money);
             StartRoutine(Notmoney());
@@ -177,24 +167,18 @@ public class Mixer_shop : Behaviour, ISceneDescribed
         StartRoutine(Timed(index));
     }
 
-    private static IEnumerable<Wait> HideAfter(float seconds, SceneObject? notice, SceneObject? also = null)
-    {
-        yield return Wait.ForSeconds(seconds);
-        Visibility.Hide(notice, also);
-    }
-
     private IEnumerable<Wait> Timed(int index) => index switch
     {
         0 => mm1(), 1 => mm2(), 2 => mm3(), 3 => mm4(), 4 => mm5(), _ => mm6(),
     };
 
-    public IEnumerable<Wait> mm1() => HideAfter(NoticeSeconds, m1, GOOT);
-    public IEnumerable<Wait> mm2() => HideAfter(NoticeSeconds, m2, GOOT);
-    public IEnumerable<Wait> mm3() => HideAfter(NoticeSeconds, m3, GOOT);
-    public IEnumerable<Wait> mm4() => HideAfter(NoticeSeconds, m4, GOOT);
-    public IEnumerable<Wait> mm5() => HideAfter(NoticeSeconds, m5, GOOT);
-    public IEnumerable<Wait> mm6() => HideAfter(NoticeSeconds, m6, GOOT);
-    public IEnumerable<Wait> Notmoney() => HideAfter(NotEnoughSeconds, Notenoght_Money);
+    public IEnumerable<Wait> mm1() => ShopNotice.HideAfter(ShopNotice.Seconds, m1, GOOT);
+    public IEnumerable<Wait> mm2() => ShopNotice.HideAfter(ShopNotice.Seconds, m2, GOOT);
+    public IEnumerable<Wait> mm3() => ShopNotice.HideAfter(ShopNotice.Seconds, m3, GOOT);
+    public IEnumerable<Wait> mm4() => ShopNotice.HideAfter(ShopNotice.Seconds, m4, GOOT);
+    public IEnumerable<Wait> mm5() => ShopNotice.HideAfter(ShopNotice.Seconds, m5, GOOT);
+    public IEnumerable<Wait> mm6() => ShopNotice.HideAfter(ShopNotice.Seconds, m6, GOOT);
+    public IEnumerable<Wait> Notmoney() => ShopNotice.HideAfter(ShopNotice.NotEnoughSeconds, Notenoght_Money);
 
     public void Describe(IDictionary<string, object?> into)
     {

@@ -245,20 +245,17 @@ public sealed class ShopTests
     public void A_notice_cut_off_by_closing_the_shop_is_gone_when_it_opens_again_and_an_idle_shop_writes_nothing()
     {
         var s = new Shopper(5000);
-        s.P.Tap(s.LineSlot("pink"));
-        s.P.World.StepSeconds(0.3f);
-        s.Close();
-        s.P.World.StepSeconds(3);
-        s.Open();
-        Assert.Equal("", s.Notices(LineNotices));
-
-        s.Skins();
-        s.P.Tap(s.SkinSlot("joker"));
-        s.P.World.StepSeconds(0.3f);
-        s.Close();
-        s.P.World.StepSeconds(3);
-        s.Open();
-        Assert.Equal("", s.Notices(SkinNotices));
+        foreach (var (card, notices) in new[] { (s.LineSlot("pink"), LineNotices), (s.SkinSlot("joker"), SkinNotices) })
+        {
+            if (notices == SkinNotices) s.Skins();
+            s.P.Tap(card);
+            Assert.NotEqual("", s.Notices(notices));
+            s.P.World.StepSeconds(0.3f);
+            s.Close();
+            s.P.World.StepSeconds(3);
+            s.Open();
+            Assert.Equal("", s.Notices(notices));
+        }
 
         s.P.World.Step(2);
         var writes = s.Store.Stats.Writes;
