@@ -134,7 +134,7 @@ public static class HomePanels
 
         s.LinesTab.OnClick.AddListener(() => MarkTabs(s.LinesTab, Palette.Orange, s.BlendersTab, Palette.Plum));
         s.BlendersTab.OnClick.AddListener(() => MarkTabs(s.BlendersTab, Palette.Plum, s.LinesTab, Palette.Orange));
-        ShopNotices(card, s);
+        ShopNotices(s);
         s.Blenders.SetActive(false);
         s.Swipe.SetActive(false);
         s.Root.SetActive(false);
@@ -207,12 +207,12 @@ public static class HomePanels
         return button;
     }
 
-    /// <summary>The two shops' notices on the card's bottom margin, all hidden.</summary>
-    private static void ShopNotices(SceneObject card, Shop s)
+    /// <summary>Each shop's notices on the card's bottom margin, on its own page (so a tab shows only its own), all hidden.</summary>
+    private static void ShopNotices(Shop s)
     {
-        var holder = UiKit.Rect(card, "Notices", NoticeAt, NoticeSize).Object;
-        SceneObject Notice(string name, string text, Color colour)
+        SceneObject Notice(SceneObject page, string name, string text, Color colour)
         {
+            var holder = page.Transform.Find("Notices")?.Object ?? UiKit.Rect(page, "Notices", NoticeAt - PageAt, NoticeSize).Object;
             var n = UiKit.Panel(holder, name, Vector2.Zero, NoticeSize, colour, NoticeSize.Y / 2, blocks: false).Object;
             UiKit.Label(n, "Text", text, Vector2.Zero, NoticeSize - new Vector2(24, 4), 30, Palette.Cream);
             n.SetActive(false);
@@ -221,13 +221,13 @@ public static class HomePanels
         var bought = Palette.Grass;
         var names = new[] { "line_bought1", "line_bought", "line_bought2", "line_bought3", "line_bought4" };
         for (int k = 0; k < names.Length; k++)
-            s.LineBought[k] = Notice(names[k], LineCaptions[k] + " line: yours!", bought);
-        s.LineCurrent = Notice("Gotet", "You draw with this one already", Palette.Stone);
-        s.LineShort = Notice("Notenoght_Moneys", "Not enough coins", Palette.Berry);
+            s.LineBought[k] = Notice(s.Lines, names[k], LineCaptions[k] + " line: yours!", bought);
+        s.LineCurrent = Notice(s.Lines, "Gotet", "You draw with this one already", Palette.Stone);
+        s.LineShort = Notice(s.Lines, "Notenoght_Moneys", "Not enough coins", Palette.Berry);
         for (int i = 0; i < s.SkinBought.Length; i++)
-            s.SkinBought[i] = Notice("m" + (i + 1), BlenderSkins.Captions[i] + " blender: yours!", bought);
-        s.SkinCurrent = Notice("GOOT", "Your blender wears this already", Palette.Stone);
-        s.SkinShort = Notice("Notenoght_Money", "Not enough coins", Palette.Berry);
+            s.SkinBought[i] = Notice(s.Blenders, "m" + (i + 1), BlenderSkins.Captions[i] + " blender: yours!", bought);
+        s.SkinCurrent = Notice(s.Blenders, "GOOT", "Your blender wears this already", Palette.Stone);
+        s.SkinShort = Notice(s.Blenders, "Notenoght_Money", "Not enough coins", Palette.Berry);
     }
 
     public sealed class Gift

@@ -56,7 +56,11 @@ public sealed class ShopTests
         }
 
         /// <summary>The names of the notices now showing.</summary>
-        public string Notices(IEnumerable<string> names) => string.Join(" ", names.Where(n => P.Shown(Card + "Notices/" + n)));
+        public string Notices(IEnumerable<string> names)
+        {
+            var page = names == SkinNotices ? "Notline" : "line";
+            return string.Join(" ", names.Where(n => P.Shown(Card + page + "/Notices/" + n)));
+        }
 
         public IReadOnlyList<string> SoundsSince(int from) => P.Runtime.Audio.History.Skip(from).Select(r => r.ClipName).ToList();
         public int SoundCount => P.Runtime.Audio.History.Count;
@@ -245,6 +249,14 @@ public sealed class ShopTests
     public void A_notice_cut_off_by_closing_the_shop_is_gone_when_it_opens_again_and_an_idle_shop_writes_nothing()
     {
         var s = new Shopper(5000);
+        // Each tab shows only its own shop's notices.
+        s.P.Tap(s.LineSlot("Green"));
+        s.Skins();
+        Assert.False(s.P.Shown(Card + "line/Notices/line_bought2"));
+        s.P.Tap(Card + "LinesTab");
+        Assert.Equal("line_bought2", s.Notices(LineNotices));
+        s.P.World.StepSeconds(2.5f);
+
         foreach (var (card, notices) in new[] { (s.LineSlot("pink"), LineNotices), (s.SkinSlot("joker"), SkinNotices) })
         {
             if (notices == SkinNotices) s.Skins();
