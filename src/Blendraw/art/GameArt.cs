@@ -22,5 +22,6 @@ public static class GameArt
         HomeArt.Register(rt);
         WheelArt.Register(rt);
         ScrambleArt.Register(rt);
+        ShopArt.Register(rt);
     }
 }
