@@ -21,5 +21,6 @@ public static class GameArt
         TutorialArt.Register(rt);
         HomeArt.Register(rt);
         WheelArt.Register(rt);
+        PlaygroundArt.Register(rt);
     }
 }

@@ -33,10 +33,10 @@ public static class HomePanels
     public sealed class Settings
     {
         public SceneObject Root = null!, Dim = null!, Panel = null!;
-        public Button Music = null!, Sound = null!, Close = null!, DimButton = null!;
+        public Button Music = null!, Sound = null!, Close = null!, DimButton = null!, Playground = null!;
     }
 
-    /// <summary>The settings holder (always active; its popup hidden): music and sound buttons.</summary>
+    /// <summary>The settings holder (always active; its popup hidden): music and sound buttons, and the way to the playground.</summary>
     public static Settings BuildSettings(GameRuntime rt, SceneObject canvas)
     {
         var s = new Settings { Root = UiKit.Rect(canvas, "Settings", Vector2.Zero, RectTransform.ScreenSize).Object };
@@ -45,13 +45,14 @@ public static class HomePanels
         s.DimButton.Transition = SelectionTransition.None;
         s.Dim = dim.Object;
         s.Panel = UiKit.Rect(s.Root, "opensetting", Vector2.Zero, RectTransform.ScreenSize).Object;
-        var (card, close) = Card(rt, s.Panel, "Settings", Vector2.Zero, new Vector2(560, 400), Palette.Stone);
+        var (card, close) = Card(rt, s.Panel, "Settings", Vector2.Zero, new Vector2(560, 470), Palette.Stone);
         s.Close = close;
         s.Music = UiKit.IconButton(card, "Music", PuzzleArt.Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
         s.Music.SelectFirst = true;
         s.Sound = UiKit.IconButton(card, "Sound", PuzzleArt.Icon(rt, "SoundOn"), new Vector2(110, -10), 150, () => { });
         UiKit.Label(card, "MusicCaption", "Music", new Vector2(-110, -120), new Vector2(200, 50), 36, Palette.Ink);
         UiKit.Label(card, "SoundCaption", "Sound", new Vector2(110, -120), new Vector2(200, 50), 36, Palette.Ink);
+        s.Playground = UiKit.Button(card, "Playground", "Playground", new Vector2(0, -188), new Vector2(250, 56), Palette.Plum, Palette.Cream, () => { });
         s.Dim.SetActive(false);
         s.Panel.SetActive(false);
         return s;

@@ -151,6 +151,11 @@ public static class HomeScene
         title.Gear.GetComponent<Button>()!.OnClick.AddListener(switcher.iopensetting);
         settings.Close.OnClick.AddListener(switcher.closesetting);
         settings.DimButton.OnClick.AddListener(switcher.closesetting);
+        settings.Playground.OnClick.AddListener(() =>
+        {
+            Blendraw.core.HomeClick.Play();
+            fader.FadeToLevel(rt.Scenes.IndexOf(SceneTable.Playground));
+        });
 
         // --- shop
         title.ShopButton.GetComponent<Button>()!.OnClick.AddListener(belt.storeisOn);
