@@ -20,7 +20,7 @@ public static class PlaygroundScene
 
     private const float PixelsPerUnit = 72f;
     private const float BayY = -40, BayGap = 40;
-    private const float CaptionY = 250, HintY = -260;
+    private const float CaptionY = 250, HintY = -272;
     private static Vector2 BayPixels => PlaygroundArt.BaySize * PixelsPerUnit;
 
     /// <summary>What a toy gets to stand on: its bay's UI rectangle (for captions and buttons) and its world centre.</summary>
@@ -102,9 +102,9 @@ public static class PlaygroundScene
         hub.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
 
         var roll = disc.AddComponent<spinningRoll>();
-        roll.wintext = UiKit.Label(bay.Ui, "WinText", "", new Vector2(0, -160), new Vector2(BayPixels.X, 60), 48, Palette.Berry);
+        roll.wintext = UiKit.Label(bay.Ui, "WinText", "", new Vector2(0, -152), new Vector2(BayPixels.X, 60), 48, Palette.Berry);
         roll.touchArea = bay.Ui.GetComponent<RectTransform>();
-        var button = UiKit.Button(bay.Ui, "RollButton", "Roll", new Vector2(0, -215), new Vector2(200, 56), Palette.Orange, Palette.Cream, roll.Roll);
+        var button = UiKit.Button(bay.Ui, "RollButton", "Roll", new Vector2(0, -210), new Vector2(200, 56), Palette.Orange, Palette.Cream, roll.Roll);
         button.SelectFirst = true;
     }
 
