@@ -23,5 +23,6 @@ public static class GameArt
         WheelArt.Register(rt);
         ScrambleArt.Register(rt);
         ShopArt.Register(rt);
+        PlaygroundArt.Register(rt);
     }
 }

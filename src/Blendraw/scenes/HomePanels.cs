@@ -34,10 +34,10 @@ public static class HomePanels
     public sealed class Settings
     {
         public SceneObject Root = null!, Dim = null!, Panel = null!;
-        public Button Music = null!, Sound = null!, Close = null!, DimButton = null!;
+        public Button Music = null!, Sound = null!, Close = null!, DimButton = null!, Playground = null!;
     }
 
-    /// <summary>The settings holder (always active; its popup hidden): music and sound buttons.</summary>
+    /// <summary>The settings holder (always active; its popup hidden): music and sound buttons, and the way to the playground.</summary>
     public static Settings BuildSettings(GameRuntime rt, SceneObject canvas)
     {
         var s = new Settings { Root = UiKit.Rect(canvas, "Settings", Vector2.Zero, RectTransform.ScreenSize).Object };
@@ -46,13 +46,14 @@ public static class HomePanels
         s.DimButton.Transition = SelectionTransition.None;
         s.Dim = dim.Object;
         s.Panel = UiKit.Rect(s.Root, "opensetting", Vector2.Zero, RectTransform.ScreenSize).Object;
-        var (card, close) = Card(rt, s.Panel, "Settings", Vector2.Zero, new Vector2(560, 400), Palette.Stone);
+        var (card, close) = Card(rt, s.Panel, "Settings", Vector2.Zero, new Vector2(560, 470), Palette.Stone);
         s.Close = close;
         s.Music = UiKit.IconButton(card, "Music", PuzzleArt.Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
         s.Music.SelectFirst = true;
         s.Sound = UiKit.IconButton(card, "Sound", PuzzleArt.Icon(rt, "SoundOn"), new Vector2(110, -10), 150, () => { });
         UiKit.Label(card, "MusicCaption", "Music", new Vector2(-110, -120), new Vector2(200, 50), 36, Palette.Ink);
         UiKit.Label(card, "SoundCaption", "Sound", new Vector2(110, -120), new Vector2(200, 50), 36, Palette.Ink);
+        s.Playground = UiKit.Button(card, "Playground", "Playground", new Vector2(0, -188), new Vector2(250, 56), Palette.Plum, Palette.Cream, () => { });
         s.Dim.SetActive(false);
         s.Panel.SetActive(false);
         return s;
@@ -245,11 +246,12 @@ public static class HomePanels
 
     /// <summary>
     /// The gift panel's objects: the wheel popup's card with the wheel drawn over it and its controls,
-    /// and the wheel screen's components. <paramref name="timerHolder"/> carries the free-spin countdown:
-    /// it stays active with the popup closed (the badge counts down) and is made before the home screen's
-    /// sequencers, so a return to the level map after a panel closes the popup the countdown opened.
+    /// and the wheel screen's components. <paramref name="timer"/> is the free-spin countdown: its object
+    /// stays active with the popup closed (the badge counts down), and the component is added before the
+    /// home screen's sequencers (starts run in the order components were added), so a return to the level
+    /// map after a panel closes the popup the countdown opened.
     /// </summary>
-    public static Gift BuildGift(GameRuntime rt, SceneObject canvas, SceneObject timerHolder, Engine.Rendering.Camera main)
+    public static Gift BuildGift(GameRuntime rt, SceneObject canvas, Falbright.SpinTurnTimer timer, Engine.Rendering.Camera main)
     {
         var g = new Gift { Root = UiKit.Rect(canvas, "Gift", Vector2.Zero, RectTransform.ScreenSize).Object };
         g.Screen = g.Root.AddComponent<Falbright.UIManager>();
@@ -277,11 +279,11 @@ public static class HomePanels
         g.Joke = UiKit.Picture(g.Root, "startjoke", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Berry")?.Picture, new Vector2(-622, -190), new Vector2(120, 120)).Object;
         g.Joke1 = UiKit.Picture(g.Root, "startjoke1", rt.Resources.Load<Engine.Rendering.Sprite>("Art/Balls/Lime")?.Picture, new Vector2(622, -190), new Vector2(120, 120)).Object;
         foreach (var o in new[] { g.Frame, g.Wheel, g.Joke, g.Joke1 }) o.SetActive(false);
-        WireWheelScreen(g, timerHolder, card);
+        WireWheelScreen(g, timer, card);
         return g;
     }
 
-    private static void WireWheelScreen(Gift g, SceneObject timerHolder, SceneObject card)
+    private static void WireWheelScreen(Gift g, Falbright.SpinTurnTimer timer, SceneObject card)
     {
         var c = g.Controls;
         var ui = g.Screen;
@@ -289,7 +291,7 @@ public static class HomePanels
         (ui.spinBtnFree, ui.spinBtnPaid, ui.xclose, ui.currencyhiden) = (c.Free, c.Paid, g.CuteClose, c.Currency);
         (ui.sadpaid, ui.setbaidbtn, ui.setfreebtn) = (c.Spinning, c.Paid.Object, c.Free.Object);
 
-        var timer = g.Timer = timerHolder.AddComponent<Falbright.SpinTurnTimer>();
+        g.Timer = timer;
         ui.spinTimer = timer;
         timer.timerText = c.TimerText;
         (timer.timenewspinng, timer.freenewspinng, timer.paidnewspinng) = (c.Timer, c.Free.Object, c.Paid.Object);

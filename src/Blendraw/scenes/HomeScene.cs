@@ -66,8 +66,9 @@ public static class HomeScene
         // Reads the return-to-levels flag too (to show the map): before the locks as well.
         var quality = boot.AddComponent<Ram_Quality>();
         // justforopenpanel's object strictly before lockMoney's: see above.
-        // The free-spin countdown opens the wheel by itself at its start: before the opener, which closes it again on the way back to the map.
-        var spinTimer = rt.CreateObject("FreeSpinTimer");
+        // The free-spin countdown opens the wheel by itself at its start: before the opener, which closes it
+        // again on the way back to the map. Starts follow the order components are added, so the component now.
+        var spinTimer = rt.CreateObject("FreeSpinTimer").AddComponent<Falbright.SpinTurnTimer>();
         var opener = rt.CreateObject("PanelOpener").AddComponent<justforopenpanel>();
         var locks = rt.CreateObject("LockMoney").AddComponent<lockMoney>();
         rt.CreateObject("LevelMarks").AddComponent<levelopenhore>();
@@ -151,6 +152,11 @@ public static class HomeScene
         title.Gear.GetComponent<Button>()!.OnClick.AddListener(switcher.iopensetting);
         settings.Close.OnClick.AddListener(switcher.closesetting);
         settings.DimButton.OnClick.AddListener(switcher.closesetting);
+        settings.Playground.OnClick.AddListener(() =>
+        {
+            Blendraw.core.HomeClick.Play();
+            fader.FadeToLevel(rt.Scenes.IndexOf(SceneTable.Playground));
+        });
 
         // --- shop
         title.ShopButton.GetComponent<Button>()!.OnClick.AddListener(belt.storeisOn);

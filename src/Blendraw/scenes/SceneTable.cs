@@ -12,6 +12,9 @@ public static class SceneTable
     public const int ScrambleGame = 4;
     public const string HomeName = "Home";
 
+    // The word games take 3 to 5; the playground is loaded by name, so it stays last.
+    public const string Playground = PlaygroundScene.Name;
+
     /// <param name="levels">Where the puzzle's level files are (single/NNN.json, multi/NNN.json); null: the shipped ones.</param>
     public static IReadOnlyList<SceneDefinition> Build(string? levels = null) => new[]
     {
@@ -20,5 +23,6 @@ public static class SceneTable
         new SceneDefinition("Puzzle", rt => PuzzleScene.Build(rt, levels)),
         new SceneDefinition(ScrambleMenuScene.Name, ScrambleMenuScene.Build),
         new SceneDefinition(ScrambleGameScene.Name, ScrambleGameScene.Build),
+        new SceneDefinition(Playground, PlaygroundScene.Build),
     };
 }
