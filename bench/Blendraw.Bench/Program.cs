@@ -3,8 +3,8 @@ using Blendraw.Bench;
 
 // Headless frame cost against bare physics and with drawing on and off, the heaviest shipped levels
 // and the idle home screen (frames, drawing, allocations), scene loads warm and cold, start-up to
-// the first frame of the home scene, the window's frame cost at both quality levels, and word
-// connect's level set-up and bouncing frames.
+// the first frame of the home scene, the store's writes while the wheel popup stands idle, the
+// window's frame cost at both quality levels, and word connect's level set-up and bouncing frames.
 // --json FILE writes the figures of the parts that ran as one JSON object.
 string? jsonFile = null;
 var rest = new List<string>();
@@ -24,9 +24,9 @@ if (mode == ColdBench.ChildMode)
     ColdBench.RunChild(rest.ToArray());
     return 0;
 }
-if (mode is not ("all" or "frame" or "levels" or "scenes" or "startup" or "window" or "connect"))
+if (mode is not ("all" or "frame" or "levels" or "scenes" or "startup" or "wheel" or "window" or "connect"))
 {
-    Console.Error.WriteLine($"bench: unknown part '{mode}' (all, frame, levels, scenes, startup, window or connect)");
+    Console.Error.WriteLine($"bench: unknown part '{mode}' (all, frame, levels, scenes, startup, wheel, window or connect)");
     return 2;
 }
 
@@ -49,6 +49,7 @@ if (mode is "all" or "startup")
     StartupBench.Run(cold);
     report["cold"] = cold;
 }
+if (mode is "all" or "wheel") report["wheelIdle"] = WheelIdleBench.Run();
 if (mode is "all" or "window") report["window"] = WindowFrameBench.Run();
 
 if (jsonFile is not null)

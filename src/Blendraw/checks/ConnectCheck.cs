@@ -11,7 +11,7 @@ namespace Blendraw.checks;
 /// </summary>
 public static class ConnectCheck
 {
-    public static List<ConnectFault> Run(ConnectContentFile file, WordDictionary words)
+    public static List<ConnectFault> Run(ConnectContentFile file, ConnectWords words)
     {
         var faults = new List<ConnectFault>();
         foreach (var g in Enum.GetValues<CURRENTGROUP>())
@@ -41,7 +41,7 @@ public static class ConnectCheck
 
     public static string Where(ConnectFamilyFile f, ConnectListFile l, int index) => $"{f.packageLabel} / {l.levelsLabel} / level {index + 1}";
 
-    public static IEnumerable<string> Level(ConnectContentFile file, ConnectLevelFile level, WordDictionary words)
+    public static IEnumerable<string> Level(ConnectContentFile file, ConnectLevelFile level, ConnectWords words)
     {
         if (!ConnectContentFile.TryGroup(level.group, out var group)) { yield return $"unknown group \"{level.group}\""; yield break; }
         var places = file.BoardOf(group)?.places ?? [];

@@ -7,17 +7,11 @@ namespace Blendraw.checks;
 /// <summary>The word-connect half of <c>blendraw check-words</c>: the content's rules, then the reference solutions replayed in the scene.</summary>
 public static class ConnectCheckCommand
 {
-    public const string Usage = """
-          --connect FILE        check this word-connect content file instead of the shipped one
-          --dictionaries DIR    where american-english and british-english are (default /usr/share/dict)
-          --no-replay           skip replaying the reference solutions in the scene
-        """;
-
     /// <summary>Checks, prints faults and the count line with its wall time; true when it passed.</summary>
     public static bool Run(string? contentPath, string dictionaries, bool replay, TextWriter stdout)
     {
         var clock = Stopwatch.StartNew();
-        var words = WordDictionary.Load(dictionaries, out var missing);
+        var words = ConnectWords.Load(dictionaries, out var missing);
         if (words is null)
         {
             stdout.WriteLine($"connect: FAIL: {missing}");

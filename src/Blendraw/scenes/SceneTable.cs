@@ -8,17 +8,23 @@ public static class SceneTable
     public const int Splash = 0;
     public const int Home = 1;
     public const int Puzzle = 2;
+    public const int StartMenu = 3;
+    public const int ScrambleGame = 4;
     public const int WordConnect = 5;
+    public const string HomeName = "Home";
+
+    // The word games take 3 to 5; the playground is loaded by name, so it stays last.
+    public const string Playground = PlaygroundScene.Name;
 
     /// <param name="levels">Where the puzzle's level files are (single/NNN.json, multi/NNN.json); null: the shipped ones.</param>
     public static IReadOnlyList<SceneDefinition> Build(string? levels = null) => new[]
     {
         new SceneDefinition("Splash", SplashScene.Build),
-        new SceneDefinition("Home", HomeScene.Build),
+        new SceneDefinition(HomeName, HomeScene.Build),
         new SceneDefinition("Puzzle", rt => PuzzleScene.Build(rt, levels)),
-        // The word-scramble scenes take indexes 3 and 4; until they are built these stand in.
-        new SceneDefinition("CS_StartMenu", HomeScene.Build),
-        new SceneDefinition("CS_Game", HomeScene.Build),
+        new SceneDefinition(ScrambleMenuScene.Name, ScrambleMenuScene.Build),
+        new SceneDefinition(ScrambleGameScene.Name, ScrambleGameScene.Build),
         new SceneDefinition(WordConnectScene.Name, WordConnectScene.Build),
+        new SceneDefinition(Playground, PlaygroundScene.Build),
     };
 }

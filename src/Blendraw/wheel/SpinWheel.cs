@@ -51,14 +51,7 @@ public class SpinWheel : Behaviour, ISceneDescribed
     public static SpinWheel? _instance { get => Registered.Value; set => Registered.Value = value; }
 
     /// <summary>The wheel of the loaded scene.</summary>
-    public static SpinWheel? Instance
-    {
-        get
-        {
-            if (_instance is null && GameRuntime.Current is { } rt) _instance = rt.FindObjectOfType<SpinWheel>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static SpinWheel? Instance => SceneSingleton.Get(Registered);
 
     public int SelectedReward
     {

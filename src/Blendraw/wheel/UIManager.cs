@@ -57,14 +57,7 @@ public class UIManager : Behaviour
 
     public static UIManager? _instance { get => Registered.Value; set => Registered.Value = value; }
 
-    public static UIManager? Instance
-    {
-        get
-        {
-            if (_instance is null && GameRuntime.Current is { } rt) _instance = rt.FindObjectOfType<UIManager>(includeInactive: true);
-            return _instance;
-        }
-    }
+    public static UIManager? Instance => SceneSingleton.Get(Registered);
 
     public int Coins { get => _coins; set => _coins = value; }
 

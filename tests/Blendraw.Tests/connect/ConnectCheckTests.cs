@@ -6,14 +6,14 @@ namespace Blendraw.Tests.connect;
 /// <summary>The word-connect content check: the shipped levels pass; each broken fixture fails, naming where.</summary>
 public class ConnectCheckTests
 {
-    private static readonly WordDictionary Words = WordDictionary.Load(WordDictionary.DefaultFolder, out _)
-        ?? throw new InvalidOperationException("the tests need the Debian dictionaries: apt-get install wamerican wbritish");
+    private static readonly ConnectWords Words = ConnectWords.Load(WordDictionary.Folder, out var fault)
+        ?? throw new InvalidOperationException(fault);
 
     [Fact]
     public void ShippedContentPassesEveryRuleAndItsReplay()
     {
         var output = new StringWriter();
-        int code = WordCheckCommand.Run([], output, TextWriter.Null);
+        int code = WordCheckCommand.Run(["--connect", ConnectContentFile.DefaultPath], output, TextWriter.Null);
         Assert.True(code == 0, output.ToString());
         Assert.Matches(@"connect: 100 levels in 20 lists of 4 families, replayed: PASS in \d+\.\d\d s", output.ToString());
     }
@@ -45,7 +45,8 @@ public class ConnectCheckTests
         twin.families = [twin.families[0], new ConnectFamilyFile { packageLabel = "Family2", lists = twin.families[0].lists }];
         return new()
         {
-            { "misspelt word", Level("G_4", "TO GSA", "TOGSA"), "Family1 / List1 / level 1: \"GSA\" is not a word" },
+            { "misspelt word", Level("G_4", "TO GSA", "TOGSA"), "Family1 / List1 / level 1: \"GSA\" is not a word: in neither dictionary" },
+            { "American spelling only", Level("G_7", "COLOR TOO", "COLORTOO"), "\"COLOR\" is not a word: not in british-english" },
             { "abbreviation of two letters", Level("G_3", "ID GO", "IDGO"), "\"ID\" is not a word: a two-letter word off the allowlist" },
             { "floating block", floating, "board G_3: a block floats" },
             { "unsolvable board", Level("G_4", "TO GAS", "TGOAS"), "Family1 / List1 / level 1: the board cannot be cleared" },
@@ -88,7 +89,8 @@ public class ConnectCheckTests
     public void AMissingDictionaryFailsSayingWhichPackagesBringIt()
     {
         var output = new StringWriter();
-        Assert.Equal(1, WordCheckCommand.Run(["--dictionaries", Path.GetTempPath()], output, TextWriter.Null));
-        Assert.Contains("wamerican and wbritish", output.ToString());
+        Assert.Equal(1, WordCheckCommand.Run(["--connect", ConnectContentFile.DefaultPath, "--dict", Path.GetTempPath()], output, TextWriter.Null));
+        Assert.Contains("connect: FAIL: no word list at", output.ToString());
+        Assert.Contains("apt-get install wamerican", output.ToString());
     }
 }

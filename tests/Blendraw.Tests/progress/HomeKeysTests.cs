@@ -74,6 +74,9 @@ public sealed class HomeKeysTests
             p.Key(key);
             Assert.StartsWith(Settings, p.Selected);
         }
+        // The walk ends on the way to the playground, under the two switches.
+        Assert.Equal(Settings + "Playground", p.Selected);
+        p.Key(Key.Up);
         Assert.Equal(Settings + "Music", p.Selected);
         p.Key(Key.Enter);
         Assert.Equal(1, p.Store.GetInt(SaveKeys.Music));
