@@ -121,6 +121,9 @@ public sealed class GameManager : Behaviour, ISceneDescribed
         homeUI?.SetActive(true);
         settingsUI?.SetActive(false);
         packageUI?.SetActive(false);
+        // Back on the home screen after a level: its own backdrop again, not the level's.
+        menuBackground?.SetActive(true);
+        inGameBackground?.SetActive(false);
         PlaySfx(Sounds?.btnClick);
     }
 
