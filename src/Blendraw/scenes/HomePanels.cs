@@ -32,7 +32,7 @@ public static class HomePanels
 
     public sealed class Settings
     {
-        public SceneObject Root = null!, Dim = null!, Panel = null!;
+        public SceneObject Root = null!, Dim = null!, Panel = null!, Card = null!;
         public Button Music = null!, Sound = null!, Close = null!, DimButton = null!;
     }
 
@@ -46,6 +46,7 @@ public static class HomePanels
         s.Dim = dim.Object;
         s.Panel = UiKit.Rect(s.Root, "opensetting", Vector2.Zero, RectTransform.ScreenSize).Object;
         var (card, close) = Card(rt, s.Panel, "Settings", Vector2.Zero, new Vector2(560, 400), Palette.Stone);
+        s.Card = card;
         s.Close = close;
         s.Music = UiKit.IconButton(card, "Music", PuzzleArt.Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
         s.Music.SelectFirst = true;
