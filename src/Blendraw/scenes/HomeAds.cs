@@ -20,7 +20,7 @@ public static class HomeAds
     public const float TopRowY = 246;
 
     /// <summary>The wallet's pills at the top right, clear of the banner and of the popups' close controls.</summary>
-    public const float WalletY = 263, WalletPillHeight = 56;
+    public const float WalletY = 266, WalletPillHeight = 50;
 
     // Under the coin pill, right of every popup's card and its close control.
     private static readonly Vector2 CoinButtonAt = new(628, 190), CoinButtonSize = new(150, 58);
@@ -50,6 +50,8 @@ public static class HomeAds
         UiKit.Picture(p.CoinButton.Object, "Icon", PuzzleArt.Icon(rt, "Play"), new Vector2(-CoinButtonSize.X / 2 + 30, 0), new Vector2(44, 44));
         UiKit.Label(p.CoinButton.Object, "Caption", "+" + ads.AdsConfig.CoinAdReward, new Vector2(20, 0), new Vector2(90, CoinButtonSize.Y), 30, Palette.Cream);
         p.Interstitial.nwtVideo = p.CoinButton.Object;
+        // It stands over the popups with the wallet; the keys stay inside an open popup, so only the pointer reaches it.
+        p.CoinButton.Navigation = NavigationMode.None;
         return p;
     }
 

@@ -12,7 +12,7 @@ public static class HomePanels
 {
 
     /// <summary>Below this height (from the screen's middle) a card keeps clear of the wallet's pills at the top right.</summary>
-    public const float UnderWallet = 250;
+    public const float UnderWallet = HomeAds.WalletY - HomeAds.WalletPillHeight / 2;
 
     /// <summary>
     /// A cream card centred at <paramref name="at"/>, a title band on it and a close control at the
