@@ -74,6 +74,9 @@ public sealed class HomeKeysTests
             p.Key(key);
             Assert.StartsWith(Settings, p.Selected);
         }
+        // The last downs end on the row of links at the card's foot; up is the music again.
+        Assert.StartsWith(Settings + "Links/", p.Selected);
+        p.Key(Key.Up);
         Assert.Equal(Settings + "Music", p.Selected);
         p.Key(Key.Enter);
         Assert.Equal(1, p.Store.GetInt(SaveKeys.Music));
