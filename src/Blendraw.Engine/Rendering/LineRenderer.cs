@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Objects;
 
 namespace Blendraw.Engine.Rendering;
 
@@ -9,7 +10,7 @@ namespace Blendraw.Engine.Rendering;
 /// <see cref="StartWidth"/> at the first point to <see cref="EndWidth"/> at the last, and so are the
 /// colours; <see cref="Color"/> tints both ends.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : Renderer, ISceneDescribed
 {
     private List<Vector3> _positions = new();
 
@@ -25,6 +26,15 @@ public sealed class LineRenderer : Renderer
     public float WidthMultiplier { get; set; } = 1f;
 
     public bool UseWorldSpace { get; set; } = true;
+
+    /// <summary>
+    /// A rim drawn under the strip, <see cref="OutlineWidth"/> wider on each side, so a bright line reads
+    /// on a background of nearly its own colour. Its alpha follows the strip's: a faint line keeps a faint rim.
+    /// </summary>
+    public Color OutlineColor { get; set; } = new(0, 0, 0, 0);
+
+    /// <summary>World units on each side of the strip; 0 draws no rim.</summary>
+    public float OutlineWidth { get; set; }
 
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
@@ -125,6 +135,27 @@ public sealed class LineRenderer : Renderer
             for (int i = 0; i < n; i++) points[i] = ToScreen(_positions[i], toScreen);
         }
         var scale = pass.PixelsPerUnit * WidthMultiplier;
-        pass.Context.DrawPolyline(points, StartWidth * scale, EndWidth * scale, StartColor * Color, EndColor * Color, Loop);
+        var start = StartColor * Color;
+        var end = EndColor * Color;
+        if (OutlineWidth > 0 && OutlineColor.A > 0)
+        {
+            var rim = OutlineWidth * 2 * pass.PixelsPerUnit;
+            pass.Context.DrawPolyline(points, StartWidth * scale + rim, EndWidth * scale + rim,
+                OutlineColor with { A = OutlineColor.A * start.A }, OutlineColor with { A = OutlineColor.A * end.A }, Loop);
+        }
+        pass.Context.DrawPolyline(points, StartWidth * scale, EndWidth * scale, start, end, Loop);
+    }
+
+    /// <summary>What a scene dump shows of a line: its end colours (red, green, blue, alpha), widths and material.</summary>
+    public void Describe(IDictionary<string, object?> into)
+    {
+        static double[] Rgba(Color c) => new[] { Math.Round(c.R, 4), Math.Round(c.G, 4), Math.Round(c.B, 4), Math.Round(c.A, 4) };
+        into["lineStartColor"] = Rgba(StartColor);
+        into["lineEndColor"] = Rgba(EndColor);
+        into["lineWidths"] = new[] { Math.Round(StartWidth, 4), Math.Round(EndWidth, 4) };
+        into["material"] = Material.ShaderName;
+        into["blend"] = Material.Blend.ToString();
+        if (OutlineWidth > 0 && OutlineColor.A > 0) into["lineOutline"] = Rgba(OutlineColor);
+        into["points"] = PositionCount;
     }
 }

@@ -374,15 +374,20 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         }
     }
 
+    /// <summary>W, A, S and D move the selection as the arrows do; off where those letters are typed.</summary>
+    public bool NavigateWithLetters { get; set; } = true;
+
+    private bool Letter(InputState input, Key key) => NavigateWithLetters && input.GetKeyDown(key);
+
     /// <summary>A navigation key that went down moves at once; one held down repeats after a delay.</summary>
     private MoveDirection ReadMove(InputState input)
     {
         var now = Runtime.Time.UnscaledTime;
         var pressed =
-            input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) ? MoveDirection.Left :
-            input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) ? MoveDirection.Right :
-            input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W) ? MoveDirection.Up :
-            input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S) ? MoveDirection.Down :
+            input.GetKeyDown(Key.Left) || Letter(input, Key.A) ? MoveDirection.Left :
+            input.GetKeyDown(Key.Right) || Letter(input, Key.D) ? MoveDirection.Right :
+            input.GetKeyDown(Key.Up) || Letter(input, Key.W) ? MoveDirection.Up :
+            input.GetKeyDown(Key.Down) || Letter(input, Key.S) ? MoveDirection.Down :
             MoveDirection.None;
         if (pressed != MoveDirection.None)
         {
@@ -391,6 +396,11 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
             return pressed;
         }
         float x = input.GetAxisRaw("Horizontal"), y = input.GetAxisRaw("Vertical");
+        if (!NavigateWithLetters)
+        {
+            x = (input.GetKey(Key.Right) ? 1 : 0) - (input.GetKey(Key.Left) ? 1 : 0);
+            y = (input.GetKey(Key.Up) ? 1 : 0) - (input.GetKey(Key.Down) ? 1 : 0);
+        }
         if (x == 0 && y == 0)
         {
             _lastMove = MoveDirection.None;

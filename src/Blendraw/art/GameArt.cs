@@ -21,5 +21,7 @@ public static class GameArt
         TutorialArt.Register(rt);
         HomeArt.Register(rt);
         WheelArt.Register(rt);
+        ScrambleArt.Register(rt);
+        ShopArt.Register(rt);
     }
 }

@@ -21,6 +21,10 @@ public static class GameSounds
     public const string Lose = "Audio/Lose";
     public const string MusicPuzzle = "Audio/MusicPuzzle";
     public const string MusicHome = "Audio/MusicHome";
+    public const string Swap = "Audio/Swap";
+    public const string LevelUp = "Audio/LevelUp";
+    public const string TimeUp = "Audio/TimeUp";
+    public const string MusicWords = "Audio/MusicWords";
 
     private static readonly Lazy<(string Path, AudioClip Clip)[]> s_clips = new(Build);
 
@@ -36,6 +40,7 @@ public static class GameSounds
         [
             (Click, MakeClick), (Star, MakeStar), (Complete, MakeComplete), (Lose, MakeLose),
             (MusicPuzzle, MakePuzzleMusic), (MusicHome, MakeHomeMusic),
+            (Swap, MakeSwap), (LevelUp, MakeLevelUp), (TimeUp, MakeTimeUp), (MusicWords, MakeWordsMusic),
         ];
         var clips = new (string, AudioClip)[makers.Length];
         Parallel.For(0, makers.Length, i => clips[i] = (makers[i].Path, Clip(makers[i].Path, makers[i].Make())));
@@ -88,7 +93,55 @@ public static class GameSounds
         return Synth.Normalize(Synth.FadeOut(Synth.LowPass(into, 1800f, Rate), 0.02f, Rate), 0.55f);
     }
 
+    /// <summary>A quick soft whoosh up and down: two tiles trading places.</summary>
+    private static float[] MakeSwap()
+    {
+        var up = Synth.Sweep(Waveform.Sine, 500f, 900f, 0.09f, 1f, Rate);
+        var down = Synth.Sweep(Waveform.Sine, 900f, 620f, 0.09f, 1f, Rate);
+        return Synth.Normalize(Soft(Synth.Concat(up, down), 0.08f), 0.4f);
+    }
+
+    /// <summary>Four quick rising plucks.</summary>
+    private static float[] MakeLevelUp()
+    {
+        var into = new float[Synth.SampleCount(0.8f, Rate)];
+        string[] run = ["G4", "C5", "E5", "G5"];
+        for (var i = 0; i < run.Length; i++) Add(into, Pluck(Freq(run[i]), 0.4f, 0.1f), i * 0.08f);
+        return Synth.Normalize(into, 0.6f);
+    }
+
+    /// <summary>Two low bell strokes: the clock ran out.</summary>
+    private static float[] MakeTimeUp()
+    {
+        var into = new float[Synth.SampleCount(0.9f, Rate)];
+        Add(into, Bell(Freq("E4"), 0.5f, 0.15f), 0f);
+        Add(into, Bell(Freq("C4"), 0.6f, 0.2f), 0.25f);
+        return Synth.Normalize(into, 0.55f);
+    }
+
     // --- music
+
+    /// <summary>A light C – Am – Dm – G at 120 bpm for the word games, plucked, four bars.</summary>
+    private static float[] MakeWordsMusic()
+    {
+        const float beat = 60f / 120f;
+        Note[] melody =
+        [
+            N("E5", 1), N("G5", .5f), N("E5", .5f), N("C5", 1), N("D5", 1),
+            N("E5", 1), N("C5", .5f), N("A4", .5f), N("C5", 2),
+            N("F5", 1), N("A5", .5f), N("F5", .5f), N("D5", 1), N("E5", 1),
+            N("D5", 1), N("B4", .5f), N("G4", .5f), N("B4", 1), Note.Rest(1),
+        ];
+        Note[] bass =
+        [
+            N("C3", 2), N("G3", 2), N("A2", 2), N("E3", 2),
+            N("D3", 2), N("A3", 2), N("G2", 2), N("D3", 2),
+        ];
+        var loop = new float[Synth.SampleCount(16 * beat, Rate)];
+        Lay(loop, melody, beat, f => Chime(f, 0.6f, 0.2f), 0.4f);
+        Lay(loop, bass, beat, f => Pluck(f, 0.9f, 0.35f), 0.55f);
+        return Synth.Normalize(loop, 0.45f);
+    }
 
     /// <summary>Bouncy C – G – Am – F at 132 bpm, four bars.</summary>
     private static float[] MakePuzzleMusic()

@@ -40,7 +40,7 @@ public static class PieceArt
 
     public static void Register(GameRuntime rt)
     {
-        rt.Resources.Register(Blender, BlenderSprite());
+        BlenderSkins.Register(rt);
         rt.Resources.Register(Cocktail, CocktailSprite());
         rt.Resources.Register(Star, StarSprite());
         rt.Resources.Register(Bomb, BombSprite());
@@ -61,33 +61,6 @@ public static class PieceArt
 
     // Jar corners in the blender picture: open at the top, narrower at the bottom.
     public static readonly Vector2 JarTopLeft = new(22, 26), JarBottomLeft = new(58, 246), JarBottomRight = new(198, 246), JarTopRight = new(234, 26);
-
-    private static Sprite BlenderSprite()
-    {
-        var pic = new Picture(256, 320, "Blender");
-        var c = new PixelCanvas(pic);
-        // Glass with a soft shine, then the blades seen through it.
-        c.FillPolygon(new[] { JarTopLeft, JarTopRight, JarBottomRight, JarBottomLeft }, Glass);
-        c.FillPolygon(new[] { new Vector2(40, 40), new Vector2(58, 40), new Vector2(80, 220), new Vector2(68, 220) }, new Color(1, 1, 1, 0.55f));
-        c.FillEllipse(new Vector2(104, 228), new Vector2(30, 8), Steel);
-        c.FillEllipse(new Vector2(152, 228), new Vector2(30, 8), Steel);
-        c.FillCircle(new Vector2(128, 230), 9, Palette.Stone);
-        // Open jar: walls and bottom only, round ends at the rim so the opening reads at a glance.
-        c.StrokePolyline(new[] { JarTopLeft, JarBottomLeft, JarBottomRight, JarTopRight }, 11, Outline);
-        c.FillCircle(JarTopLeft, 9, Outline);
-        c.FillCircle(JarTopRight, 9, Outline);
-        // Measuring marks.
-        for (int i = 0; i < 3; i++)
-            c.StrokePolyline(new[] { new Vector2(180 - i * 4, 90 + i * 45), new Vector2(196 - i * 4, 90 + i * 45) }, 5, new Color(0.24f, 0.25f, 0.36f, 0.5f));
-        // Motor base.
-        c.FillRoundedRect(new RectF(46, 240, 164, 20), 8, Palette.Stone);
-        c.FillRoundedRect(new RectF(30, 256, 196, 60), 22, Paint.Linear(new Vector2(0, 256), new Vector2(0, 316), Palette.Orange, Color.Lerp(Palette.Orange, Palette.Berry, 0.35f)));
-        c.StrokeRoundedRect(new RectF(30, 256, 196, 60), 22, 6, Outline);
-        c.FillCircle(new Vector2(128, 286), 17, Palette.Cream);
-        c.StrokeCircle(new Vector2(128, 286), 17, 5, Outline);
-        c.FillCircle(new Vector2(128, 276), 4, Outline);
-        return new Sprite(pic, pixelsPerUnit: BlenderPixelsPerUnit, name: "Blender");
-    }
 
     private static Sprite CocktailSprite()
     {

@@ -129,6 +129,8 @@ public class DrawingManager : Behaviour
                 templateLine.EndColor = colorEnd;
                 templateLine.StartWidth = widthStart;
                 templateLine.EndWidth = widthEnd;
+                templateLine.OutlineColor = LineColours.Outline;
+                templateLine.OutlineWidth = LineColours.OutlineWidth;
             }
         }
         posCount = 0;

@@ -7,10 +7,19 @@ namespace Blendraw.puzzle;
 public static class LineColours
 {
     /// <summary>
-    /// The colour of the free line, a deep ink drawn over the background: a white line added onto our
-    /// light backgrounds all but vanished.
+    /// The colour of the free line ("blue" in the shop), a deep blue painted over the background: a
+    /// white line all but vanished on our light backgrounds.
     /// </summary>
-    public static readonly Color Default = Color.FromHex("#2B2D42");
+    public static readonly Color Default = Color.FromHex("#1F4FD1");
+
+    /// <summary>
+    /// The rim under every line of the table: cyan on the sky and green on the mint background would
+    /// otherwise all but merge with them.
+    /// </summary>
+    public static readonly Color Outline = new(0.17f, 0.18f, 0.26f, 0.6f);
+
+    /// <summary>The rim's width on each side of the line, in world units (the line itself is 0.1).</summary>
+    public const float OutlineWidth = 0.02f;
 
     /// <summary>The colour of number <paramref name="number"/>, or null for a number without one (the template's colours stay).</summary>
     public static Color? For(int number) => number switch
@@ -24,6 +33,10 @@ public static class LineColours
         _ => null,
     };
 
-    /// <summary>The shader the line of <paramref name="number"/> is drawn with: the free line is painted over, the bought ones glow additively.</summary>
-    public static string ShaderFor(int number) => number == 0 ? ShaderBlend.SpritesDefault : ShaderBlend.ParticlesAdditive;
+    /// <summary>
+    /// The shader the line of <paramref name="number"/> is drawn with. Every colour of the table is
+    /// painted over the background: added onto our light backgrounds, magenta, green and cyan washed
+    /// out into pale pink, yellow and white. A number without a colour keeps the additive glow.
+    /// </summary>
+    public static string ShaderFor(int number) => For(number) is null ? ShaderBlend.ParticlesAdditive : ShaderBlend.SpritesDefault;
 }

@@ -73,7 +73,15 @@ public static class PieceKit
     public static global::Target Target(SceneObject parent, ResourceRegistry art, Vector2 at)
     {
         var o = Place(parent, "Target", at);
-        Picture(art, o, PieceArt.Blender, BlenderOrder);
+        // One picture per skin on the same jar; the blender wears the bought one.
+        var skins = new SceneObject[BlenderSkins.Paths.Length];
+        for (int i = 0; i < skins.Length; i++)
+        {
+            skins[i] = Place(o, Mixer_shop.SkinNames[i], Vector2.Zero);
+            Picture(art, skins[i], BlenderSkins.Paths[i], BlenderOrder);
+            skins[i].SetActive(i == 0);
+        }
+        o.AddComponent<Mixer_shop>().Dress(skins);
         var trigger = o.AddComponent<BoxCollider2D>();
         trigger.IsTrigger = true;
         // From the bottom to well inside the rim, so every ball of a full jar counts.

@@ -4,6 +4,7 @@ using Blendraw.Engine;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.UI;
+using Blendraw.puzzle;
 
 namespace Blendraw.scenes;
 
@@ -62,24 +63,54 @@ public static class HomePanels
     {
         public SceneObject Root = null!, Lines = null!, Blenders = null!, Swipe = null!, StoreContent = null!;
         public Button Close = null!, LinesTab = null!, BlendersTab = null!;
+        /// <summary>The colour cards in line colour number order (blue, pink, Green, White, Trans).</summary>
+        public readonly Button[] LineSlots = new Button[5];
+        /// <summary>The skin cards in the skin shop's order.</summary>
+        public readonly Button[] SkinSlots = new Button[6];
+        /// <summary>The "in use" badges of the cards.</summary>
+        public readonly SceneObject[] LineMarks = new SceneObject[5], SkinMarks = new SceneObject[6];
+        /// <summary>Bought notices: lines by colour number, skins in card order.</summary>
+        public readonly SceneObject[] LineBought = new SceneObject[5], SkinBought = new SceneObject[6];
+        public SceneObject LineCurrent = null!, LineShort = null!, SkinCurrent = null!, SkinShort = null!;
     }
 
-    /// <summary>The shop's frame: two tabs, the line colour slots and a scrolling row of blender slots.</summary>
+    // The card and its two pages (page centres on the card).
+    private static readonly Vector2 ShopSize = new(1080, 600);
+    private static readonly Vector2 PageAt = new(0, -70), PageSize = new(1000, 380);
+    private static readonly Vector2 LineSlotSize = new(170, 300), SkinSlotSize = new(200, 300);
+    private const float LineSlotPitch = 200, SkinSlotPitch = 240;
+    // Notices show as a strip on the card's bottom margin, under the cards, so no card is hidden.
+    private static readonly Vector2 NoticeAt = new(0, -262), NoticeSize = new(520, 58);
+
+    /// <summary>What each line colour card says the player gets, in colour number order.</summary>
+    public static readonly string[] LineCaptions = { "Blue", "Pink", "Green", "Cyan", "See-through" };
+
+    private static readonly Color TabIdle = Color.FromHex("#D8CFC4");
+
+    /// <summary>The shop's frame: two tabs, the line colour cards and a scrolling row of blender cards.</summary>
     public static Shop BuildShop(GameRuntime rt, SceneObject canvas)
     {
         var s = new Shop { Root = UiKit.Rect(canvas, "Shop", Vector2.Zero, RectTransform.ScreenSize).Object };
         UiKit.Dim(s.Root);
-        var (card, close) = Card(rt, s.Root, "Shop", new Vector2(0, UnderWallet - 300), new Vector2(1080, 600), HomeArt.Mint);
+        var (card, close) = Card(rt, s.Root, "Shop", new Vector2(0, UnderWallet - ShopSize.Y / 2), ShopSize, HomeArt.Mint);
         s.Close = close;
         s.LinesTab = UiKit.Button(card, "LinesTab", "Lines", new Vector2(-140, 170), new Vector2(240, 70), Palette.Orange, Palette.Cream, () => { });
         s.LinesTab.SelectFirst = true;
         s.BlendersTab = UiKit.Button(card, "BlendersTab", "Blenders", new Vector2(140, 170), new Vector2(240, 70), Palette.Plum, Palette.Cream, () => { });
+        MarkTabs(s.LinesTab, Palette.Orange, s.BlendersTab, Palette.Plum);
 
-        s.Lines = UiKit.Rect(card, "line", new Vector2(0, -70), new Vector2(1000, 380)).Object;
-        for (int i = 0; i < 5; i++) Slot(s.Lines, "Slot" + (i + 1), new Vector2(-400 + i * 200, 0), new Vector2(170, 300));
+        s.Lines = UiKit.Rect(card, "line", PageAt, PageSize).Object;
+        var stroke = rt.Resources.Load<Picture>(ShopArt.Stroke);
+        var strokeRim = rt.Resources.Load<Picture>(ShopArt.StrokeRim);
+        foreach (var (number, price) in Line_store.Choices)
+        {
+            var at = new Vector2((number - 2) * LineSlotPitch, 0);
+            s.LineSlots[number] = LineSlot(rt, s.Lines, "Slot" + (number + 1), at, stroke, strokeRim, number, price);
+            s.LineMarks[number] = InUse(s.LineSlots[number].Object, LineSlotSize);
+        }
 
-        s.Blenders = UiKit.Rect(card, "Notline", new Vector2(0, -70), new Vector2(1000, 380)).Object;
-        var view = UiKit.Panel(s.Blenders, "StoreView", Vector2.Zero, new Vector2(1000, 380), new Color(1, 1, 1, 0));
+        s.Blenders = UiKit.Rect(card, "Notline", PageAt, PageSize).Object;
+        var view = UiKit.Panel(s.Blenders, "StoreView", Vector2.Zero, PageSize, new Color(1, 1, 1, 0));
         view.Object.AddComponent<RectMask>();
         var scroll = view.Object.AddComponent<ScrollRect>();
         scroll.Vertical = false;
@@ -90,31 +121,114 @@ public static class HomePanels
         content.SizeDelta = new Vector2(1800, RectTransform.ScreenSize.Y);
         scroll.Content = content;
         s.StoreContent = content.Object;
-        var viewLeft = 720 - 500f;
-        for (int i = 0; i < 6; i++)
+        var viewLeft = RectTransform.ScreenSize.X / 2 - PageSize.X / 2;
+        for (int i = 0; i < Mixer_shop.Skins.Length; i++)
         {
             var r = RectTransform.Ensure(content.Object.CreateChild("Skin" + (i + 1)));
             r.SetAnchors(new Vector2(0, 0), new Vector2(0, 0), new Vector2(0.5f));
-            r.SizeDelta = new Vector2(200, 300);
-            r.AnchoredPosition = new Vector2(viewLeft - 14.78f + 130 + i * 240, 290);
-            SlotFace(r.Object);
+            r.SizeDelta = SkinSlotSize;
+            r.AnchoredPosition = new Vector2(viewLeft - 14.78f + 130 + i * SkinSlotPitch, 240);
+            s.SkinSlots[i] = SkinSlot(rt, r.Object, i);
+            s.SkinMarks[i] = InUse(r.Object, SkinSlotSize);
         }
         s.Swipe = UiKit.Label(s.Blenders, "swipe", "swipe for more", new Vector2(0, -210), new Vector2(400, 40), 28, Palette.Stone).Object;
+
+        s.LinesTab.OnClick.AddListener(() => MarkTabs(s.LinesTab, Palette.Orange, s.BlendersTab, Palette.Plum));
+        s.BlendersTab.OnClick.AddListener(() => MarkTabs(s.BlendersTab, Palette.Plum, s.LinesTab, Palette.Orange));
+        ShopNotices(s);
         s.Blenders.SetActive(false);
         s.Swipe.SetActive(false);
         s.Root.SetActive(false);
         return s;
     }
 
-    private static void Slot(SceneObject parent, string name, Vector2 at, Vector2 size) => SlotFace(UiKit.Rect(parent, name, at, size).Object);
+    /// <summary>The open tab in its colour and raised; the other greyed and flat.</summary>
+    private static void MarkTabs(Button selected, Color colour, Button other, Color otherColour)
+    {
+        selected.GetComponent<Image>()!.Color = colour;
+        selected.Transform.LocalScale = new Vector3(1.06f);
+        selected.GetComponentInChildren<Text>()!.Color = Palette.Cream;
+        other.GetComponent<Image>()!.Color = TabIdle;
+        other.Transform.LocalScale = Vector3.One;
+        other.GetComponentInChildren<Text>()!.Color = Color.Lerp(otherColour, Palette.Ink, 0.3f);
+    }
 
-    private static void SlotFace(SceneObject slot)
+    /// <summary>A colour card: the line on a level's sky, drawn as a level draws it, its name and price.</summary>
+    private static Button LineSlot(GameRuntime rt, SceneObject parent, string name, Vector2 at, Picture? stroke, Picture? rimPicture, int number, int price)
+    {
+        var b = SlotFace(UiKit.Rect(parent, name, at, LineSlotSize).Object);
+        var sky = UiKit.Panel(b.Object, "Sample", new Vector2(0, 62), new Vector2(140, 130), PuzzleScene.Backgrounds[0], 18, blocks: false);
+        // The colour table's own colour and rim: a level's line and this sample cannot disagree.
+        var colour = LineColours.For(number) ?? Color.White;
+        var rim = UiKit.Picture(sky.Object, "Rim", rimPicture, Vector2.Zero, new Vector2(130, 90));
+        rim.Color = LineColours.Outline with { A = LineColours.Outline.A * colour.A };
+        UiKit.Picture(sky.Object, "Stroke", stroke, Vector2.Zero, new Vector2(130, 90)).Color = colour;
+        UiKit.Label(b.Object, "Caption", LineCaptions[number], new Vector2(0, -38), new Vector2(160, 44), number == 4 ? 26 : 32, Palette.Ink);
+        Price(rt, b.Object, price, new Vector2(0, -98));
+        return b;
+    }
+
+    /// <summary>A skin card: the blender wearing it, its name and price.</summary>
+    private static Button SkinSlot(GameRuntime rt, SceneObject slot, int index)
+    {
+        var b = SlotFace(slot);
+        var art = rt.Resources.Load<Engine.Rendering.Sprite>(BlenderSkins.Paths[index])?.Picture;
+        UiKit.Picture(b.Object, "Picture", art, new Vector2(0, 52), new Vector2(144, 180));
+        UiKit.Label(b.Object, "Caption", BlenderSkins.Captions[index], new Vector2(0, -62), new Vector2(180, 40), 30, Palette.Ink);
+        Price(rt, b.Object, Mixer_shop.Skins[index].Price, new Vector2(0, -108));
+        return b;
+    }
+
+    /// <summary>The badge on the top edge of the card of what the player has now.</summary>
+    private static SceneObject InUse(SceneObject slot, Vector2 size)
+    {
+        var badge = UiKit.Panel(slot, "InUse", new Vector2(0, size.Y / 2 - 6), new Vector2(112, 36), Palette.Grass, 18, blocks: false).Object;
+        UiKit.Label(badge, "Text", "In use", Vector2.Zero, new Vector2(112, 36), 22, Palette.Cream);
+        badge.SetActive(false);
+        return badge;
+    }
+
+    private static void Price(GameRuntime rt, SceneObject parent, int price, Vector2 at)
+    {
+        var pill = UiKit.Panel(parent, "Price", at, new Vector2(128, 48), Palette.Sun, 24, blocks: false).Object;
+        UiKit.Picture(pill, "Coin", PuzzleArt.Icon(rt, "Coin"), new Vector2(-40, 0), new Vector2(40, 40));
+        UiKit.Label(pill, "Value", price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(16, 0), new Vector2(80, 44), 28, Palette.Ink);
+    }
+
+    /// <summary>A card's face is its button; an inner panel frames what it sells.</summary>
+    private static Button SlotFace(SceneObject slot)
     {
         var face = slot.AddComponent<Image>();
-        face.Color = new Color(1, 1, 1, 0.9f);
+        face.Color = new Color(1, 1, 1, 0.95f);
         face.CornerRadius = 30;
         var size = slot.GetComponent<RectTransform>()!.SizeDelta;
-        UiKit.Panel(slot, "Inner", Vector2.Zero, size - new Vector2(24), Color.FromHex("#EFE6DA"), 22, blocks: false);
+        UiKit.Panel(slot, "Inner", Vector2.Zero, size - new Vector2(16), Color.FromHex("#EFE6DA"), 24, blocks: false);
+        var button = slot.AddComponent<Button>();
+        button.TargetGraphic = face;
+        return button;
+    }
+
+    /// <summary>Each shop's notices on the card's bottom margin, on its own page (so a tab shows only its own), all hidden.</summary>
+    private static void ShopNotices(Shop s)
+    {
+        SceneObject Notice(SceneObject page, string name, string text, Color colour)
+        {
+            var holder = page.Transform.Find("Notices")?.Object ?? UiKit.Rect(page, "Notices", NoticeAt - PageAt, NoticeSize).Object;
+            var n = UiKit.Panel(holder, name, Vector2.Zero, NoticeSize, colour, NoticeSize.Y / 2, blocks: false).Object;
+            UiKit.Label(n, "Text", text, Vector2.Zero, NoticeSize - new Vector2(24, 4), 30, Palette.Cream);
+            n.SetActive(false);
+            return n;
+        }
+        var bought = Palette.Grass;
+        var names = new[] { "line_bought1", "line_bought", "line_bought2", "line_bought3", "line_bought4" };
+        for (int k = 0; k < names.Length; k++)
+            s.LineBought[k] = Notice(s.Lines, names[k], LineCaptions[k] + " line: yours!", bought);
+        s.LineCurrent = Notice(s.Lines, "Gotet", "You draw with this one already", Palette.Stone);
+        s.LineShort = Notice(s.Lines, "Notenoght_Moneys", "Not enough coins", Palette.Berry);
+        for (int i = 0; i < s.SkinBought.Length; i++)
+            s.SkinBought[i] = Notice(s.Blenders, "m" + (i + 1), BlenderSkins.Captions[i] + " blender: yours!", bought);
+        s.SkinCurrent = Notice(s.Blenders, "GOOT", "Your blender wears this already", Palette.Stone);
+        s.SkinShort = Notice(s.Blenders, "Notenoght_Money", "Not enough coins", Palette.Berry);
     }
 
     public sealed class Gift

@@ -33,6 +33,8 @@ public static class HomePreview
         public KVX_UIController Rush = null!;
         public DepthZoom Zoom = null!;
         public Camera View = null!;
+        /// <summary>The blender's skin objects, in the skin shop's order.</summary>
+        public readonly SceneObject[] Skins = new SceneObject[6];
     }
 
 
@@ -50,7 +52,7 @@ public static class HomePreview
         var foot = CanvasPoint(DepthStep.At(0)) - new Vector2(0, -95);
         UiKit.Panel(p.Stage, "Pedestal", foot, new Vector2(300, 34), Palette.Shadow, 17, blocks: false);
         p.Close = Switch(UiKit.Button(p.Stage, "Skins", "Skins", new Vector2(-390, 170), new Vector2(170, 56), Palette.Plum, Palette.Cream, () => { }), p.Stage, row);
-        p.Open = Switch(UiKit.Button(shop.Blenders, "LookCloser", "Look closer", new Vector2(380, -214), new Vector2(200, 52), Palette.Orange, Palette.Cream, () => { }), row, p.Stage);
+        p.Open = Switch(UiKit.Button(shop.Blenders, "LookCloser", "Look closer", new Vector2(380, -196), new Vector2(200, 52), Palette.Orange, Palette.Cream, () => { }), row, p.Stage);
         p.Stage.Transform.SetAsLastSibling();
 
         // Each control steps once as it starts: they sit on the hidden stage, so they start the first
@@ -97,8 +99,15 @@ public static class HomePreview
         p.Picture = rt.CreateObject("Picture", zoom.Transform);
         p.Picture.Layer = Layer;
         var sprite = rt.Resources.Load<Sprite>(PieceArt.Blender);
-        var art = p.Picture.AddComponent<SpriteRenderer>();
-        art.Sprite = sprite;
+        // One picture per skin (all share the plain one's size); the skin shop shows the worn one.
+        for (int i = 0; i < BlenderSkins.Paths.Length; i++)
+        {
+            var skin = rt.CreateObject(Mixer_shop.SkinNames[i], p.Picture.Transform);
+            skin.Layer = Layer;
+            skin.AddComponent<SpriteRenderer>().Sprite = rt.Resources.Load<Sprite>(BlenderSkins.Paths[i]);
+            skin.SetActive(i == 0);
+            p.Skins[i] = skin;
+        }
         // Standing on its foot, so it grows up from the pedestal.
         p.Picture.Transform.LocalPosition = new Vector3(0, sprite is null ? 0 : sprite.Size.Y * (1 - sprite.Pivot.Y), 0);
 

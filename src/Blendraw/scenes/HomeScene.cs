@@ -164,6 +164,13 @@ public static class HomeScene
         tabs.swipe = shop.Swipe;
         shop.LinesTab.OnClick.AddListener(tabs.linee);
         shop.BlendersTab.OnClick.AddListener(tabs.notline);
+        var tabPages = shop.Root.AddComponent<coinsandline>();
+        tabPages.panel = shop.Blenders;
+        tabPages.line = shop.Lines;
+        shop.LinesTab.OnClick.AddListener(tabPages.showlines);
+        shop.BlendersTab.OnClick.AddListener(tabPages.showpanels);
+        LineShop(shop);
+        SkinShop(shop, preview);
         var shopPlace = shop.StoreContent.AddComponent<panel_poditionStore>();
         shopPlace.panelposStore = shop.StoreContent;
         shopPlace.PosXXXStore = panel_poditionStore.FirstPosition;
@@ -210,6 +217,48 @@ public static class HomeScene
         Canvas.ForceUpdateCanvases(rt);
         _ = map.Content.GetComponent<RectTransform>()!.ScreenRect;
         _ = shop.StoreContent.GetComponent<RectTransform>()!.ScreenRect;
+    }
+
+    /// <summary>The line tab's cards and notices, on the shop (closing the shop cuts its notices' timers).</summary>
+    private static void LineShop(HomePanels.Shop shop)
+    {
+        var store = shop.Root.AddComponent<Line_store>();
+        Action[] choose = { store.blue, store.pink, store.Green, store.White, store.Trans };
+        for (int k = 0; k < choose.Length; k++)
+        {
+            shop.LineSlots[k].OnClick.AddListener(choose[k]);
+            store.BoughtNotice(k) = shop.LineBought[k];
+        }
+        store.Gotet = shop.LineCurrent;
+        store.Notenoght_Moneys = shop.LineShort;
+        // A number of no card draws the template's colour: no card is in use then.
+        InUseMarks(shop.Lines, SaveKeys.LineColour, Line_store.Choices.Select(c => c.Number), shop.LineMarks, fallback: -1);
+    }
+
+    /// <summary>The skin tab's cards and notices; it dresses the close look's blender.</summary>
+    private static void SkinShop(HomePanels.Shop shop, HomePreview.Parts preview)
+    {
+        var skins = shop.Root.AddComponent<Mixer_shop>();
+        skins.Dress(preview.Skins);
+        Action[] choose = { skins.Mixer, skins.joker, skins.tiddyer, skins.screry, skins.cuter, skins.princrser };
+        for (int i = 0; i < choose.Length; i++)
+        {
+            shop.SkinSlots[i].OnClick.AddListener(choose[i]);
+            skins.BoughtNotice(i) = shop.SkinBought[i];
+        }
+        skins.GOOT = shop.SkinCurrent;
+        skins.Notenoght_Money = shop.SkinShort;
+        // A stray number dresses the plain blender.
+        InUseMarks(shop.Blenders, SaveKeys.BlenderSkin, Mixer_shop.Skins.Select(k => k.Number), shop.SkinMarks, fallback: 0);
+    }
+
+    private static void InUseMarks(SceneObject page, string key, IEnumerable<int> numbers, SceneObject[] marks, int fallback)
+    {
+        var mark = page.AddComponent<CurrentMark>();
+        mark.key = key;
+        mark.numbers = numbers.ToArray();
+        mark.marks = marks;
+        mark.fallback = fallback;
     }
 
     private static Title BuildTitle(GameRuntime rt, SceneObject canvas)
@@ -259,7 +308,15 @@ public static class HomeScene
         var centre = new Vector2(360, -40);
         UiKit.Panel(f, "Ground", centre + new Vector2(0, -250), new Vector2(420, 40), Palette.Shadow, 20, blocks: false);
         t.MixerStick = UiKit.Picture(f, "mixerstick", rt.Resources.Load<Picture>(HomeArt.MixerBase), centre + new Vector2(0, -185), new Vector2(300, 140)).Object;
-        t.Mixer = UiKit.Picture(f, "mixer", SpritePicture(rt, PieceArt.Blender), centre + new Vector2(0, 20), new Vector2(290, 362)).Object;
+        // The blender wears the bought skin: one picture per skin, the worn one shown.
+        t.Mixer = UiKit.Rect(f, "mixer", centre + new Vector2(0, 20), new Vector2(290, 362)).Object;
+        var skins = new SceneObject[BlenderSkins.Paths.Length];
+        for (int i = 0; i < skins.Length; i++)
+        {
+            skins[i] = UiKit.Picture(t.Mixer, Mixer_shop.SkinNames[i], SpritePicture(rt, BlenderSkins.Paths[i]), Vector2.Zero, new Vector2(290, 362)).Object;
+            skins[i].SetActive(i == 0);
+        }
+        t.Mixer.AddComponent<Mixer_shop>().Dress(skins);
         t.Apple = UiKit.Picture(f, "apple", SpritePicture(rt, PieceArt.Apple), centre + new Vector2(-175, 215), new Vector2(108, 108)).Object;
         t.Orange = UiKit.Picture(f, "orange", SpritePicture(rt, "Art/Balls/Orange"), centre + new Vector2(0, 245), new Vector2(100, 100)).Object;
         t.Banana = UiKit.Picture(f, "bannah", rt.Resources.Load<Picture>(HomeArt.Banana), centre + new Vector2(172, 205), new Vector2(140, 112)).Object;

@@ -30,4 +30,20 @@ public static class Wallet
         store.SetInt(key, value - price);
         return true;
     }
+
+    /// <summary>
+    /// A purchase: takes the price and hands over the goods (<paramref name="goods"/> writes them) in one
+    /// store batch, or, for a short wallet, neither. Says whether it was bought.
+    /// </summary>
+    public static bool TryBuy(KeyValueStore store, string key, int price, Action goods)
+    {
+        var bought = false;
+        store.Batch(() =>
+        {
+            if (!TryCharge(store, key, price)) return;
+            goods();
+            bought = true;
+        });
+        return bought;
+    }
 }

@@ -65,6 +65,10 @@ public class SpinTurnTimer : Behaviour
             canvasSpinShow?.GetComponent<randomGift>()?.showspin();
     }
 
+    private (bool Due, long Seconds) _shown = (false, -1);
+    private (Text?, Text?) _labelsFor;
+    private DateTime? _written;
+
     protected override void Update()
     {
         try
@@ -117,10 +121,21 @@ public class SpinTurnTimer : Behaviour
                 Visibility.Show(textreward);
             }
         }
-        var label = SpinStamp.Label(remainingTime);
-        if (timerText != null) timerText.Content = label;
-        if (badgeText != null) badgeText.Content = IsDue ? "FREE" : SpinStamp.Clock(remainingTime);
-        store.SetString(TIMER_KEY, SpinStamp.Write(timeStamp));
+        // The texts change once a second and the stamp only when a countdown restarts: build the
+        // strings then, not every frame (an idle home screen should allocate nothing).
+        var shown = (IsDue, (long)Math.Ceiling(remainingTime.TotalSeconds));
+        if (shown != _shown || _labelsFor != (timerText, badgeText))
+        {
+            _shown = shown;
+            _labelsFor = (timerText, badgeText);
+            if (timerText != null) timerText.Content = SpinStamp.Label(remainingTime);
+            if (badgeText != null) badgeText.Content = IsDue ? "FREE" : SpinStamp.Clock(remainingTime);
+        }
+        if (timeStamp != _written)
+        {
+            _written = timeStamp;
+            store.SetString(TIMER_KEY, SpinStamp.Write(timeStamp));
+        }
         store.Flush();
     }
 

@@ -14,8 +14,8 @@ public class HostChecksTests
     [InlineData(null, null, "DISPLAY is not set")]
     [InlineData("", null, "DISPLAY is not set")]
     [InlineData(null, "wayland-0", "needs X11")]       // the bundled window library speaks X11 only
-    [InlineData(":77", null, "nothing answers on DISPLAY ':77'")]
-    [InlineData("unix:77.0", null, "nothing answers")]
+    [InlineData(":7977", null, "nothing answers on DISPLAY ':7977'")]
+    [InlineData("unix:7977.0", null, "nothing answers")]
     [InlineData("localhost:1", null, "nothing answers")]
     [InlineData("bogus", null, "not an X display name")]
     [InlineData(":x", null, "not an X display name")]

@@ -90,6 +90,31 @@ public class LineRendererTests
     }
 
     [Fact]
+    public void A_rim_draws_first_wider_on_each_side_as_faint_as_the_line_and_shows_in_the_scene_dump()
+    {
+        var stage = new Stage();
+        var line = stage.Runtime.CreateObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.One });
+        line.StartColor = line.EndColor = new Color(0, 1, 1, 0.5f);
+        line.OutlineColor = new Color(0, 0, 0, 0.6f);
+        line.OutlineWidth = 0.02f;
+
+        var strips = stage.Draw().Where(c => c.Kind == DrawCallKind.Polyline).ToList();
+        Assert.Equal(2, strips.Count);
+        Assert.Equal(strips[1].StartWidth + 2 * 0.02f * 72, strips[0].StartWidth, 3);
+        Assert.Equal(0.3f, strips[0].Color.A, 3);
+        Assert.Equal(new Color(0, 1, 1, 0.5f), strips[1].Color);
+
+        var dump = Engine.Hosting.SceneDump.Describe(stage.Runtime)["objects"]!.AsArray().Single(o => (string)o!["path"]! == "Line")!;
+        Assert.Equal("[0,1,1,0.5]", dump["lineStartColor"]!.ToJsonString());
+        Assert.Equal("[0,0,0,0.6]", dump["lineOutline"]!.ToJsonString());
+        Assert.Equal("Sprites/Default", (string)dump["material"]!);
+
+        line.OutlineWidth = 0;
+        Assert.Single(stage.Draw(), c => c.Kind == DrawCallKind.Polyline);
+    }
+
+    [Fact]
     public void A_clone_gets_its_own_points()
     {
         var stage = new Stage();

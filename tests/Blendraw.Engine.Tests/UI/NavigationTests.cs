@@ -53,6 +53,18 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Where_letters_are_typed_only_the_arrows_move_the_selection()
+    {
+        var (ui, b, _) = Grid();
+        ui.Events.NavigateWithLetters = false;
+        ui.Events.SetSelected(b["00"].Object);
+        foreach (var k in new[] { Key.D, Key.S, Key.A, Key.W }) ui.Key(k);
+        Assert.Equal("00", ui.Events.SelectedObject!.Name);
+        ui.Key(Key.Right);
+        Assert.Equal("10", ui.Events.SelectedObject!.Name);
+    }
+
+    [Fact]
     public void A_held_key_repeats_after_a_delay()
     {
         var ui = new UiWorld();

@@ -25,7 +25,7 @@ public sealed class LaunchRefusalTests : IDisposable
         var cases = new TheoryData<string?, string, string[]>
         {
             { null, "DISPLAY is not set", ["--frames", "1"] },
-            { ":77", "nothing answers on DISPLAY ':77'", ["--frames", "1"] },
+            { ":7977", "nothing answers on DISPLAY ':7977'", ["--frames", "1"] },
             { null, "is a folder", ["--headless", "--input", "{dir}"] },   // unreadable, even for root
             { null, "is not a regular file", ["--headless", "--input", "{fifo}"] },
             { null, "is not a regular file", ["--headless", "--input", "/dev/zero"] },

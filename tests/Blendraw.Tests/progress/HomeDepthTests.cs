@@ -33,7 +33,7 @@ public sealed class HomeDepthTests
         public GameRuntime Runtime => World.Runtime;
         public float Stored => Runtime.Store.GetFloat(SaveKeys.Depth);
         public Vector3 Preview => Runtime.Find("BlenderPreview")!.Transform.Position;
-        public SpriteRenderer Blender => Runtime.Find("BlenderPreview/Zoom/Picture")!.GetComponent<SpriteRenderer>()!;
+        public SpriteRenderer Blender => Runtime.Find("BlenderPreview/Zoom/Picture/mixer")!.GetComponent<SpriteRenderer>()!;
         public bool Shown(string path) => Runtime.Find(path) is { ActiveInHierarchy: true };
 
         private Vector2 Centre(string path) => Runtime.Find(path)!.GetComponent<RectTransform>()!.ScreenPoint!.Value;

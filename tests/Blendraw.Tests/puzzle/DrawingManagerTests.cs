@@ -291,14 +291,14 @@ public class DrawingManagerTests
     }
 
     [Theory]
-    // The free line (0, also when nothing is stored) is a deep ink painted over the background; the
-    // bought colours glow additively.
-    [InlineData(null, 0.16862746f, 0.1764706f, 0.25882354f, 1f, false)]
-    [InlineData(0, 0.16862746f, 0.1764706f, 0.25882354f, 1f, false)]
-    [InlineData(1, 1f, 0f, 1f, 1f, true)]
-    [InlineData(3, 0f, 1f, 1f, 1f, true)]
-    [InlineData(4, 0.1f, 0.25f, 0.3f, 0.1f, true)]
-    [InlineData(5, 0.2f, 0.3f, 0.4f, 1f, true)]
+    // The free line (0, also when nothing is stored) is a deep blue; every colour of the table is
+    // painted over the background, and a number without a colour keeps the template's, glowing.
+    [InlineData(null, 0.12156863f, 0.30980393f, 0.81960785f, 1f, false)]
+    [InlineData(0, 0.12156863f, 0.30980393f, 0.81960785f, 1f, false)]
+    [InlineData(1, 1f, 0f, 1f, 1f, false)]
+    [InlineData(3, 0f, 1f, 1f, 1f, false)]
+    [InlineData(4, 0.1f, 0.25f, 0.3f, 0.1f, false)]
+    [InlineData(5, 0.2f, 0.3f, 0.4f, 1f, false)]
     [InlineData(6, 0.5f, 0.5f, 0.5f, 1f, true)]
     public void The_line_takes_the_colour_of_the_stored_number(int? number, float r, float g, float b, float a, bool additive)
     {
@@ -319,7 +319,11 @@ public class DrawingManagerTests
         var ctx = new RecordingDrawContext();
         ctx.BeginFrame();
         f.Runtime.DrawFrame(ctx);
-        var strip = Assert.Single(ctx.Calls, c => c.Kind == DrawCallKind.Polyline);
+        // The table's colours get a dark rim under the strip, as faint as the line; other numbers none.
+        var strips = ctx.Calls.Where(c => c.Kind == DrawCallKind.Polyline).ToList();
+        Assert.Equal(additive ? 1 : 2, strips.Count);
+        var strip = strips[^1];
+        if (!additive) Assert.Equal(7.2f + 2 * 1.44f, strips[0].StartWidth, 2);
         Assert.Equal(additive ? BlendMode.Additive : BlendMode.Alpha, strip.Blend);
         Assert.Equal(7.2f, strip.StartWidth, 2);
         var from = GameWorld.ToScreen(TenPoints[0]);

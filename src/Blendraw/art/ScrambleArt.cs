@@ -1,0 +1,18 @@
+using System.Numerics;
+using Blendraw.Engine;
+using Blendraw.Engine.Drawing;
+
+namespace Blendraw.art;
+
+/// <summary>Pictures of the word-scramble screens: a white disc the clock's ring is cut from (tinted, filled radially).</summary>
+public static class ScrambleArt
+{
+    public const string Disc = "Art/Scramble/Disc";
+
+    public static void Register(GameRuntime rt)
+    {
+        var pic = new Picture(128, 128, name: "Disc");
+        new PixelCanvas(pic).FillCircle(new Vector2(64, 64), 63, Color.White);
+        rt.Resources.Register(Disc, pic);
+    }
+}
