@@ -20,6 +20,8 @@ public class TrailFade : Behaviour
 
     public bool IsFading => _fading >= 0;
 
+    protected override void Awake() => tail ??= GetComponent<LineRenderer>();
+
     public void Begin()
     {
         if (IsFading) return;

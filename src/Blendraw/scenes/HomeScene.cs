@@ -81,6 +81,8 @@ public static class HomeScene
         backdrop.PreserveAspect = false;
 
         var title = BuildTitle(rt, canvas);
+        // A finger drawn over the title leaves a fading trail; it lives with the title.
+        TouchToys.FingerTrail(rt, camera, title.Root.Transform);
         var cards = HomeLearnCards.Build(rt, title.Root);
         var map = HomeMap.Build(rt, canvas, fader.Object);
         var settings = HomePanels.BuildSettings(rt, canvas);
