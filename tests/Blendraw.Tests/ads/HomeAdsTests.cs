@@ -69,6 +69,17 @@ public sealed class HomeAdsTests
         Assert.True(h.Ads.IsBannerVisible);
         Assert.Equal(1, h.Count(AdEventKind.Initialized));
 
+        // A banner asked for again replaces the last one, which goes for good; hiding acts on the newest.
+        var manager = h.Runtime.FindObjectOfType<admobmanger>()!;
+        var first = manager.bannerView!;
+        manager.ONclickbuttonshowbanner();
+        manager.ONclickbuttonshowbanner();
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(1, h.Ads.LiveBanners);
+        h.Seconds(0.6f);
+        manager.hidebanner();
+        Assert.False(h.Ads.IsBannerVisible);
+
         h.Runtime.Scenes.LoadScene(SceneTable.Puzzle);
         h.World.Step(3);
         Assert.Equal("Puzzle", h.Runtime.Scenes.ActiveScene.Name);
