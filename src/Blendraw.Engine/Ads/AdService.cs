@@ -39,6 +39,9 @@ public sealed class AdService
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The network has no ad to give: every load that comes due fails, as a real network does at times.</summary>
+    public bool FillFails { get; set; }
+
     /// <summary>Unscaled seconds passed through <see cref="Update"/>; the time stamp of history entries.</summary>
     public float Time { get; private set; }
 
@@ -68,6 +71,9 @@ public sealed class AdService
 
     /// <summary>Any banner on screen (an older banner not hidden stays up when a new one is created).</summary>
     public bool IsBannerVisible => _banners.Exists(b => b.IsVisible);
+
+    /// <summary>Banners created and not yet destroyed, on screen or not.</summary>
+    public int LiveBanners => _banners.Count;
 
     /// <summary>The newest banner on screen, or null; what the strip shows.</summary>
     public BannerAd? VisibleBanner => _banners.FindLast(b => b.IsVisible);
@@ -128,14 +134,14 @@ public sealed class AdService
         b.LoadRemaining -= dt;
         if (b.LoadRemaining > Tolerance) return false;
         b.LoadRemaining = 0;
-        if (NetworkReachable())
+        if (!NetworkReachable())
+            Record(AdEventKind.BannerLoadFailed, b.UnitId, "network unreachable");
+        else if (FillFails)
+            Record(AdEventKind.BannerLoadFailed, b.UnitId, "no fill");
+        else
         {
             b.IsLoaded = true;
             Record(AdEventKind.BannerLoaded, b.UnitId);
-        }
-        else
-        {
-            Record(AdEventKind.BannerLoadFailed, b.UnitId, "network unreachable");
         }
         return true;
     }
@@ -145,14 +151,14 @@ public sealed class AdService
         a.LoadRemaining -= dt;
         if (a.LoadRemaining > Tolerance) return false;
         a.LoadRemaining = 0;
-        if (NetworkReachable())
+        if (!NetworkReachable())
+            Record(AdEventKind.InterstitialLoadFailed, a.UnitId, "network unreachable");
+        else if (FillFails)
+            Record(AdEventKind.InterstitialLoadFailed, a.UnitId, "no fill");
+        else
         {
             a.IsLoaded = true;
             Record(AdEventKind.InterstitialLoaded, a.UnitId);
-        }
-        else
-        {
-            Record(AdEventKind.InterstitialLoadFailed, a.UnitId, "network unreachable");
         }
         return true;
     }

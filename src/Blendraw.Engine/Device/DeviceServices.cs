@@ -117,12 +117,14 @@ public sealed class DeviceServices
     /// <summary>Forces the network to count as unreachable; starts from the options, tests may flip it.</summary>
     public bool Offline { get; set; }
 
-    /// <summary>False when offline; otherwise whether any network interface is up (checked at most once a second).</summary>
+    /// <summary>False when offline; true under automation; otherwise whether any network interface is up (checked at most once a second).</summary>
     public bool IsNetworkReachable
     {
         get
         {
             if (Offline) return false;
+            // A run driven from outside must repeat on any machine: online unless told otherwise.
+            if (Automation) return true;
             long now = Environment.TickCount64;
             if (_networkCheckedAt == 0 || now - _networkCheckedAt >= (long)NetworkCheckInterval.TotalMilliseconds)
             {

@@ -25,6 +25,7 @@ public static class CommandLine
           --screen WxH             pretend the screen has this size in pixels
           --memory MB              pretend the device has this much memory
           --offline                pretend the network is unreachable
+          --no-ad-fill             every ad load fails, as when the ad network has nothing to show
           --clock YYYY-MM-DDTHH:MM:SS  the device's local time at start (it then moves with the game)
           --culture NAME           pretend the device's language and formats are this culture (e.g. ar-EG)
           --help                   show this text
@@ -60,6 +61,7 @@ public static class CommandLine
                 "--screen" => o with { Screen = Size(Value()) },
                 "--memory" => o with { MemoryMB = PositiveInt(a, Value()) },
                 "--offline" => o with { Offline = true },
+                "--no-ad-fill" => o with { NoAdFill = true },
                 "--clock" => o with { Clock = LocalTime(a, Value()) },
                 "--culture" => o with { Culture = CultureName(a, Value()) },
                 "--help" or "-h" => o with { Help = true },

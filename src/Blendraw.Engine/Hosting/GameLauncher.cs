@@ -111,7 +111,7 @@ public static class GameLauncher
             Store = store,
             Device = device,
             Resources = new ResourceRegistry(log),
-            Ads = new AdService(game.AdSettings, () => device.IsNetworkReachable, log),
+            Ads = new AdService(game.AdSettings, () => device.IsNetworkReachable, log) { FillFails = options.NoAdFill },
         });
         if (surface is IRuntimeAttached attached) attached.Attach(runtime);
 

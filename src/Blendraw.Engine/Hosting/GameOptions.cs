@@ -19,6 +19,9 @@ public sealed record GameOptions
     public int? MemoryMB { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>The house ads never fill (--no-ad-fill): every load fails.</summary>
+    public bool NoAdFill { get; init; }
+
     /// <summary>The device's local time at start (--clock), or null for the machine's.</summary>
     public DateTime? Clock { get; init; }
 

@@ -157,6 +157,10 @@ internal sealed class HostLoop
                 }
                 else _rt.Log.Warn($"script line {e.Line}: clock: this run's clock cannot be moved");
                 return false;
+            case ScriptVerb.Network:
+                _rt.Device.Offline = e.Argument == "off";
+                _rt.Log.Info($"script line {e.Line}: the network is {(_rt.Device.Offline ? "unreachable" : "reachable")} from here on");
+                return false;
             case ScriptVerb.Quit:
                 _rt.Log.Info("script asked to quit");
                 _rt.Device.Quit();
@@ -209,8 +213,26 @@ internal sealed class HostLoop
             ["memoryMB"] = _rt.Device.SystemMemoryMB,
             ["qualityLevel"] = _rt.Device.QualityLevel,
             ["culture"] = _rt.Device.Culture.Name,
+            ["networkReachable"] = _rt.Device.IsNetworkReachable,
         },
+        ["ads"] = DescribeAds(_rt.Ads),
     });
+
+    /// <summary>What the ad stand-in shows and has done, so a script can check where ads were asked for.</summary>
+    public static JsonObject DescribeAds(Ads.AdService ads) => new()
+    {
+        ["initialized"] = ads.IsInitialized,
+        ["bannerVisible"] = ads.IsBannerVisible,
+        ["banners"] = ads.LiveBanners,
+        ["interstitialShowing"] = ads.IsInterstitialShowing,
+        ["history"] = new JsonArray(ads.History.Select(h => (JsonNode)new JsonObject
+        {
+            ["time"] = Math.Round(h.Time, 4),
+            ["kind"] = h.Kind.ToString(),
+            ["unit"] = h.UnitId,
+            ["detail"] = h.Detail,
+        }).ToArray()),
+    };
 
     public static JsonObject DescribePrefs(KeyValueStore store)
     {

@@ -84,8 +84,9 @@ public sealed class InputScript
             "dump-scene" => new ScriptEvent(t, ScriptVerb.DumpScene, Argument: Rest(), Line: line),
             "dump-prefs" => new ScriptEvent(t, ScriptVerb.DumpPrefs, Argument: Rest(), Line: line),
             "clock" => ClockJump(),
+            "network" => Network(),
             "quit" => Quit(),
-            _ => throw Bad($"unknown verb '{p[1]}' (down, move, up, tap, click, key, hold, release, screenshot, dump-scene, dump-prefs, clock, quit)"),
+            _ => throw Bad($"unknown verb '{p[1]}' (down, move, up, tap, click, key, hold, release, screenshot, dump-scene, dump-prefs, clock, network, quit)"),
         };
 
         // A signed whole number of seconds, as a user would move the date: +7200 or -7200.
@@ -95,6 +96,13 @@ public sealed class InputScript
                 || !long.TryParse(p[2].AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var s) || s > 100L * 366 * 24 * 3600)
                 throw Bad("clock wants +S or -S, a signed whole number of seconds (clock -7200)");
             return new ScriptEvent(t, ScriptVerb.Clock, Argument: p[2], Line: line);
+        }
+
+        ScriptEvent Network()
+        {
+            if (p.Length != 3 || p[2].ToLowerInvariant() is not ("on" or "off"))
+                throw Bad("network wants on or off");
+            return new ScriptEvent(t, ScriptVerb.Network, Argument: p[2].ToLowerInvariant(), Line: line);
         }
 
         ScriptEvent Quit()

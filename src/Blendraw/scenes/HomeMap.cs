@@ -233,9 +233,9 @@ public static class HomeMap
     /// <summary>The bar over the map: back to the mode choice, the mode's name, the page arrows and dots.</summary>
     private static Text Bar(GameRuntime rt, Parts m)
     {
-        m.Back = UiKit.IconButton(m.Panel, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
-        UiKit.Panel(m.Panel, "ModePill", new Vector2(-380, 292), new Vector2(300, 74), new Color(1, 1, 1, 0.85f), 37, blocks: false);
-        var label = UiKit.Label(m.Panel, "ModeLabel", "Single mode", new Vector2(-380, 292), new Vector2(300, 74), 38, Palette.Ink);
+        m.Back = UiKit.IconButton(m.Panel, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, HomeAds.TopRowY), 96, () => { });
+        UiKit.Panel(m.Panel, "ModePill", new Vector2(-380, HomeAds.TopRowY), new Vector2(300, 74), new Color(1, 1, 1, 0.85f), 37, blocks: false);
+        var label = UiKit.Label(m.Panel, "ModeLabel", "Single mode", new Vector2(-380, HomeAds.TopRowY), new Vector2(300, 74), 38, Palette.Ink);
         m.Previous = UiKit.IconButton(m.Panel, "PrevPage", PuzzleArt.Icon(rt, "Left"), new Vector2(-650, -300), 90, () => { });
         m.NextPage = UiKit.IconButton(m.Panel, "NextPage", PuzzleArt.Icon(rt, "Right"), new Vector2(650, -300), 90, () => { });
         return label;

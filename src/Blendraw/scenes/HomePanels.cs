@@ -13,7 +13,7 @@ public static class HomePanels
 {
 
     /// <summary>Below this height (from the screen's middle) a card keeps clear of the wallet's pills at the top right.</summary>
-    public const float UnderWallet = 250;
+    public const float UnderWallet = HomeAds.WalletY - HomeAds.WalletPillHeight / 2;
 
     /// <summary>
     /// A cream card centred at <paramref name="at"/>, a title band on it and a close control at the
@@ -31,9 +31,12 @@ public static class HomePanels
         return (card, close);
     }
 
+    // Tall enough for the switches, the playground and the row of links; low enough to clear the wallet.
+    private static readonly Vector2 SettingsAt = new(0, -45);
+
     public sealed class Settings
     {
-        public SceneObject Root = null!, Dim = null!, Panel = null!;
+        public SceneObject Root = null!, Dim = null!, Panel = null!, Card = null!;
         public Button Music = null!, Sound = null!, Close = null!, DimButton = null!, Playground = null!;
     }
 
@@ -46,14 +49,15 @@ public static class HomePanels
         s.DimButton.Transition = SelectionTransition.None;
         s.Dim = dim.Object;
         s.Panel = UiKit.Rect(s.Root, "opensetting", Vector2.Zero, RectTransform.ScreenSize).Object;
-        var (card, close) = Card(rt, s.Panel, "Settings", Vector2.Zero, new Vector2(560, 470), Palette.Stone);
+        var (card, close) = Card(rt, s.Panel, "Settings", SettingsAt, new Vector2(560, 540), Palette.Stone);
+        s.Card = card;
         s.Close = close;
-        s.Music = UiKit.IconButton(card, "Music", PuzzleArt.Icon(rt, "MusicOn"), new Vector2(-110, -10), 150, () => { });
+        s.Music = UiKit.IconButton(card, "Music", PuzzleArt.Icon(rt, "MusicOn"), new Vector2(-110, 40), 150, () => { });
         s.Music.SelectFirst = true;
-        s.Sound = UiKit.IconButton(card, "Sound", PuzzleArt.Icon(rt, "SoundOn"), new Vector2(110, -10), 150, () => { });
-        UiKit.Label(card, "MusicCaption", "Music", new Vector2(-110, -120), new Vector2(200, 50), 36, Palette.Ink);
-        UiKit.Label(card, "SoundCaption", "Sound", new Vector2(110, -120), new Vector2(200, 50), 36, Palette.Ink);
-        s.Playground = UiKit.Button(card, "Playground", "Playground", new Vector2(0, -188), new Vector2(250, 56), Palette.Plum, Palette.Cream, () => { });
+        s.Sound = UiKit.IconButton(card, "Sound", PuzzleArt.Icon(rt, "SoundOn"), new Vector2(110, 40), 150, () => { });
+        UiKit.Label(card, "MusicCaption", "Music", new Vector2(-110, -70), new Vector2(200, 50), 36, Palette.Ink);
+        UiKit.Label(card, "SoundCaption", "Sound", new Vector2(110, -70), new Vector2(200, 50), 36, Palette.Ink);
+        s.Playground = UiKit.Button(card, "Playground", "Playground", new Vector2(0, -140), new Vector2(250, 56), Palette.Plum, Palette.Cream, () => { });
         s.Dim.SetActive(false);
         s.Panel.SetActive(false);
         return s;

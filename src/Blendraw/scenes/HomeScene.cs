@@ -82,6 +82,8 @@ public static class HomeScene
         backdrop.PreserveAspect = false;
 
         var title = BuildTitle(rt, canvas);
+        // A finger drawn over the title leaves a fading trail; it lives with the title.
+        TouchToys.FingerTrail(rt, camera, title.Root.Transform);
         var cards = HomeLearnCards.Build(rt, title.Root);
         var map = HomeMap.Build(rt, canvas, fader.Object);
         var settings = HomePanels.BuildSettings(rt, canvas);
@@ -89,7 +91,9 @@ public static class HomeScene
         var preview = HomePreview.Build(rt, shop, camera);
         var gift = HomePanels.BuildGift(rt, canvas, spinTimer, camera);
         // Over the popups (their cards keep below it), so the coins show while shopping.
-        _ = Wallet(rt, canvas);
+        var wallet = Wallet(rt, canvas);
+        var ads = HomeAds.Build(rt, wallet.Object);
+        HomeAds.Links(rt, settings.Card);
         var loading = HomePanels.BuildLoading(canvas);
         SaveNoticeStrip(rt);
         map.Panel.AddComponent<Start_Kill_panal>();
@@ -113,6 +117,7 @@ public static class HomeScene
             Visibility.Show(title.Apple, title.Orange, title.Banana, title.Mixer, title.MixerStick, title.GiftButton, title.GiftBadge, title.Joke);
         }
         map.Back.OnClick.AddListener(CloseMap);
+        map.Back.OnClick.AddListener(ads.Interstitial.showinter);
         // Back from the mode choice: the fruit display's own "show" brings back the play button and
         // hides the mode choice; the more-games control comes back beside it.
         void BackToTitle()
@@ -286,12 +291,12 @@ public static class HomeScene
         t.Play.GetComponentInChildren<Button>()!.SelectFirst = true;
 
         t.Menu = UiKit.Rect(canvas, "Menu", Vector2.Zero, RectTransform.ScreenSize).Object;
-        t.Gear = UiKit.IconButton(t.Menu, "SettingsButton", PuzzleArt.Icon(rt, "Gear"), new Vector2(-650, 292), 96, () => { }).Object;
-        t.ShopButton = UiKit.IconButton(t.Menu, "ShopButton", PuzzleArt.Icon(rt, "Shop"), new Vector2(-545, 292), 96, () => { }).Object;
+        t.Gear = UiKit.IconButton(t.Menu, "SettingsButton", PuzzleArt.Icon(rt, "Gear"), new Vector2(-650, HomeAds.TopRowY), 96, () => { }).Object;
+        t.ShopButton = UiKit.IconButton(t.Menu, "ShopButton", PuzzleArt.Icon(rt, "Shop"), new Vector2(-545, HomeAds.TopRowY), 96, () => { }).Object;
         t.NewBadge = Badge(t.ShopButton, "canvasnewthink", "NEW", Palette.Berry);
-        t.GiftButton = UiKit.IconButton(t.Menu, "GiftButton", PuzzleArt.Icon(rt, "Gift"), new Vector2(-440, 292), 96, () => { }).Object;
+        t.GiftButton = UiKit.IconButton(t.Menu, "GiftButton", PuzzleArt.Icon(rt, "Gift"), new Vector2(-440, HomeAds.TopRowY), 96, () => { }).Object;
         t.GiftBadge = Badge(t.GiftButton, "timerspin", "FREE", Palette.Lime);
-        t.Joke = UiKit.Picture(t.Menu, "timerjoke", rt.Resources.Load<Picture>(HomeArt.Sparkle), new Vector2(-398, 330), new Vector2(34, 34)).Object;
+        t.Joke = UiKit.Picture(t.Menu, "timerjoke", rt.Resources.Load<Picture>(HomeArt.Sparkle), new Vector2(-398, HomeAds.TopRowY + 38), new Vector2(34, 34)).Object;
 
         t.Modes = UiKit.Rect(canvas, "ModeChoice", Vector2.Zero, RectTransform.ScreenSize).Object;
         UiKit.Dim(t.Modes, alpha: 0.35f);
@@ -299,7 +304,7 @@ public static class HomeScene
         t.Single = ModeCard(rt, t.Modes, "SingleMode", "Single", "Press play, watch them roll", HomeArt.Single, new Vector2(-230, -30), Palette.Orange);
         t.Multi = ModeCard(rt, t.Modes, "MultiMode", "Multi", "Balls fall right away", HomeArt.Multi, new Vector2(230, -30), Palette.Plum);
         t.Single.SelectFirst = true;
-        t.ModesBack = UiKit.IconButton(t.Modes, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, 292), 96, () => { });
+        t.ModesBack = UiKit.IconButton(t.Modes, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, HomeAds.TopRowY), 96, () => { });
         t.Modes.SetActive(false);
         return t;
     }
@@ -404,9 +409,10 @@ public static class HomeScene
         var w = UiKit.Rect(canvas, "Wallet", Vector2.Zero, RectTransform.ScreenSize).Object;
         Text Pill(string name, string icon, float x)
         {
-            var pill = UiKit.Panel(w, name, new Vector2(x, 292), new Vector2(210, 70), new Color(1, 1, 1, 0.88f), 35, blocks: false).Object;
-            UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-72, 0), new Vector2(62, 62));
-            var label = UiKit.Label(pill, "Value", "", new Vector2(-10, 0), new Vector2(150, 70), 40, Palette.Ink);
+            var h = HomeAds.WalletPillHeight;
+            var pill = UiKit.Panel(w, name, new Vector2(x, HomeAds.WalletY), new Vector2(210, h), new Color(1, 1, 1, 0.88f), h / 2, blocks: false).Object;
+            UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-72, 0), new Vector2(h - 6, h - 6));
+            var label = UiKit.Label(pill, "Value", "", new Vector2(-10, 0), new Vector2(150, h), 34, Palette.Ink);
             label.Alignment = TextAnchor.MiddleRight;
             return label;
         }

@@ -34,7 +34,7 @@ public static class PlaygroundScene
 
     public static void Build(GameRuntime rt)
     {
-        SceneKit.MainCamera(rt, Palette.Sky);
+        var camera = SceneKit.MainCamera(rt, Palette.Sky);
         var backdrop = rt.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
         backdrop.Sprite = rt.Resources.Load<Sprite>(PlaygroundArt.Backdrop);
         backdrop.SortingOrder = -20;
@@ -50,12 +50,43 @@ public static class PlaygroundScene
         UiKit.Label(canvas, "Title", "Playground", new Vector2(0, 300), new Vector2(700, 90), 64, Palette.Ink);
         UiKit.IconButton(canvas, "Home", PuzzleArt.Icon(rt, "Home"), new Vector2(-650, 292), 96, GoHome);
 
-        float step = BayPixels.X + BayGap, left = -(Toys.Length - 1) * step / 2;
-        for (int i = 0; i < Toys.Length; i++)
+        // Two pages, one at a time: the bays (the slot roll) and the touch toys, which need the
+        // whole screen (a swipe anywhere steps the cube, the trail follows any finger).
+        var bays = new List<SceneObject>();
+        var bayWorld = Page(rt, "BaysPage", () =>
         {
-            var (name, caption, hint, build) = Toys[i];
-            build(rt, PlaceBay(rt, canvas, name, caption, hint, new Vector2(left + i * step, BayY)));
+            float step = BayPixels.X + BayGap, left = -(Toys.Length - 1) * step / 2;
+            for (int i = 0; i < Toys.Length; i++)
+            {
+                var (name, caption, hint, build) = Toys[i];
+                var bay = PlaceBay(rt, canvas, name, caption, hint, new Vector2(left + i * step, BayY));
+                bays.Add(bay.Ui);
+                build(rt, bay);
+            }
+        });
+        var touchWorld = Page(rt, "TouchToysPage", () => TouchToys.Build(rt, camera));
+        void Show(bool touch)
+        {
+            bayWorld.SetActive(!touch);
+            foreach (var b in bays) b.SetActive(!touch);
+            touchWorld.SetActive(touch);
         }
+        UiKit.Button(canvas, "BaysTab", "Slot roll", new Vector2(390, 300), TabSize, Palette.Orange, Palette.Cream, () => Show(false));
+        UiKit.Button(canvas, "TouchTab", "Touch toys", new Vector2(600, 300), TabSize, Palette.Plum, Palette.Cream, () => Show(true));
+        Show(false);
+    }
+
+    private static readonly Vector2 TabSize = new(190, 60);
+
+    /// <summary>Gathers every root object <paramref name="build"/> makes under one page object, to show or hide together.</summary>
+    private static SceneObject Page(GameRuntime rt, string name, Action build)
+    {
+        var before = new HashSet<SceneObject>(rt.Roots);
+        build();
+        var page = rt.CreateObject(name);
+        foreach (var r in rt.Roots.ToList())
+            if (r != page && !before.Contains(r)) r.Transform.SetParent(page.Transform, keepWorld: true);
+        return page;
     }
 
     private static Bay PlaceBay(GameRuntime rt, SceneObject canvas, string name, string caption, string hint, Vector2 at)

@@ -38,6 +38,7 @@ public class InputScriptTests
     [InlineData("0.5 key Banana", "line 1", "not a key name")]
     [InlineData("0.5 click", "line 1", "wants an argument")]
     [InlineData("1", "line 1", "verb must follow")]
+    [InlineData("0.5 network maybe", "line 1", "network wants on or off")]
     public void Malformed_lines_are_named_with_their_number(string text, string line, string why)
     {
         var e = Assert.Throws<CommandLineException>(() => InputScript.Parse(text, "s.txt"));

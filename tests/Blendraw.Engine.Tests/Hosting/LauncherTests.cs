@@ -29,6 +29,16 @@ public sealed class LauncherTests : IDisposable
         }
     }
 
+    /// <summary>Asks for a banner as it starts, as an ad-showing screen does.</summary>
+    private sealed class Banner : Behaviour
+    {
+        protected internal override void Start()
+        {
+            Runtime.Ads.Initialize("app");
+            Runtime.Ads.CreateBanner("strip").Load(Runtime.Ads.NewRequest());
+        }
+    }
+
     private sealed class Cheap : Behaviour
     {
         protected internal override void Start()
@@ -56,6 +66,7 @@ public sealed class LauncherTests : IDisposable
             new SceneDefinition("First", rt => rt.CreateObject("Quitter").AddComponent<Quitter>()),
             new SceneDefinition("Second", rt => rt.CreateObject("Thing")),
             new SceneDefinition("Links", rt => rt.CreateObject("Linker").AddComponent<Linker>()),
+            new SceneDefinition("Banner", rt => rt.CreateObject("Ads").AddComponent<Banner>()),
             new SceneDefinition("Quality", rt => rt.CreateObject("Cheap").AddComponent<Cheap>()),
             new SceneDefinition("Faulty", rt =>
             {
@@ -105,6 +116,34 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal(0, code);
         Assert.True((bool)dump["quitRequested"]!);
         Assert.InRange((int)dump["frame"]!, 12, 14); // quit at 0.2 s, not at the script's end
+    }
+
+    [Theory]
+    [InlineData("", true, true)]
+    [InlineData("--offline", false, false)]
+    [InlineData("--no-ad-fill", true, false)]
+    public void The_dump_shows_the_ads_and_the_network_and_the_network_verb_cuts_it(string option, bool reachable, bool filled)
+    {
+        var script = Path.Combine(_dir, "net.txt");
+        File.WriteAllText(script, "1.0 dump-scene " + Path.Combine(_dir, "at1.json") + "\n1.1 network off\n1.2 dump-scene " + Path.Combine(_dir, "off.json") + "\n1.3 network on\n1.4 quit\n");
+        var args = new List<string> { "--headless", "--scene", "Banner", "--input", script, "--dump-scene" };
+        if (option != "") args.Add(option);
+        var (code, output, _) = Run(args.ToArray());
+        Assert.Equal(GameLauncher.ExitOk, code);
+
+        var at1 = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "at1.json")))!;
+        Assert.Equal(reachable, (bool)at1["device"]!["networkReachable"]!);
+        var ads = at1["ads"]!;
+        Assert.True((bool)ads["initialized"]!);
+        Assert.Equal(filled, (bool)ads["bannerVisible"]!);
+        Assert.Equal(1, (int)ads["banners"]!);
+        Assert.False((bool)ads["interstitialShowing"]!);
+        var kinds = ads["history"]!.AsArray().Select(e => (string)e!["kind"]!).ToArray();
+        Assert.Equal(new[] { "Initialized", "BannerCreated", "BannerLoadRequested", filled ? "BannerLoaded" : "BannerLoadFailed" }, kinds);
+
+        Assert.False((bool)JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "off.json")))!["device"]!["networkReachable"]!);
+        // "network on" is reachable whatever the run started with.
+        Assert.True((bool)JsonNode.Parse(output)!["device"]!["networkReachable"]!);
     }
 
     [Fact]

@@ -74,8 +74,8 @@ public sealed class HomeKeysTests
             p.Key(key);
             Assert.StartsWith(Settings, p.Selected);
         }
-        // The walk ends on the way to the playground, under the two switches.
-        Assert.Equal(Settings + "Playground", p.Selected);
+        // The last downs end on the row of links at the card's foot; up is the music again.
+        Assert.StartsWith(Settings + "Links/", p.Selected);
         p.Key(Key.Up);
         Assert.Equal(Settings + "Music", p.Selected);
         p.Key(Key.Enter);

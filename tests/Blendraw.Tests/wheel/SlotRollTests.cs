@@ -1,5 +1,6 @@
 using Blendraw.Engine;
 using Blendraw.Engine.Input;
+using Blendraw.Engine.Objects;
 using Blendraw.Engine.UI;
 using Blendraw.scenes;
 using Blendraw.Tests.progress;
@@ -162,5 +163,37 @@ public sealed class SlotRollTests
         p.WaitForScene(SceneTable.Playground);
         p.Tap("Canvas/Home");
         p.WaitForScene("Home");
+    }
+
+    [Fact]
+    public void The_playground_shows_one_page_at_a_time_and_a_swipe_on_the_bays_page_steps_no_cube()
+    {
+        var p = new Playground();
+        bool Shown(string path) => p.World.Runtime.Find(path) is { ActiveInHierarchy: true };
+        void Tap(string path) => p.World.Tap(p.World.Runtime.Find(path)!.GetComponent<RectTransform>()!.ScreenPoint!.Value);
+        SceneObject cube() => p.World.Runtime.FindIncludingInactive("TouchToysPage/Cube")!;
+        void Swipe()
+        {
+            p.World.Press(new System.Numerics.Vector2(200, 300));
+            for (int i = 1; i <= 4; i++) p.World.Drag(new System.Numerics.Vector2(200 + 20 * i, 300));
+            p.World.Release(new System.Numerics.Vector2(280, 300));
+        }
+
+        Assert.True(Shown(Bay + "/RollButton"));
+        Assert.False(cube().ActiveInHierarchy);
+        var x = cube().Transform.Position.X;
+        Swipe();
+        Assert.Equal(x, cube().Transform.Position.X);
+
+        Tap("Canvas/TouchTab");
+        Assert.False(Shown(Bay));
+        Assert.False(Shown("BaysPage/Roll"));
+        Assert.True(cube().ActiveInHierarchy);
+        Swipe();
+        Assert.Equal(x + 5, cube().Transform.Position.X, 3);
+
+        Tap("Canvas/BaysTab");
+        Assert.True(Shown(Bay + "/RollButton"));
+        Assert.False(cube().ActiveInHierarchy);
     }
 }
