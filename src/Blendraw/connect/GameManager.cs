@@ -32,7 +32,7 @@ public sealed class GameManager : Behaviour, ISceneDescribed
     public SceneObject? homeUI, settingsUI, packageUI, packageLevelsUI, lowestTierInGameUI, highestTierInGameUI, fadeImgUI, resultBoardUI, coinShopUI;
     public Text? homeCointText, inGameCointText, packageLable, levelsLabel, inGameLabel, drawingStringTxt, qualityTxt, moveTxt, previousRecordTxt;
     public SceneObject? playButton1, playButton2, bg1Check, bg2Check, menuBackground, inGameBackground;
-    public ShapeRenderer? menuBackgroundSpr;
+    public Image? menuBackgroundSpr;
     public Blendraw.Engine.Drawing.Color homeTile_1, homeTile_2;
     public Text? BGMIcon, SFXIcon;
     public SceneObject? BGMCheck, SFXCheck;
@@ -308,7 +308,9 @@ public sealed class GameManager : Behaviour, ISceneDescribed
         lowestTierInGameUI?.SetActive(false);
         highestTierInGameUI?.SetActive(false);
         packageLevelsUI?.SetActive(true);
-        inGameBackground?.SetActive(true);
+        // The list is a menu screen: the menus' backdrop again.
+        menuBackground?.SetActive(true);
+        inGameBackground?.SetActive(false);
         if (BGMStatus == 0)
         {
             Sounds?.menuBG?.Stop();

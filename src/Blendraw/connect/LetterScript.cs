@@ -15,6 +15,8 @@ public sealed class LetterScript : Behaviour, ISceneDescribed, IScreenPoint
     public LETTER alphabet;
     public SceneObject? normal;
     public SceneObject? highLight;
+    /// <summary>The look of a block whose word was found, worn while it bounces away.</summary>
+    public SceneObject? found;
     public TextMesh? normalLetterRender;
     public TextMesh? highLightLetterRender;
     public float movingHorizontalVelocity = 25f;
@@ -65,6 +67,7 @@ public sealed class LetterScript : Behaviour, ISceneDescribed, IScreenPoint
         highLightLetterRender ??= highLight?.GetComponentInChildren<TextMesh>(true);
         if (normalLetterRender is not null) normalLetterRender.Text = Alphabet;
         if (highLightLetterRender is not null) highLightLetterRender.Text = Alphabet;
+        if (found?.GetComponentInChildren<TextMesh>(true) is { } foundLetter) foundLetter.Text = Alphabet;
     }
 
     /// <summary>Whether <paramref name="other"/> is one of the eight blocks around this one.</summary>
@@ -72,6 +75,8 @@ public sealed class LetterScript : Behaviour, ISceneDescribed, IScreenPoint
 
     public void ChangeState(bool highLightState)
     {
+        if (IsBouncing && found is not null) return; // a found block keeps its look until it is gone
+        found?.SetActive(false);
         highLight?.SetActive(highLightState);
         normal?.SetActive(!highLightState);
     }
@@ -119,6 +124,12 @@ public sealed class LetterScript : Behaviour, ISceneDescribed, IScreenPoint
     public void Bound()
     {
         RaiseOrder(1);
+        if (found is not null)
+        {
+            normal?.SetActive(false);
+            highLight?.SetActive(false);
+            found.SetActive(true);
+        }
         if (rigid2D is not null)
         {
             rigid2D.GravityScale = 3.5f;
@@ -184,9 +195,9 @@ public sealed class LetterScript : Behaviour, ISceneDescribed, IScreenPoint
 
     private void RaiseOrder(int by)
     {
-        // Shadow under the face, letter over it.
+        // Shadow, then the tile's edge, its face, and the letter on top.
         foreach (var r in GetComponentsInChildren<Renderer>(true))
-            r.SortingOrder = sortingGroupOrder + by + (r is TextMesh ? 1 : r.Object.Name == "Shadow" ? -1 : 0);
+            r.SortingOrder = sortingGroupOrder + by * 3 + (r is TextMesh ? 2 : r.Object.Name == "Face" ? 1 : r.Object.Name == "Shadow" ? -1 : 0);
     }
 
     public Vector2? ScreenPoint => Runtime.MainCamera is { } cam && Object.ActiveInHierarchy

@@ -56,8 +56,14 @@ public static class ScrambleKit
     public static Button Pill(GameRuntime rt, SceneObject parent, string name, string caption, string icon, Vector2 at, Vector2 size, Color face, Action onClick)
     {
         var holder = UiKit.Rect(parent, name + "Holder", at, size).Object;
-        UiKit.Panel(holder, "Shadow", new Vector2(0, -7), size, Color.Lerp(face, Color.Black, 0.3f), size.Y / 2, blocks: false);
-        var b = UiKit.Button(holder, name, "", Vector2.Zero, size, face, Palette.Cream, onClick);
+        return PillOn(rt, holder, name, caption, icon, Vector2.Zero, size, face, onClick, "Shadow");
+    }
+
+    /// <summary>A pill placed straight on <paramref name="parent"/>, its shadow a sibling just before it, so the button keeps a short path.</summary>
+    public static Button PillOn(GameRuntime rt, SceneObject parent, string name, string caption, string icon, Vector2 at, Vector2 size, Color face, Action onClick, string? shadowName = null)
+    {
+        UiKit.Panel(parent, shadowName ?? name + "Shadow", at + new Vector2(0, -7), size, Color.Lerp(face, Color.Black, 0.3f), size.Y / 2, blocks: false);
+        var b = UiKit.Button(parent, name, "", at, size, face, Palette.Cream, onClick);
         var iconSize = size.Y * 0.78f;
         UiKit.Picture(b.Object, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-size.X / 2 + size.Y / 2 + 2, 0), new Vector2(iconSize));
         UiKit.Label(b.Object, "Caption", caption, new Vector2(size.Y * 0.35f, 0), new Vector2(size.X - size.Y * 0.7f, size.Y), (int)(size.Y * 0.42f), Palette.Cream);
