@@ -10,6 +10,9 @@ public sealed class SoundManager : Behaviour
     private static readonly RuntimeSlot<SoundManager?> Registered = new();
     public static SoundManager? Instance { get => Registered.Value; set => Registered.Value = value; }
 
+    /// <summary>The sources of one game, whichever is current.</summary>
+    public static SoundManager? In(GameRuntime runtime) => Registered.In(runtime);
+
     public AudioSource? menuBG, ingameBG, btnClick, btnPlay, btnHint, sfxBlockDrag, sfxWrongAnswer, sfxWordlistComplete, sfxFontDown, sfxGradeStar;
 
     protected override void Awake()
