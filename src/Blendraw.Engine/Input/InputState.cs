@@ -62,9 +62,17 @@ public sealed class InputState
     public float GetAxisRaw(string name) => GetAxis(name);
 
     /// <summary>"Submit" is Enter or Space, "Cancel" is Escape.</summary>
-    public bool GetButton(string name) => ButtonKeys(name).Any(GetKey);
-    public bool GetButtonDown(string name) => ButtonKeys(name).Any(GetKeyDown);
-    public bool GetButtonUp(string name) => ButtonKeys(name).Any(GetKeyUp);
+    public bool GetButton(string name) => AnyOf(ButtonKeys(name), _frame.KeysHeld);
+    public bool GetButtonDown(string name) => AnyOf(ButtonKeys(name), _frame.KeysPressed);
+    public bool GetButtonUp(string name) => AnyOf(ButtonKeys(name), _frame.KeysReleased);
+
+    // A loop, not Any over a method group: these are read every frame and a delegate is garbage.
+    private static bool AnyOf(Key[] keys, HashSet<Key> set)
+    {
+        foreach (var k in keys)
+            if (set.Contains(k)) return true;
+        return false;
+    }
 
     private static readonly Key[] SubmitKeys = { Key.Enter, Key.Space };
     private static readonly Key[] CancelKeys = { Key.Escape };

@@ -76,8 +76,8 @@ public sealed partial class Physics2D
         // A removed or inactive object hears nothing; the rigidbody's object above it may.
         var own = self.ObjectOrNull;
         if (own is null) return;
-        _runtime.SendHook(own, x => hook(x, argument), name);
+        _runtime.SendHook(own, hook, argument, name);
         var rb = self.AttachedRigidbody;
-        if (rb?.ObjectOrNull is { } body && !ReferenceEquals(body, own)) _runtime.SendHook(body, x => hook(x, argument), name);
+        if (rb?.ObjectOrNull is { } body && !ReferenceEquals(body, own)) _runtime.SendHook(body, hook, argument, name);
     }
 }

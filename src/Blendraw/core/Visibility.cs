@@ -9,11 +9,12 @@ namespace Blendraw.core;
 /// </summary>
 public static class Visibility
 {
-    public static void Show(params SceneObject?[] objects) => Set(true, objects);
+    // Spans, not arrays: some handlers call these every frame.
+    public static void Show(params ReadOnlySpan<SceneObject?> objects) => Set(true, objects);
 
-    public static void Hide(params SceneObject?[] objects) => Set(false, objects);
+    public static void Hide(params ReadOnlySpan<SceneObject?> objects) => Set(false, objects);
 
-    public static void Set(bool active, params SceneObject?[] objects)
+    public static void Set(bool active, params ReadOnlySpan<SceneObject?> objects)
     {
         foreach (var o in objects)
             if (o != null) o.SetActive(active);

@@ -117,11 +117,34 @@ public class SpinTurnTimer : Behaviour
                 Visibility.Show(textreward);
             }
         }
-        var label = SpinStamp.Label(remainingTime);
-        if (timerText != null) timerText.Content = label;
-        if (badgeText != null) badgeText.Content = IsDue ? "FREE" : SpinStamp.Clock(remainingTime);
-        store.SetString(TIMER_KEY, SpinStamp.Write(timeStamp));
+        ShowLabels();
+        if (_written is null || timeStamp != _writtenStamp)
+        {
+            _writtenStamp = timeStamp;
+            _written = SpinStamp.Write(timeStamp);
+        }
+        store.SetString(TIMER_KEY, _written);
         store.Flush();
+    }
+
+    // The texts change once a second; rebuilt only then (or when something else wrote them).
+    private TimeSpan _shownRemaining;
+    private bool _shownDue;
+    private string? _label, _badge, _written;
+    private DateTime _writtenStamp;
+
+    private void ShowLabels()
+    {
+        var due = IsDue;
+        if (_label is null || remainingTime != _shownRemaining || due != _shownDue)
+        {
+            _shownRemaining = remainingTime;
+            _shownDue = due;
+            _label = SpinStamp.Label(remainingTime);
+            _badge = due ? "FREE" : SpinStamp.Clock(remainingTime);
+        }
+        if (timerText != null && !ReferenceEquals(timerText.Content, _label)) timerText.Content = _label;
+        if (badgeText != null && !ReferenceEquals(badgeText.Content, _badge)) badgeText.Content = _badge!;
     }
 
     protected override void OnApplicationPause(bool paused)
