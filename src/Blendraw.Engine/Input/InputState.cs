@@ -92,6 +92,15 @@ public sealed class InputState
         return v;
     }
 
+    // The one finger, in a kept array: a new one each frame the finger is down would be garbage.
+    private readonly Touch[] _oneTouch = new Touch[1];
+
+    private Touch[] OneTouch(Touch t)
+    {
+        _oneTouch[0] = t;
+        return _oneTouch;
+    }
+
     /// <summary>Takes the host's view of this frame.</summary>
     internal void Sample(InputFrame frame)
     {
@@ -106,13 +115,13 @@ public sealed class InputState
         // code sees both phases.
         if (_frame.PrimaryPressed)
         {
-            _touches = new[] { new Touch(0, _frame.PointerPosition, Vector2.Zero, TouchPhase.Began) };
+            _touches = OneTouch(new Touch(0, _frame.PointerPosition, Vector2.Zero, TouchPhase.Began));
             _endTouchNextFrame = _frame.PrimaryReleased;
         }
         else if (_frame.PrimaryReleased || _endTouchNextFrame)
-            _touches = new[] { new Touch(0, _frame.PointerPosition, delta, TouchPhase.Ended) };
+            _touches = OneTouch(new Touch(0, _frame.PointerPosition, delta, TouchPhase.Ended));
         else if (_frame.PrimaryHeld)
-            _touches = new[] { new Touch(0, _frame.PointerPosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) };
+            _touches = OneTouch(new Touch(0, _frame.PointerPosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         else if (_touches.Length > 0)
             _touches = Array.Empty<Touch>();
         if (!_frame.PrimaryPressed) _endTouchNextFrame = false;
