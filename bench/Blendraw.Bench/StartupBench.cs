@@ -11,8 +11,11 @@ public static partial class StartupBench
     /// <summary>Medians in ms into <paramref name="report"/>: startHeadlessMs, and with a display startWindowMs and startWindowSplashMs.</summary>
     public static void Run(System.Text.Json.Nodes.JsonObject report)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "blendraw.dll");
+        // Precompiled when the publish worked, as the precompiled play command runs the game.
+        var game = Path.Combine(Precompiled.Directory() ?? AppContext.BaseDirectory, "blendraw.dll");
         report["startHeadlessMs"] = Measure("headless", game, "--headless", "--scene", "1");
+        if (Precompiled.Directory() is not null)
+            report["startHeadlessJitMs"] = Measure("headless, JIT", Path.Combine(AppContext.BaseDirectory, "blendraw.dll"), "--headless", "--scene", "1");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Console.WriteLine("start-up in the window: skipped (no display; run under xvfb-run)");
         else
