@@ -59,8 +59,8 @@ public static class ColdBench
 
     private static double? Child(string dir, int c)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(Path.Combine(dir, Path.GetFileName(typeof(ColdBench).Assembly.Location)));
+        var psi = Precompiled.Start(dir, Path.GetFileName(typeof(ColdBench).Assembly.Location));
+        psi.RedirectStandardOutput = true;
         psi.ArgumentList.Add(ChildMode);
         psi.ArgumentList.Add(c.ToString(CultureInfo.InvariantCulture));
         using var p = Process.Start(psi)!;

@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Blendraw.Bench;
 
 /// <summary>
-/// This bench published once per run with ReadyToRun (the game, the engine and the libraries
-/// compiled ahead of time, as the precompiled play command runs them), for the cold figures:
-/// a first load in a fresh process is mostly the JIT otherwise.
+/// This bench published once per run as ./play publishes the game: self-contained, compiled ahead of
+/// time with ReadyToRun into one composite image with the runtime's own libraries (so generic code
+/// over the game's types is compiled too), for the cold figures: a first load in a fresh process is
+/// mostly the JIT otherwise.
 /// </summary>
 public static class Precompiled
 {
@@ -26,7 +27,7 @@ public static class Precompiled
         var output = Path.Combine(Path.GetTempPath(), $"blendraw-bench-r2r-{Environment.ProcessId}");
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "publish", project, "-c", "Release", "-r", System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier,
-                     "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "-nologo", "-v", "quiet" })
+                     "--self-contained", "true", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", output, "-nologo", "-v", "quiet" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var outText = p.StandardOutput.ReadToEndAsync();
@@ -42,6 +43,16 @@ public static class Precompiled
             try { System.IO.Directory.Delete(output, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         };
         return _dir = output;
+    }
+
+    /// <summary>Starts <paramref name="assembly"/> (a file name such as "blendraw.dll") from <paramref name="dir"/>: its own launcher when it has one (self-contained), else through dotnet.</summary>
+    public static ProcessStartInfo Start(string dir, string assembly)
+    {
+        var launcher = Path.Combine(dir, Path.GetFileNameWithoutExtension(assembly));
+        if (File.Exists(launcher)) return new ProcessStartInfo(launcher) { UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(dir, assembly));
+        return psi;
     }
 
     private static string? FindProject()
