@@ -27,28 +27,40 @@ public static class ColdBench
 
     public static JsonObject Run()
     {
+        var report = new JsonObject();
+        var jit = Measure(AppContext.BaseDirectory, "JIT");
+        var r2r = Precompiled.Directory() is { } dir ? Measure(dir, "precompiled (ReadyToRun)") : null;
+        // The precompiled figures are what the player waits for; the JIT's beside them.
+        var main = r2r ?? jit;
+        report["precompiled"] = r2r is not null;
+        report["homeLoadMs"] = Stats.Round(Stats.Median(main[0]), 2);
+        // The slower of the two puzzle cases.
+        report["firstPuzzleLoadMs"] = Stats.Round(Math.Max(Stats.Median(main[1]), Stats.Median(main[2])), 2);
+        report["firstPuzzleLoadSingle1Ms"] = Stats.Round(Stats.Median(main[1]), 2);
+        report["firstPuzzleLoadMulti182Ms"] = Stats.Round(Stats.Median(main[2]), 2);
+        report["jitHomeLoadMs"] = Stats.Round(Stats.Median(jit[0]), 2);
+        report["jitFirstPuzzleLoadMs"] = Stats.Round(Math.Max(Stats.Median(jit[1]), Stats.Median(jit[2])), 2);
+        return report;
+    }
+
+    private static List<double>[] Measure(string dir, string what)
+    {
         var times = Cases.Select(_ => new List<double>()).ToArray();
         // Cases take turns, so a busy spell on the machine falls on all of them alike.
         for (int run = 0; run < Runs + 1; run++)
             for (int c = 0; c < Cases.Length; c++)
-                if (Child(c) is { } ms && run > 0) times[c].Add(ms);
+                if (Child(dir, c) is { } ms && run > 0) times[c].Add(ms);
 
-        var report = new JsonObject();
-        Console.WriteLine($"first scene load in a fresh process (load + two frames, {Runs} processes each after one warm-up):");
+        Console.WriteLine($"first scene load in a fresh process, {what} (load + two frames, {Runs} processes each after one warm-up):");
         for (int c = 0; c < Cases.Length; c++)
             Console.WriteLine($"  {Cases[c].Name,-17} median {Stats.Median(times[c]):F1} ms (min {times[c].DefaultIfEmpty(double.NaN).Min():F1}, max {Stats.Max(times[c]):F1})");
-        report["homeLoadMs"] = Stats.Round(Stats.Median(times[0]), 2);
-        // The slower of the two puzzle cases.
-        report["firstPuzzleLoadMs"] = Stats.Round(Math.Max(Stats.Median(times[1]), Stats.Median(times[2])), 2);
-        report["firstPuzzleLoadSingle1Ms"] = Stats.Round(Stats.Median(times[1]), 2);
-        report["firstPuzzleLoadMulti182Ms"] = Stats.Round(Stats.Median(times[2]), 2);
-        return report;
+        return times;
     }
 
-    private static double? Child(int c)
+    private static double? Child(string dir, int c)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
-        psi.ArgumentList.Add(typeof(ColdBench).Assembly.Location);
+        var psi = Precompiled.Start(dir, Path.GetFileName(typeof(ColdBench).Assembly.Location));
+        psi.RedirectStandardOutput = true;
         psi.ArgumentList.Add(ChildMode);
         psi.ArgumentList.Add(c.ToString(CultureInfo.InvariantCulture));
         using var p = Process.Start(psi)!;

@@ -36,6 +36,7 @@ public static class HeavyLevelBench
                 var outcome = LevelReplay.Run(root, mode, number, data.solution, art, new ReplayProbe
                 {
                     DrawInterval = 1,
+                    NoteContacts = false,
                     Started = probe.Attach,
                     RunFrame = probe.Run,
                 });

@@ -11,8 +11,11 @@ public static partial class StartupBench
     /// <summary>Medians in ms into <paramref name="report"/>: startHeadlessMs, and with a display startWindowMs and startWindowSplashMs.</summary>
     public static void Run(System.Text.Json.Nodes.JsonObject report)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "blendraw.dll");
+        // Precompiled when the publish worked, as the precompiled play command runs the game.
+        var game = Precompiled.Directory() ?? AppContext.BaseDirectory;
         report["startHeadlessMs"] = Measure("headless", game, "--headless", "--scene", "1");
+        if (Precompiled.Directory() is not null)
+            report["startHeadlessJitMs"] = Measure("headless, JIT", AppContext.BaseDirectory, "--headless", "--scene", "1");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Console.WriteLine("start-up in the window: skipped (no display; run under xvfb-run)");
         else
@@ -23,7 +26,7 @@ public static partial class StartupBench
         }
     }
 
-    private static double? Measure(string what, string game, params string[] flags)
+    private static double? Measure(string what, string gameDir, params string[] flags)
     {
         var times = new List<double>();
         for (int i = 0; i < Runs + 1; i++)
@@ -31,8 +34,9 @@ public static partial class StartupBench
             var data = Directory.CreateTempSubdirectory("blendraw-bench-").FullName;
             try
             {
-                var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-                psi.ArgumentList.Add(game);
+                var psi = Precompiled.Start(gameDir, "blendraw.dll");
+                psi.RedirectStandardError = true;
+                psi.RedirectStandardOutput = true;
                 foreach (var a in flags) psi.ArgumentList.Add(a);
                 // Enough frames for the splash at 60 a second; the trace is written at home's first.
                 foreach (var a in new[] { "--frames", flags.Contains("--scene") ? "2" : "90", "--data-dir", data }) psi.ArgumentList.Add(a);

@@ -611,6 +611,20 @@ public sealed partial class GameRuntime
         Release(components);
     }
 
+    /// <summary>As <see cref="SendHook(SceneObject, Action{Behaviour}, string)"/> with an argument, so a contact makes no closure per hook.</summary>
+    internal void SendHook<T>(SceneObject o, Action<Behaviour, T> hook, T argument, string name)
+    {
+        if (!o.ActiveInHierarchy || o.IsBeingRemoved) return;
+        var components = Snapshot(o.Components, out var n);
+        for (int i = 0; i < n; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled || !b.IsAwake) continue;
+            try { hook(b, argument); }
+            catch (Exception e) { HookFailed(b, name, e); }
+        }
+        Release(components);
+    }
+
     /// <summary>Raised by the host when the window loses or regains focus, and once before quitting.</summary>
     public void RaiseApplicationPause(bool paused)
     {
@@ -635,11 +649,11 @@ public sealed partial class GameRuntime
     private void Call(Behaviour b, string name, Action<Behaviour> hook)
     {
         try { hook(b); }
-        catch (Exception e)
-        {
-            Log.Error($"{b.GetType().Name}.{name} on '{b.ObjectOrNull?.Path}' failed", e);
-        }
+        catch (Exception e) { HookFailed(b, name, e); }
     }
+
+    private void HookFailed(Behaviour b, string name, Exception e) =>
+        Log.Error($"{b.GetType().Name}.{name} on '{b.ObjectOrNull?.Path}' failed", e);
 
     private void Guard(Component c, string name, Action<Component> hook)
     {

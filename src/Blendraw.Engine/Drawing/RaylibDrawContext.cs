@@ -294,10 +294,19 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
             var part = vertices.Slice(start, Math.Min(chunk, vertices.Length - start));
             Rlgl.CheckRenderBatchLimit(part.Length);
             Rlgl.Begin(DrawMode.Triangles);
+            // The colour is state that every later vertex takes: set only when it changes, which
+            // for most shapes (one colour) halves the native calls per vertex.
+            var last = part[0].Color;
+            var c = RaylibConvert.Premultiplied(last);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             foreach (var v in part)
             {
-                var c = RaylibConvert.Premultiplied(v.Color);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                if (v.Color != last)
+                {
+                    last = v.Color;
+                    c = RaylibConvert.Premultiplied(last);
+                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                }
                 Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
             }
 

@@ -38,8 +38,15 @@ public sealed class InputFrame
         PrimaryReleased = other.PrimaryReleased;
         Wheel = other.Wheel;
         PointerDelta = other.PointerDelta;
-        KeysHeld.Clear(); KeysHeld.UnionWith(other.KeysHeld);
-        KeysPressed.Clear(); KeysPressed.UnionWith(other.KeysPressed);
-        KeysReleased.Clear(); KeysReleased.UnionWith(other.KeysReleased);
+        Copy(other.KeysHeld, KeysHeld);
+        Copy(other.KeysPressed, KeysPressed);
+        Copy(other.KeysReleased, KeysReleased);
+    }
+
+    // UnionWith walks its argument as an IEnumerable, a boxed enumerator every frame.
+    private static void Copy(HashSet<Key> from, HashSet<Key> to)
+    {
+        to.Clear();
+        foreach (var k in from) to.Add(k);
     }
 }

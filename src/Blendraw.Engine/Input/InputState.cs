@@ -62,9 +62,17 @@ public sealed class InputState
     public float GetAxisRaw(string name) => GetAxis(name);
 
     /// <summary>"Submit" is Enter or Space, "Cancel" is Escape.</summary>
-    public bool GetButton(string name) => ButtonKeys(name).Any(GetKey);
-    public bool GetButtonDown(string name) => ButtonKeys(name).Any(GetKeyDown);
-    public bool GetButtonUp(string name) => ButtonKeys(name).Any(GetKeyUp);
+    public bool GetButton(string name) => AnyOf(ButtonKeys(name), _frame.KeysHeld);
+    public bool GetButtonDown(string name) => AnyOf(ButtonKeys(name), _frame.KeysPressed);
+    public bool GetButtonUp(string name) => AnyOf(ButtonKeys(name), _frame.KeysReleased);
+
+    // A loop, not Any over a method group: these are read every frame and a delegate is garbage.
+    private static bool AnyOf(Key[] keys, HashSet<Key> set)
+    {
+        foreach (var k in keys)
+            if (set.Contains(k)) return true;
+        return false;
+    }
 
     private static readonly Key[] SubmitKeys = { Key.Enter, Key.Space };
     private static readonly Key[] CancelKeys = { Key.Escape };
@@ -84,6 +92,15 @@ public sealed class InputState
         return v;
     }
 
+    // The one finger, in a kept array: a new one each frame the finger is down would be garbage.
+    private readonly Touch[] _oneTouch = new Touch[1];
+
+    private Touch[] OneTouch(Touch t)
+    {
+        _oneTouch[0] = t;
+        return _oneTouch;
+    }
+
     /// <summary>Takes the host's view of this frame.</summary>
     internal void Sample(InputFrame frame)
     {
@@ -98,13 +115,13 @@ public sealed class InputState
         // code sees both phases.
         if (_frame.PrimaryPressed)
         {
-            _touches = new[] { new Touch(0, _frame.PointerPosition, Vector2.Zero, TouchPhase.Began) };
+            _touches = OneTouch(new Touch(0, _frame.PointerPosition, Vector2.Zero, TouchPhase.Began));
             _endTouchNextFrame = _frame.PrimaryReleased;
         }
         else if (_frame.PrimaryReleased || _endTouchNextFrame)
-            _touches = new[] { new Touch(0, _frame.PointerPosition, delta, TouchPhase.Ended) };
+            _touches = OneTouch(new Touch(0, _frame.PointerPosition, delta, TouchPhase.Ended));
         else if (_frame.PrimaryHeld)
-            _touches = new[] { new Touch(0, _frame.PointerPosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved) };
+            _touches = OneTouch(new Touch(0, _frame.PointerPosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         else if (_touches.Length > 0)
             _touches = Array.Empty<Touch>();
         if (!_frame.PrimaryPressed) _endTouchNextFrame = false;

@@ -37,6 +37,35 @@ public static class JsonText
     public static object? FromJson(string text, Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
+        return Read(text, type, static (t, ty) => JsonSerializer.Deserialize(t, ty, Compact));
+    }
+
+    /// <summary>
+    /// Reads <paramref name="text"/> through a contract generated at compile time, so the first read
+    /// in a process reflects over nothing. Same rules and faults as <see cref="FromJson(string, Type)"/>:
+    /// the contract's options must carry them (<see cref="FollowsRules"/>).
+    /// </summary>
+    public static T FromJson<T>(string text, JsonTypeInfo<T> contract)
+    {
+        ArgumentNullException.ThrowIfNull(contract);
+        if (!FollowsRules(contract.Options))
+            throw new ArgumentException($"the contract for {Describe(typeof(T))} does not read as JSON text does (fields, comments, trailing commas, named numbers)", nameof(contract));
+        return (T)Read(text, typeof(T), (t, _) => JsonSerializer.Deserialize(t, contract))!;
+    }
+
+    /// <summary>
+    /// The reading rules a generated contract must be made with, for
+    /// <c>[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip,
+    /// AllowTrailingCommas = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]</c>.
+    /// </summary>
+    public static bool FollowsRules(JsonSerializerOptions options) =>
+        options.IncludeFields
+        && options.ReadCommentHandling == JsonCommentHandling.Skip
+        && options.AllowTrailingCommas
+        && options.NumberHandling == JsonNumberHandling.AllowNamedFloatingPointLiterals;
+
+    private static object? Read(string text, Type type, Func<string, Type, object?> deserialize)
+    {
         var what = Describe(type);
         if (string.IsNullOrWhiteSpace(text))
             throw new JsonTextException($"cannot read {what} from JSON: the text is empty");
@@ -44,7 +73,7 @@ public static class JsonText
         object? value;
         try
         {
-            value = JsonSerializer.Deserialize(text, type, Compact);
+            value = deserialize(text, type);
         }
         catch (JsonException e)
         {

@@ -60,14 +60,37 @@ public sealed partial class Physics2D
                 break;
             case ContactEventKind.CollisionEnter:
                 // The world's normal points from A to B; each side is told the one pointing at itself.
-                Send(a, static (x, c) => x.OnCollisionEnter2D(c), new Collision2D(b, a, e.Point, -e.Normal, e.RelativeVelocity), "OnCollisionEnter2D");
-                Send(b, static (x, c) => x.OnCollisionEnter2D(c), new Collision2D(a, b, e.Point, e.Normal, -e.RelativeVelocity), "OnCollisionEnter2D");
+                if (HearsCollisions(a, enter: true))
+                    Send(a, static (x, c) => x.OnCollisionEnter2D(c), new Collision2D(b, a, e.Point, -e.Normal, e.RelativeVelocity), "OnCollisionEnter2D");
+                if (HearsCollisions(b, enter: true))
+                    Send(b, static (x, c) => x.OnCollisionEnter2D(c), new Collision2D(a, b, e.Point, e.Normal, -e.RelativeVelocity), "OnCollisionEnter2D");
                 break;
             case ContactEventKind.CollisionExit:
-                Send(a, static (x, c) => x.OnCollisionExit2D(c), new Collision2D(b, a, e.Point, e.Normal, e.RelativeVelocity), "OnCollisionExit2D");
-                Send(b, static (x, c) => x.OnCollisionExit2D(c), new Collision2D(a, b, e.Point, e.Normal, -e.RelativeVelocity), "OnCollisionExit2D");
+                if (HearsCollisions(a, enter: false))
+                    Send(a, static (x, c) => x.OnCollisionExit2D(c), new Collision2D(b, a, e.Point, e.Normal, e.RelativeVelocity), "OnCollisionExit2D");
+                if (HearsCollisions(b, enter: false))
+                    Send(b, static (x, c) => x.OnCollisionExit2D(c), new Collision2D(a, b, e.Point, e.Normal, -e.RelativeVelocity), "OnCollisionExit2D");
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether a behaviour where <see cref="Send{T}"/> would deliver overrides the collision hook: the
+    /// balls bounce on lines every few frames, and a collision nobody hears need not be made.
+    /// </summary>
+    private static bool HearsCollisions(Collider2D self, bool enter)
+    {
+        var own = self.ObjectOrNull;
+        if (own is null) return false;
+        if (AnyHears(own, enter)) return true;
+        return self.AttachedRigidbody?.ObjectOrNull is { } body && !ReferenceEquals(body, own) && AnyHears(body, enter);
+    }
+
+    private static bool AnyHears(SceneObject o, bool enter)
+    {
+        foreach (var c in o.Components)
+            if (c is Behaviour b && CollisionHooks.Overrides(b.GetType(), enter)) return true;
+        return false;
     }
 
     /// <summary>To the collider's object, then to its rigidbody's object when that is another one.</summary>
@@ -76,8 +99,8 @@ public sealed partial class Physics2D
         // A removed or inactive object hears nothing; the rigidbody's object above it may.
         var own = self.ObjectOrNull;
         if (own is null) return;
-        _runtime.SendHook(own, x => hook(x, argument), name);
+        _runtime.SendHook(own, hook, argument, name);
         var rb = self.AttachedRigidbody;
-        if (rb?.ObjectOrNull is { } body && !ReferenceEquals(body, own)) _runtime.SendHook(body, x => hook(x, argument), name);
+        if (rb?.ObjectOrNull is { } body && !ReferenceEquals(body, own)) _runtime.SendHook(body, hook, argument, name);
     }
 }

@@ -39,6 +39,9 @@ public sealed partial class Physics2D
 
     internal PhysicsWorld2D World { get; }
 
+    /// <summary>Bytes the physics library has allocated on this thread inside this world's steps (what a count of the game's own garbage leaves out).</summary>
+    public long LibraryStepBytes => World.NativeStepBytes;
+
     /// <summary>(0, −9.81) by default.</summary>
     public Vector2 Gravity
     {

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld2D
     private float _rayBestFraction;
     private RayHit _rayBest;
     private List<RayHit>? _rayHits;
+
+    // The shapes around a ray's origin, reused: the game casts a ray under the finger every frame it is down.
+    private readonly List<PhysicsShape> _rayInside = new();
     private float _rayLength;
 
     /// <summary>
@@ -115,7 +118,8 @@ public sealed partial class PhysicsWorld2D
 
     private bool PrepareRay(Vector2 origin, ref Vector2 direction, ref float distance, int layerMask, out List<PhysicsShape> inside)
     {
-        inside = new List<PhysicsShape>();
+        inside = _rayInside;
+        inside.Clear();
         if (!AetherConvert.IsFinite(origin) || !AetherConvert.IsFinite(direction) || float.IsNaN(distance)) return false;
         float len = direction.Length();
         if (len < 1e-12f)

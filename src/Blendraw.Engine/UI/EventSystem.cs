@@ -208,7 +208,6 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private void ProcessPointer()
     {
         var input = Runtime.Input;
-        var log = Runtime.Log;
         var d = _pointer;
         d.Reset();
         var pos = input.PointerPosition;
@@ -227,12 +226,16 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         UpdateHover(over);
         if (_pressActive && d.PointerDrag is not null) Drag();
         if (input.PrimaryReleased && _pressActive) Release(over);
-        if (input.Wheel != 0 && UiHandlers.Find<IScrollHandler>(over) is { } scrollTarget)
-        {
-            d.ScrollDelta = new Vector2(0, input.Wheel);
-            UiHandlers.Execute<IScrollHandler>(scrollTarget, h => h.OnScroll(d), log);
-            d.ScrollDelta = Vector2.Zero;
-        }
+        if (input.Wheel != 0 && UiHandlers.Find<IScrollHandler>(over) is { } scrollTarget) Scroll(scrollTarget, input.Wheel);
+    }
+
+    // Apart from the pointer step, whose every frame would otherwise pay for this closure.
+    private void Scroll(SceneObject target, float wheel)
+    {
+        var d = _pointer;
+        d.ScrollDelta = new Vector2(0, wheel);
+        UiHandlers.Execute<IScrollHandler>(target, h => h.OnScroll(d), Runtime.Log);
+        d.ScrollDelta = Vector2.Zero;
     }
 
     private void Press(SceneObject? over, RaycastResult? hit)
@@ -304,9 +307,15 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
 
     private void UpdateHover(SceneObject? over)
     {
+        // Checked before the handlers' closure is made: most frames the pointer stays over the same thing.
+        if (ReferenceEquals(_pointer.PointerEnter, over)) return;
+        ChangeHover(over);
+    }
+
+    private void ChangeHover(SceneObject? over)
+    {
         var d = _pointer;
         var old = d.PointerEnter;
-        if (ReferenceEquals(old, over)) return;
         var log = Runtime.Log;
         // Objects on both chains stay entered; the rest leave (from the old one up) or enter.
         var newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);

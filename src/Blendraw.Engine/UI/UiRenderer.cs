@@ -17,8 +17,9 @@ public static class UiRenderer
         var ui = rt.Ui;
         ui.UpdateLayout();
         ui.RefreshSelectables();
-        foreach (var canvas in ui.SortedCanvases().ToArray())
-            Visit(ui, canvas.Object, UiMatrix.ParentWorld(canvas.Transform), ctx, 1f);
+        var canvases = ui.CanvasesToDraw();
+        for (int i = 0; i < canvases.Count; i++)
+            Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f);
         DrawSelectionMark(ui, ctx);
     }
 
@@ -41,30 +42,31 @@ public static class UiRenderer
         };
         var gap = es.MarkGap;
         var outer = new RectF(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
-        var points = RoundedOutline(outer, MathF.Min(radius + gap, MathF.Min(outer.Width, outer.Height) / 2));
+        Span<Vector2> points = stackalloc Vector2[OutlinePoints];
+        RoundedOutline(outer, MathF.Min(radius + gap, MathF.Min(outer.Width, outer.Height) / 2), points);
         ctx.DrawPolyline(points, es.MarkWidth + 4, es.MarkWidth + 4, es.MarkEdge, es.MarkEdge, loop: true);
         ctx.DrawPolyline(points, es.MarkWidth, es.MarkWidth, es.MarkColor, es.MarkColor, loop: true);
     }
 
-    /// <summary>The outline of a rounded rectangle, eight points per corner, going round once.</summary>
-    private static Vector2[] RoundedOutline(RectF r, float radius)
+    private const int PerCorner = 8;
+    private const int OutlinePoints = 4 * PerCorner;
+
+    /// <summary>The outline of a rounded rectangle, eight points per corner, going round once (on the stack: it is drawn every frame).</summary>
+    private static void RoundedOutline(RectF r, float radius, Span<Vector2> points)
     {
-        const int perCorner = 8;
-        var points = new Vector2[4 * perCorner];
-        var centres = new[]
-        {
+        Span<Vector2> centres =
+        [
             new Vector2(r.X + r.Width - radius, r.Y + r.Height - radius),
             new Vector2(r.X + radius, r.Y + r.Height - radius),
             new Vector2(r.X + radius, r.Y + radius),
             new Vector2(r.X + r.Width - radius, r.Y + radius),
-        };
+        ];
         for (int c = 0; c < 4; c++)
-        for (int i = 0; i < perCorner; i++)
+        for (int i = 0; i < PerCorner; i++)
         {
-            var a = (c + i / (float)(perCorner - 1)) * MathF.PI / 2;
-            points[c * perCorner + i] = centres[c] + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var a = (c + i / (float)(PerCorner - 1)) * MathF.PI / 2;
+            points[c * PerCorner + i] = centres[c] + radius * new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        return points;
     }
 
     private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha)

@@ -107,6 +107,16 @@ internal sealed class UiSystem
         return _sorted;
     }
 
+    private readonly List<Canvas> _drawOrder = new();
+
+    /// <summary>The canvases to draw this frame, lowest first: a copy, so a hook that enables one does not break the walk.</summary>
+    public List<Canvas> CanvasesToDraw()
+    {
+        _drawOrder.Clear();
+        _drawOrder.AddRange(SortedCanvases());
+        return _drawOrder;
+    }
+
     // --- the frame ------------------------------------------------------------------
 
     /// <summary>Layout, then the event system's pointer and keys, then the controls' looks.</summary>

@@ -107,11 +107,12 @@ public static class LevelReplay
                 outcome.Problem("the level run did not start or left the puzzle scene");
                 break;
             }
+            var noteContacts = probe?.NoteContacts != false;
             if (frame == 1)
             {
                 balls = gm!.ballList;
                 foreach (var b in balls)
-                    if (b != null) b.AddComponent<PieceContacts>().Met = outcome.Met;
+                    if (b != null && noteContacts) b.AddComponent<PieceContacts>().Met = outcome.Met;
                 if (ink != null) fullInk = ink!.percent * ink.volumeMax;
             }
             if (plan.PlayFrame == frame && !(UIManager._uiManager != null && UIManager._uiManager!.isPlayingBall))
@@ -136,7 +137,7 @@ public static class LevelReplay
                 }
             }
             // A line the player draws takes part too when a windmill knocks it or it rests on a face.
-            if (rt.FindObjectOfType<DrawingManager>() is { clone: { } line } && line != lastLine)
+            if (noteContacts && rt.FindObjectOfType<DrawingManager>() is { clone: { } line } && line != lastLine)
             {
                 lastLine = line;
                 line.AddComponent<PieceContacts>().Met = outcome.Met;

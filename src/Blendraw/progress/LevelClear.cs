@@ -44,19 +44,19 @@ public static class LevelClear
         if (level == 6)
         {
             if (milestoneAtStart != 0) return;
-            store.Batch(() =>
-            {
-                store.SetInt(SaveKeys.ReturnToLevels, SaveValues.ReturnToLevels);
-                store.SetInt(SaveKeys.PanelMilestone, SaveValues.FirstPanelCleared);
-            });
+            WritePanel(store, SaveValues.FirstPanelCleared);
         }
         else if (level >= 12 && level <= 96 && level % 6 == 0)
         {
-            store.Batch(() =>
-            {
-                store.SetInt(SaveKeys.ReturnToLevels, SaveValues.ReturnToLevels);
-                store.SetInt(SaveKeys.PanelMilestone, level / 6 + 1);
-            });
+            WritePanel(store, level / 6 + 1);
         }
     }
+
+    // Apart, so the closure is made only when there is something to write: the clear asks every frame.
+    private static void WritePanel(KeyValueStore store, int milestone) =>
+        store.Batch(() =>
+        {
+            store.SetInt(SaveKeys.ReturnToLevels, SaveValues.ReturnToLevels);
+            store.SetInt(SaveKeys.PanelMilestone, milestone);
+        });
 }

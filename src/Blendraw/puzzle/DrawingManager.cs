@@ -395,13 +395,17 @@ public class DrawingManager : Behaviour
             pathRigidbody.Mass += width;
     }
 
+    private PointerEventData? _uiProbe;
+
     /// <summary>True when the finger is on a UI control that carries a button; panels and labels do not block drawing.</summary>
     public bool IsPointerOverUIObject()
     {
         var es = Runtime.EventSystem;
         if (es is null) return false;
-        var ev = new PointerEventData(es) { Position = Runtime.Input.PointerPosition };
-        es.RaycastAll(ev, _uiHits);
+        // One event kept for the asking: this runs every frame the finger is down.
+        if (_uiProbe is null || !ReferenceEquals(_uiProbe.EventSystem, es)) _uiProbe = new PointerEventData(es);
+        _uiProbe.Position = Runtime.Input.PointerPosition;
+        es.RaycastAll(_uiProbe, _uiHits);
         foreach (var r in _uiHits)
             if (r.Object.GetComponent<Button>() is not null) return true;
         return false;

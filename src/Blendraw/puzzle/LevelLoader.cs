@@ -17,7 +17,7 @@ public static class LevelLoader
     public static LevelData Read(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException($"no level file {path}", path);
-        var data = JsonText.FromJson<LevelData>(File.ReadAllText(path));
+        var data = JsonText.FromJson(File.ReadAllText(path), core.GameJson.Default.LevelData);
         Validate(data, path);
         return data;
     }

@@ -20,12 +20,20 @@ public class Target : Behaviour
     public SceneObject? Coktelmade;
 
     private bool _lockMissingLogged;
+    private bool _cocktailWaiting;
+
+    // Routines stop when the object goes inactive; the next clear frame waits afresh.
+    protected override void OnDisable() => _cocktailWaiting = false;
 
     protected override void Update()
     {
         var manager = GameManager._instance;
-        // The cocktail routine ends at once unless the run is cleared: not started for nothing every frame.
-        if (manager != null && manager.isClear) StartRoutine(waitcoktel());
+        if (manager != null && manager.isClear && !_cocktailWaiting)
+        {
+            // One wait at a time: a later one would only show the figure again, later.
+            _cocktailWaiting = true;
+            StartRoutine(waitcoktel());
+        }
         locklevel = Runtime.FindWithTag(LockTag);
         if (manager == null || !manager.isClear) return;
         var marker = locklevel?.GetComponent<lock_Num>();
@@ -52,8 +60,13 @@ public class Target : Behaviour
     public IEnumerator<Wait> waitcoktel()
     {
         var manager = GameManager._instance;
-        if (manager == null || !manager.isClear) yield break;
+        if (manager == null || !manager.isClear)
+        {
+            _cocktailWaiting = false;
+            yield break;
+        }
         yield return Wait.ForSeconds(CocktailDelay);
         if (Coktelmade != null) Coktelmade.SetActive(true);
+        _cocktailWaiting = false;
     }
 }

@@ -1,3 +1,4 @@
+using Blendraw.core;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Routines;
 
@@ -17,8 +18,17 @@ public abstract class WakingFace : Behaviour
 
     protected abstract float WakeDelay { get; }
 
-    // A new wait every frame: the first one to end makes the switch, the later ones change nothing.
-    protected override void Update() => StartRoutine(waitsleep());
+    private DelayFromFirstUpdate _wake;
+
+    // As a new wait every frame would: from the end of the first one on, the face is held awake.
+    protected override void Update()
+    {
+        if (!_wake.Elapsed(Runtime.Time, WakeDelay)) return;
+        if (imgWakep != null) imgWakep.SetActive(true);
+        if (imgSleepT != null) imgSleepT.SetActive(false);
+    }
+
+    protected override void OnDisable() => _wake.Reset();
 
     public IEnumerator<Wait> waitsleep()
     {

@@ -1,3 +1,4 @@
+using Blendraw.core;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Routines;
 
@@ -13,8 +14,17 @@ public class switchimg : Behaviour
     /// <summary>Seconds until the face falls asleep.</summary>
     public float timetowake;
 
-    // A new wait every frame: the first one to end makes the switch, the later ones change nothing.
-    protected override void Update() => StartRoutine(waitsleep());
+    private DelayFromFirstUpdate _sleep;
+
+    // As a new wait every frame would: from the end of the first one on, the face is held asleep.
+    protected override void Update()
+    {
+        if (!_sleep.Elapsed(Runtime.Time, timetowake)) return;
+        if (imgWake != null) imgWake.SetActive(false);
+        if (imgSleep != null) imgSleep.SetActive(true);
+    }
+
+    protected override void OnDisable() => _sleep.Reset();
 
     public IEnumerator<Wait> waitsleep()
     {

@@ -65,10 +65,6 @@ public class SpinTurnTimer : Behaviour
             canvasSpinShow?.GetComponent<randomGift>()?.showspin();
     }
 
-    private (bool Due, long Seconds) _shown = (false, -1);
-    private (Text?, Text?) _labelsFor;
-    private DateTime? _written;
-
     protected override void Update()
     {
         try
@@ -121,22 +117,34 @@ public class SpinTurnTimer : Behaviour
                 Visibility.Show(textreward);
             }
         }
-        // The texts change once a second and the stamp only when a countdown restarts: build the
-        // strings then, not every frame (an idle home screen should allocate nothing).
-        var shown = (IsDue, (long)Math.Ceiling(remainingTime.TotalSeconds));
-        if (shown != _shown || _labelsFor != (timerText, badgeText))
+        ShowLabels();
+        if (_written is null || timeStamp != _writtenStamp)
         {
-            _shown = shown;
-            _labelsFor = (timerText, badgeText);
-            if (timerText != null) timerText.Content = SpinStamp.Label(remainingTime);
-            if (badgeText != null) badgeText.Content = IsDue ? "FREE" : SpinStamp.Clock(remainingTime);
+            _writtenStamp = timeStamp;
+            _written = SpinStamp.Write(timeStamp);
         }
-        if (timeStamp != _written)
-        {
-            _written = timeStamp;
-            store.SetString(TIMER_KEY, SpinStamp.Write(timeStamp));
-        }
+        store.SetString(TIMER_KEY, _written);
         store.Flush();
+    }
+
+    // The texts change once a second; rebuilt only then (or when something else wrote them).
+    private TimeSpan _shownRemaining;
+    private bool _shownDue;
+    private string? _label, _badge, _written;
+    private DateTime _writtenStamp;
+
+    private void ShowLabels()
+    {
+        var due = IsDue;
+        if (_label is null || remainingTime != _shownRemaining || due != _shownDue)
+        {
+            _shownRemaining = remainingTime;
+            _shownDue = due;
+            _label = SpinStamp.Label(remainingTime);
+            _badge = due ? "FREE" : SpinStamp.Clock(remainingTime);
+        }
+        if (timerText != null && !ReferenceEquals(timerText.Content, _label)) timerText.Content = _label;
+        if (badgeText != null && !ReferenceEquals(badgeText.Content, _badge)) badgeText.Content = _badge!;
     }
 
     protected override void OnApplicationPause(bool paused)

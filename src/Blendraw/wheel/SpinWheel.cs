@@ -106,32 +106,37 @@ public class SpinWheel : Behaviour, ISceneDescribed
             s.AnimatePoints(playAnim);
             s.SetFace(chunkSp[0]);
         }
-        if (playAnim) StartRoutine(PlayLoopRoutine(chunkSp[0], chunkSp[1]), nameof(PlayLoopRoutine));
+        if (playAnim) StartRoutine(LightShow(), nameof(LightShow));
         else StopAllRoutines();
     }
 
-    public IEnumerable<Wait> PlayLoopRoutine(Sprite? sp1, Sprite? sp2)
+    /// <summary>
+    /// The idle lights, one routine for as long as the wheel shows (the home screen waits under it):
+    /// the two faces swap every 0.2 s a random 10 to 24 times, then the lit face runs round once
+    /// slice by slice, and again.
+    /// </summary>
+    public IEnumerable<Wait> LightShow()
     {
-        yield return Wait.ForSeconds(0.2f);
-        count++;
-        for (int i = 0; i < chunkSlices.Length; i++) chunkSlices[i].SetFace(i % 2 == 0 ? sp1 : sp2);
-        if (count < Runtime.Random.Next(10, 25)) StartRoutine(PlayLoopRoutine(sp2, sp1), nameof(PlayLoopRoutine));
-        else StartRoutine(PlayChunkPatternRoutine(0), nameof(PlayChunkPatternRoutine));
-    }
-
-    public IEnumerable<Wait> PlayChunkPatternRoutine(int index)
-    {
-        if (index < SpinWheelSetup.SliceCount && index < chunkSlices.Length)
+        while (true)
         {
-            chunkSlices[index].SetFace(chunkSp[1]);
-            yield return Wait.ForSeconds(0.1f);
-            chunkSlices[index].SetFace(chunkSp[0]);
-            yield return Wait.ForSeconds(0);
-            StartRoutine(PlayChunkPatternRoutine(index + 1), nameof(PlayChunkPatternRoutine));
-            yield break;
+            Sprite? sp1 = chunkSp[0], sp2 = chunkSp[1];
+            while (true)
+            {
+                yield return Wait.ForSeconds(0.2f);
+                count++;
+                for (int i = 0; i < chunkSlices.Length; i++) chunkSlices[i].SetFace(i % 2 == 0 ? sp1 : sp2);
+                if (count >= Runtime.Random.Next(10, 25)) break;
+                (sp1, sp2) = (sp2, sp1);
+            }
+            for (int index = 0; index < SpinWheelSetup.SliceCount && index < chunkSlices.Length; index++)
+            {
+                chunkSlices[index].SetFace(chunkSp[1]);
+                yield return Wait.ForSeconds(0.1f);
+                chunkSlices[index].SetFace(chunkSp[0]);
+                yield return Wait.ForSeconds(0);
+            }
+            count = 0;
         }
-        count = 0;
-        StartRoutine(PlayLoopRoutine(chunkSp[0], chunkSp[1]), nameof(PlayLoopRoutine));
     }
 
     // ---- the spin

@@ -60,7 +60,7 @@ public sealed class SpinWheelSetup
         string why;
         try
         {
-            var setup = JsonText.FromJson<SpinWheelSetup>(File.ReadAllText(path));
+            var setup = JsonText.FromJson(File.ReadAllText(path), Blendraw.core.GameJson.Default.SpinWheelSetup);
             if (Fault(setup) is not { } fault) return setup;
             why = fault;
         }

@@ -87,6 +87,39 @@ public class ContactHookTests
         Assert.Equal(["Zone>TriggerEnter:Sensor", "Zone>TriggerExit:Sensor"], zoneLog.Journal);
     }
 
+    // Collisions are made only for a side that listens: a listener on the rigidbody's object alone,
+    // or one whose hook an intermediate class declares, must still hear them.
+    private class EnterOnly : Behaviour
+    {
+        public int Enters;
+        protected internal override void OnCollisionEnter2D(Collision2D collision) => Enters++;
+    }
+
+    private sealed class EnterOnlyBelow : EnterOnly { }
+
+    private sealed class Quiet : Behaviour { }
+
+    [Fact]
+    public void CollisionsReachAListenerOnTheRigidbodyObjectAndAnInheritedHook()
+    {
+        SceneObject ground = null!, ball = null!;
+        var w = new TestWorld(rt =>
+        {
+            ground = rt.Ground(top: 0.5f);
+            ground.AddComponent<Quiet>();
+            ground.AddComponent<EnterOnlyBelow>();
+            ball = rt.CreateObject("Ball");
+            ball.Transform.Position = new Vector3(1, 2, 0);
+            ball.AddComponent<Rigidbody2D>();
+            ball.AddComponent<EnterOnly>();
+            ball.CreateChild("Shell").AddComponent<CircleCollider2D>().Radius = 0.5f;
+        });
+        w.StepSeconds(1);
+
+        Assert.Equal(1, ball.GetComponent<EnterOnly>()!.Enters);
+        Assert.Equal(1, ground.GetComponent<EnterOnlyBelow>()!.Enters);
+    }
+
     [Fact]
     public void HandlersMayRemoveTheOtherAndCreateObjectsInTheSameCallback()
     {

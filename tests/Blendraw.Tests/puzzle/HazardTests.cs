@@ -84,6 +84,12 @@ public sealed class HazardTests
         scene.StepSeconds(2);
         Assert.True(face.Find(shownAfter)!.ActiveSelf);
         Assert.False(face.Find(hiddenAfter)!.ActiveSelf);
+        // Flipped back from outside, it is put right the next frame: the face holds what it changed to.
+        face.Find(shownAfter)!.SetActive(false);
+        face.Find(hiddenAfter)!.SetActive(true);
+        scene.Step();
+        Assert.True(face.Find(shownAfter)!.ActiveSelf);
+        Assert.False(face.Find(hiddenAfter)!.ActiveSelf);
     }
 
     [Fact]

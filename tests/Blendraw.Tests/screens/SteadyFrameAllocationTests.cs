@@ -6,9 +6,9 @@ using Blendraw.Tests.Support;
 namespace Blendraw.Tests.screens;
 
 /// <summary>
-/// Screens left alone, drawn every frame into the recording: once settled, their frames make next to
-/// no garbage (a label rebuilt every frame, a routine started per frame or a boxed walk over the UI
-/// tree each cost kilobytes a frame).
+/// Screens left alone, drawn every frame into the recording: once settled, their frames make no
+/// garbage outside the physics library's own step (a label rebuilt every frame, a routine started
+/// per frame, a closure made before an early return or a boxed walk over the UI tree each show here).
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -16,7 +16,7 @@ public class SteadyFrameAllocationTests
     [InlineData(SceneTable.Home, 0, 1)]
     [InlineData(SceneTable.Puzzle, 0, 148)]   // waiting for play: nothing moves but the screen
     [InlineData(SceneTable.Puzzle, 1, 182)]   // balls falling, the screen up
-    public void A_settled_screen_allocates_well_under_a_kilobyte_a_frame(int scene, int mode, int level)
+    public void A_settled_screen_allocates_nothing_in_almost_every_frame(int scene, int mode, int level)
     {
         var world = GameWorld.OfGame(scene, rt =>
         {
@@ -25,14 +25,22 @@ public class SteadyFrameAllocationTests
         });
         _ = new HeadlessDrawing(world.Runtime);
         world.Input.PointerPosition = new System.Numerics.Vector2(700, 500);
-        world.Step(240);
+        // Six seconds: the flashing title's pool of waits fills in its first four.
+        world.Step(360);
 
         const int frames = 240;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(frames);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        // The physics library's own contacts are in this too, which is why it is not zero.
-        Assert.InRange(perFrame, 0, 1024);
+        var physics = world.Runtime.Physics;
+        var allocating = new List<(int Frame, long Bytes)>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            var lib = physics.LibraryStepBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryStepBytes - lib);
+            if (bytes > 0) allocating.Add((i, bytes));
+        }
+        // A rare frame may refill a pooled buffer that a collection (of any test's garbage) dropped.
+        Assert.True(allocating.Count <= frames / 50, $"frames that allocate: {string.Join(", ", allocating.Select(a => $"{a.Frame}: {a.Bytes} B"))}");
         Assert.Equal(scene, world.Runtime.Scenes.ActiveScene.BuildIndex);
     }
 }
