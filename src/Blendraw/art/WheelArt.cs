@@ -58,12 +58,10 @@ public static class WheelArt
     public static void Register(GameRuntime rt)
     {
         foreach (var (path, asset) in s_assets.Value) rt.Resources.Register(path, asset);
-        rt.Resources.Register(Falbright.SpinWheelSetup.assetName, s_setup.Value);
+        // Each game reads its own copy: the record is mutable, and two games in one process (tests,
+        // the level check) must never see each other's changes. A broken file is logged in that game's log.
+        rt.Resources.Register(Falbright.SpinWheelSetup.assetName, Falbright.SpinWheelSetup.Read(Falbright.SpinWheelSetup.ShippedPath, rt.Log));
     }
-
-    // The file never changes while the game runs; one read (and one log line if it is broken) per process.
-    private static readonly Lazy<Falbright.SpinWheelSetup> s_setup = new(() =>
-        Falbright.SpinWheelSetup.Read(Falbright.SpinWheelSetup.ShippedPath, new Engine.Diagnostics.StderrLog()));
 
     /// <summary>The built-in sprites of one skin folder, one per theme, for a folder found short.</summary>
     public static List<Sprite> BuiltInSkins(string folder) =>
