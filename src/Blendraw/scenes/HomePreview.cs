@@ -80,14 +80,7 @@ public static class HomePreview
     /// <summary>The blender, its tag and the camera that draws them over the shop.</summary>
     private static void BuildPreview(GameRuntime rt, Parts p, Camera main)
     {
-        main.CullingMask &= ~(1 << Layer);
-        var camera = rt.CreateObject("PreviewCamera");
-        camera.Transform.Position = main.Transform.Position;
-        p.View = camera.AddComponent<Camera>();
-        p.View.OrthographicSize = main.OrthographicSize;
-        p.View.ClearFlags = CameraClearFlags.Nothing;
-        p.View.CullingMask = 1 << Layer;
-        p.View.DrawsOverUi = true;
+        p.View = SceneKit.OverlayCamera(rt, "PreviewCamera", main, Layer);
         p.View.Enabled = false;
 
         p.Preview = rt.CreateObject("BlenderPreview");

@@ -81,15 +81,9 @@ public static class HomeWheel
         wheel.pointerTip = Make(rt, "Tip", pointer.Transform, new Vector3(0, 0.06f, 0)).Transform;
         pointer.AddComponent<KeepAwake>().body = pointerBody;
 
-        var camera = rt.CreateObject("WheelCamera");
-        camera.Transform.Position = main.Transform.Position;
-        var view = camera.AddComponent<Camera>();
-        view.OrthographicSize = main.OrthographicSize;
-        view.ClearFlags = CameraClearFlags.Nothing;
-        view.CullingMask = 1 << Layer;
-        view.DrawsOverUi = true;
+        var view = SceneKit.OverlayCamera(rt, "WheelCamera", main, Layer);
         view.Enabled = false;
-        var follow = camera.AddComponent<CameraShownWith>();
+        var follow = view.Object.AddComponent<CameraShownWith>();
         follow.view = view;
         follow.shownWith = root;
         return wheel;

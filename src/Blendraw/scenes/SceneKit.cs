@@ -22,6 +22,23 @@ public static class SceneKit
         return cam;
     }
 
+    /// <summary>
+    /// A second camera that sees only <paramref name="layer"/> and draws it over the UI, where
+    /// <paramref name="main"/> stands and at its size; the main camera stops drawing that layer.
+    /// </summary>
+    public static Camera OverlayCamera(GameRuntime rt, string name, Camera main, int layer)
+    {
+        main.CullingMask &= ~(1 << layer);
+        var o = rt.CreateObject(name);
+        o.Transform.Position = main.Transform.Position;
+        var view = o.AddComponent<Camera>();
+        view.OrthographicSize = main.OrthographicSize;
+        view.ClearFlags = CameraClearFlags.Nothing;
+        view.CullingMask = 1 << layer;
+        view.DrawsOverUi = true;
+        return view;
+    }
+
     /// <summary>A world-space label whose letters are <paramref name="height"/> world units tall.</summary>
     public static TextMesh Label(GameRuntime rt, string name, string text, Vector3 position, float height, Color color, Transform? parent = null)
     {

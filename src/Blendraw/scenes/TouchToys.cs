@@ -80,14 +80,7 @@ public static class TouchToys
     public static linedraw FingerTrail(GameRuntime rt, Camera main, Transform? parent)
     {
         rt.Physics.SetLayerName(TrailLayer, TrailLayerName);
-        main.CullingMask &= ~(1 << TrailLayer);
-        var overlay = rt.CreateObject("TrailCamera");
-        overlay.Transform.Position = main.Transform.Position;
-        var view = overlay.AddComponent<Camera>();
-        view.OrthographicSize = main.OrthographicSize;
-        view.ClearFlags = CameraClearFlags.Nothing;
-        view.CullingMask = 1 << TrailLayer;
-        view.DrawsOverUi = true;
+        SceneKit.OverlayCamera(rt, "TrailCamera", main, TrailLayer);
 
         var trail = rt.CreateObject("FingerTrail", parent).AddComponent<linedraw>();
         trail.trailpref = ObjectTemplate.Lazy(TrailTemplate);
