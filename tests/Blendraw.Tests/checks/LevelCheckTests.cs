@@ -35,6 +35,8 @@ public sealed class LevelCheckTests : IDisposable
         { "no balls", 0, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s, play pressed at once)" },
         { "drops straight in", 0, LevelFaultKind.ClearsAlone, "play pressed at once" },
         { "drops straight in", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at " },
+        // Pressed at once the fruit lands on the lift and rolls off; a second later the lift has moved on.
+        { "lift moves off the way in", 0, LevelFaultKind.ClearsAlone, "clears without drawing when play is pressed at 1.0 s" },
         { "stroke beside the point", 0, LevelFaultKind.Solution, "does not clear it: ball 'Ball' left the play field" },
         { "stroke beside the point", 1, LevelFaultKind.Solution, "does not clear it: ball 'Ball2' left the play field" },
         { "endless stroke", 0, LevelFaultKind.Solution, "the ink ran out while drawing" },
@@ -71,6 +73,10 @@ public sealed class LevelCheckTests : IDisposable
             case "too fast": points[1][2] = points[0][2] + 0.01f; break;
             case "no balls": d.balls.Clear(); break;
             case "drops straight in": (d.balls[0].x, d.balls[0].y) = (d.target!.x, d.target.y + 1.8f); break;
+            case "lift moves off the way in":
+                (d.balls[0].x, d.balls[0].y) = (d.target!.x, 2.5f);
+                d.platforms.Add(new() { x = d.target.x, y = 0, rotation = 35, width = 2, speed = 4, loop = false, waypoints = { new[] { 0f, 0f }, new[] { -4f, 0f } }, delays = { 0.8f } });
+                break;
             case "stroke beside the point":
                 d.solution.strokes[0].points = new() { new[] { 6f, 4f, 0.5f }, new[] { 7f, 4f, 0.7f } };
                 break;
