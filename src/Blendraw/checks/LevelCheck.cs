@@ -49,12 +49,16 @@ public static class LevelCheck
 
         // A replay per moment play may be pressed with nothing drawn, and one of the reference solution,
         // as separate jobs so that few levels still use the cores.
-        var jobs = new List<(LevelVerdict Verdict, LevelData Data, bool Solution, float PlayAt)>();
+        var jobs = new List<(LevelVerdict Verdict, LevelData Data, Replay Kind, float PlayAt)>();
+        // The probes first: each is up to a few dozen replays, so the short jobs fill in after them.
+        if (options.Shortcuts)
+            foreach (var (v, d) in levels)
+                if (d is not null) jobs.Add((v, d, Replay.Probe, 0));
         foreach (var (v, d) in levels)
             if (d is not null)
             {
-                foreach (var at in LevelReplay.NothingDrawnMoments(d)) jobs.Add((v, d, false, at));
-                if (d.solution is not null) jobs.Add((v, d, true, 0));
+                foreach (var at in LevelReplay.NothingDrawnMoments(d)) jobs.Add((v, d, Replay.NothingDrawn, at));
+                if (d.solution is not null) jobs.Add((v, d, Replay.Solution, 0));
             }
         var outcomes = new ReplayOutcome[jobs.Count];
         var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
@@ -65,11 +69,18 @@ public static class LevelCheck
             Engine.Resources.ResourceRegistry? art = null;
             while (queue.TryDequeue(out var i))
             {
-                var (v, d, solution, playAt) = jobs[i];
+                var (v, d, kind, playAt) = jobs[i];
                 try
                 {
                     art ??= LevelReplay.Art();
-                    outcomes[i] = LevelReplay.Run(options.Root, v.Mode, v.Number, solution ? d.solution : null, art, playAt);
+                    if (kind == Replay.Probe)
+                    {
+                        // Only this thread writes this verdict's shortcut.
+                        outcomes[i] = new ReplayOutcome();
+                        v.Shortcut = ShortcutProbe.FirstClear(d, s => LevelReplay.Run(options.Root, v.Mode, v.Number, s, art).Cleared)?.Name;
+                        v.Probed = true;
+                    }
+                    else outcomes[i] = LevelReplay.Run(options.Root, v.Mode, v.Number, kind == Replay.Solution ? d.solution : null, art, playAt);
                 }
                 catch (Exception e)
                 {
@@ -85,9 +96,19 @@ public static class LevelCheck
         var alone = new Dictionary<LevelVerdict, List<(float PlayAt, float ClearedAt)>>();
         for (int i = 0; i < jobs.Count; i++)
         {
-            var (v, _, solution, playAt) = jobs[i];
+            var (v, _, kind, playAt) = jobs[i];
             var o = outcomes[i];
-            if (!solution)
+            if (kind == Replay.Probe)
+            {
+                v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, "probing for a shortcut: " + p)));
+                if (v.Shortcut is { } way && !ShortcutProbe.MayHaveShortcut(v.Number))
+                {
+                    var g = ShortcutProbe.GroupOf(v.Number);
+                    v.Faults.Add(new(LevelFaultKind.Shortcut, $"one naive stroke clears it ({way}); panels {Panels(g)} allow that in {ShortcutProbe.Allowed(g)} of their {ShortcutProbe.GroupSize} levels of a mode, and not this one"));
+                }
+                continue;
+            }
+            if (kind == Replay.NothingDrawn)
             {
                 var when = playAt == 0 ? "" : $" (play pressed at {playAt:0.0} s)";
                 v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, $"with nothing drawn{when}: " + p)));
@@ -115,6 +136,7 @@ public static class LevelCheck
             v.Faults.Add(new(LevelFaultKind.ClearsAlone, ClearsAloneText(v.Mode, list)));
 
         report.Levels = levels.Select(l => l.Verdict).ToList();
+        report.ShortcutsChecked = options.Shortcuts;
         report.Difficulty = DifficultyGroup.Of(report.Levels);
         if (options.ChecksEconomy)
         {
@@ -126,6 +148,11 @@ public static class LevelCheck
         }
         return report;
     }
+
+    private enum Replay { NothingDrawn, Solution, Probe }
+
+    /// <summary>The panels of group g (0 based), as "31-36".</summary>
+    public static string Panels(int group) => $"{group * DifficultyGroup.Panels + 1}-{(group + 1) * DifficultyGroup.Panels}";
 
     private static string ClearsAloneText(int mode, List<(float PlayAt, float ClearedAt)> cleared)
     {

@@ -186,6 +186,40 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_level_one_straight_ramp_clears_fails_the_probe_where_its_panel_allows_no_shortcut()
+    {
+        // The first ramp and the first bridge: one straight stroke from the fruit to the blender
+        // clears them. Panels 1-6 teach and may be that easy; level 200 is past where a shortcut may stand.
+        _folder.Write(LevelFolder.Ramp(0, 2));
+        _folder.Write(LevelFolder.Ramp(0, 200));
+        _folder.Write(LevelFolder.Ramp(1, 200));
+        // A late level that asks for its two strokes, under a late number where no shortcut may stand.
+        var hard = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, 184));
+        hard.number = 201;
+        _folder.Write(hard);
+
+        var report = _folder.Check(shortcuts: true);
+        var table = Print(report);
+        var byName = report.Levels.ToDictionary(l => (l.Mode, l.Number));
+        Assert.False(report.Passed);
+        Assert.Contains("shortcuts, panels 1-6: single 1/1", table);
+        Assert.Contains("shortcuts, panels 31-36: single 1/2, multi 1/1", table);
+        foreach (var mode in new[] { "single", "multi" })
+            Assert.Contains(table, l => l.StartsWith($"FAIL {mode} 200 \"Fixture\" ({mode}/200.json): one naive stroke clears it (ramp from ")
+                && l.EndsWith("panels 31-36 allow that in 3 of their 36 levels of a mode, and not this one"));
+        Assert.Contains(table, l => Regex.IsMatch(l, @"^  single 200: ramp from .* \(not allowed here\)$"));
+        Assert.NotNull(byName[(0, 2)].Shortcut);
+        Assert.True(byName[(0, 2)].Passed, string.Join("; ", byName[(0, 2)].Faults));
+        Assert.Null(byName[(0, 201)].Shortcut);
+        Assert.True(byName[(0, 201)].Passed, string.Join("; ", byName[(0, 201)].Faults));
+
+        // Without --shortcuts nothing is probed and nothing is said of shortcuts.
+        var plain = _folder.Check();
+        Assert.All(plain.Levels, l => Assert.Null(l.Shortcut));
+        Assert.DoesNotContain(Print(plain), l => l.StartsWith("shortcuts"));
+    }
+
+    [Fact]
     public void The_shipped_levels_pass_the_check()
     {
         // The whole set, once, on every core, with the stars the reference solutions pick up counted.
@@ -207,6 +241,7 @@ public sealed class LevelCheckTests : IDisposable
     [InlineData(new[] { "--level", "217" }, "--level must be a whole number from 1 to 216")]
     [InlineData(new[] { "--jobs" }, "--jobs needs a value")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--shortcut" }, "unknown option '--shortcut'")]
     [InlineData(new[] { "--levels", "/nowhere/levels" }, "--levels: no folder '/nowhere/levels'")]
     public void Bad_options_stop_the_command_with_a_reason(string[] args, string says)
     {
