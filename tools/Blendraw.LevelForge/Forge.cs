@@ -254,6 +254,8 @@ public static class Forge
         var again = LevelReplay.Run(back, back.solution, null);
         var alone = LevelReplay.Run(back, null, null);
         if (!again.Cleared || again.StarsTaken != back.stars.Count || alone.ClearedAt is not null || !Solver.AllMet(back, again)) return null;
+        // Play pressed later with nothing drawn, as the check tries it (the solver's art: the level was built with it already).
+        if (LevelReplay.MovesBeforePlay(back) && LevelReplay.ClearsAloneAt(back, solver.Art) is not null) return null;
         return (new Made(sketch.Data.mode, sketch.Data.number, plan, draft.Attempt, found.Tries, again.InkUsed ?? 0, again.ClearedAt ?? 0, again.StarsTaken, 0, "(not written)"), text);
     }
 

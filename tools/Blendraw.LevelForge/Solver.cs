@@ -22,6 +22,9 @@ public sealed class Solver(ResourceRegistry art)
     /// </summary>
     public static float DrawSpeed(int number) => 13f - 4.5f * Math.Clamp((number - 1) / 215f, 0, 1);
 
+    /// <summary>The game's art, shared by this solver's replays.</summary>
+    public ResourceRegistry Art => art;
+
     public sealed record Found(LevelData Level, ReplayOutcome Outcome, int Tries);
 
     public Found? Solve(Sketch k, int maxTries, int stars)
@@ -30,6 +33,8 @@ public sealed class Solver(ResourceRegistry art)
         var alone = LevelReplay.Run(d, null, art);
         if (alone.ClearedAt is not null) return null;
         if (d.mode == 1 && alone.LostAt is { } lost && lost < LevelCheck.ReactionTime + 0.1f) return null;
+        // Nor when play is pressed a little later, a windmill or a lift having moved on.
+        if (LevelReplay.MovesBeforePlay(d) && LevelReplay.ClearsAloneAt(d, art) is not null) return null;
 
         int tries = 0;
         foreach (var (choice, wait) in Candidates(k, maxTries))

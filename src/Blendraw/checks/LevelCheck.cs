@@ -6,8 +6,8 @@ using Blendraw.puzzle;
 namespace Blendraw.checks;
 
 /// <summary>
-/// Checks level files: their structure, the limits of their reference solutions, two headless
-/// replays each (nothing drawn, then the solution), and the stars of each panel against its lock.
+/// Checks level files: their structure, the limits of their reference solutions, headless replays
+/// (nothing drawn, play pressed at once and, if pieces move before play, at later moments; then the solution), and the stars of each panel against its lock.
 /// Replays run side by side, each in a game of its own on a thread of its own.
 /// </summary>
 public static class LevelCheck
@@ -47,13 +47,18 @@ public static class LevelCheck
             }
         }
 
-        // Two replays per playable level, as separate jobs so that few levels still use the cores.
-        var jobs = new List<(LevelVerdict Verdict, LevelData Data, bool Solution, ReplayOutcome? Outcome)>();
+        // A replay per moment play may be pressed with nothing drawn, and one of the reference solution,
+        // as separate jobs so that few levels still use the cores.
+        var jobs = new List<(LevelVerdict Verdict, LevelData Data, Replay Kind, float PlayAt)>();
+        // The probes first: each is up to a few dozen replays, so the short jobs fill in after them.
+        if (options.Shortcuts)
+            foreach (var (v, d) in levels)
+                if (d is not null) jobs.Add((v, d, Replay.Probe, 0));
         foreach (var (v, d) in levels)
             if (d is not null)
             {
-                jobs.Add((v, d, false, null));
-                if (d.solution is not null) jobs.Add((v, d, true, null));
+                foreach (var at in LevelReplay.NothingDrawnMoments(d)) jobs.Add((v, d, Replay.NothingDrawn, at));
+                if (d.solution is not null) jobs.Add((v, d, Replay.Solution, 0));
             }
         var outcomes = new ReplayOutcome[jobs.Count];
         var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
@@ -64,11 +69,18 @@ public static class LevelCheck
             Engine.Resources.ResourceRegistry? art = null;
             while (queue.TryDequeue(out var i))
             {
-                var (v, d, solution, _) = jobs[i];
+                var (v, d, kind, playAt) = jobs[i];
                 try
                 {
                     art ??= LevelReplay.Art();
-                    outcomes[i] = LevelReplay.Run(options.Root, v.Mode, v.Number, solution ? d.solution : null, art);
+                    if (kind == Replay.Probe)
+                    {
+                        // Only this thread writes this verdict's shortcut.
+                        outcomes[i] = new ReplayOutcome();
+                        v.Shortcut = ShortcutProbe.FirstClear(d, s => LevelReplay.Run(options.Root, v.Mode, v.Number, s, art).Cleared)?.Name;
+                        v.Probed = true;
+                    }
+                    else outcomes[i] = LevelReplay.Run(options.Root, v.Mode, v.Number, kind == Replay.Solution ? d.solution : null, art, playAt: playAt);
                 }
                 catch (Exception e)
                 {
@@ -81,16 +93,32 @@ public static class LevelCheck
         threads.ForEach(t => t.Start());
         threads.ForEach(t => t.Join());
 
+        var alone = new Dictionary<LevelVerdict, List<(float PlayAt, float ClearedAt)>>();
         for (int i = 0; i < jobs.Count; i++)
         {
-            var (v, _, solution, _) = jobs[i];
+            var (v, _, kind, playAt) = jobs[i];
             var o = outcomes[i];
-            if (!solution)
+            if (kind == Replay.Probe)
             {
-                v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, "with nothing drawn: " + p)));
+                v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, "probing for a shortcut: " + p)));
+                if (v.Shortcut is { } way && !ShortcutProbe.MayHaveShortcut(v.Number))
+                {
+                    var g = ShortcutProbe.GroupOf(v.Number);
+                    v.Faults.Add(new(LevelFaultKind.Shortcut, $"one naive stroke clears it ({way}); panels {Panels(g)} allow that in {ShortcutProbe.Allowed(g)} of their {ShortcutProbe.GroupSize} levels of a mode, and not this one"));
+                }
+                continue;
+            }
+            if (kind == Replay.NothingDrawn)
+            {
+                var when = playAt == 0 ? "" : $" (play pressed at {playAt:0.0} s)";
+                v.Faults.AddRange(o.Problems.Select(p => new LevelFault(LevelFaultKind.Replay, $"with nothing drawn{when}: " + p)));
                 if (v.Mode == 1 && o.LostAt is { } lost && lost < ReactionTime)
                     v.Faults.Add(new(LevelFaultKind.TooSoon, $"with nothing drawn a ball is lost at {lost:0.00} s, before a person can react ({ReactionTime:0} s)"));
-                if (o.ClearedAt is { } at) v.Faults.Add(new(LevelFaultKind.ClearsAlone, $"clears without drawing (at {at:0.00} s" + (v.Mode == 0 ? ", play pressed at once)" : ")")));
+                if (o.ClearedAt is { } at)
+                {
+                    if (!alone.TryGetValue(v, out var list)) alone[v] = list = new();
+                    list.Add((playAt, at));
+                }
                 continue;
             }
             v.Cleared = o.Cleared;
@@ -103,8 +131,12 @@ public static class LevelCheck
             v.Mechanics = met;
             if (!o.Cleared) v.Faults.Add(new(LevelFaultKind.Solution, "the reference solution does not clear it: " + string.Join("; ", o.Notes)));
         }
+        // One fault a level, naming every moment at which pressing play alone wins it.
+        foreach (var (v, list) in alone)
+            v.Faults.Add(new(LevelFaultKind.ClearsAlone, ClearsAloneText(v.Mode, list)));
 
         report.Levels = levels.Select(l => l.Verdict).ToList();
+        report.ShortcutsChecked = options.Shortcuts;
         report.Difficulty = DifficultyGroup.Of(report.Levels);
         if (options.ChecksEconomy)
         {
@@ -115,6 +147,21 @@ public static class LevelCheck
             report.Economy = StarEconomy.Panels((mode, level) => stars.TryGetValue((mode, level), out var s) ? s : null);
         }
         return report;
+    }
+
+    private enum Replay { NothingDrawn, Solution, Probe }
+
+    /// <summary>The panels of group g (0 based), as "31-36".</summary>
+    public static string Panels(int group) => $"{group * DifficultyGroup.Panels + 1}-{(group + 1) * DifficultyGroup.Panels}";
+
+    private static string ClearsAloneText(int mode, List<(float PlayAt, float ClearedAt)> cleared)
+    {
+        var (first, at) = cleared.OrderBy(c => c.PlayAt).First();
+        if (mode != 0) return $"clears without drawing (at {at:0.00} s)";
+        var moments = string.Join(", ", cleared.OrderBy(c => c.PlayAt).Select(c => c.PlayAt == 0 ? "at once" : $"at {c.PlayAt:0.0} s"));
+        return first == 0 && cleared.Count == 1
+            ? $"clears without drawing (at {at:0.00} s, play pressed at once)"
+            : $"clears without drawing when play is pressed {moments} (first at {at:0.00} s)";
     }
 
     /// <summary>Reads a level file and checks what can be checked without playing it.</summary>

@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Blendraw.checks;
 
-/// <summary><c>blendraw check-levels [--mode single|multi] [--level N] [--no-economy] [--jobs N] [--levels DIR]</c>.</summary>
+/// <summary><c>blendraw check-levels [--mode single|multi] [--level N] [--no-economy] [--shortcuts] [--jobs N] [--levels DIR]</c>.</summary>
 public static class LevelCheckCommand
 {
     public const string Name = "check-levels";
@@ -13,6 +13,9 @@ public static class LevelCheckCommand
           --mode single|multi   only the levels of one mode
           --level N             only level N (of both modes, or of --mode)
           --no-economy          report the stars per panel but do not fail on them
+          --shortcuts           also try naive single strokes on every level; print per group of six
+                                panels how many each clears, and fail a level cleared where its
+                                panel allows no shortcut
           --jobs N              levels replayed at once (default: the number of cores)
           --levels DIR          check the level files in DIR (single/NNN.json, multi/NNN.json)
                                 instead of the ones the game ships
@@ -72,12 +75,29 @@ public static class LevelCheckCommand
             foreach (var p in r.Economy) w.WriteLine("  " + p + (p.Enough || r.EconomyCounts ? "" : " (not counted)"));
         }
         else w.WriteLine("stars per panel: not checked (needs every level of both modes)");
+        if (r.ShortcutsChecked) PrintShortcuts(r, w);
 
         var failed = r.Levels.Count(l => !l.Passed);
         var economy = !r.EconomyChecked ? "not checked"
             : r.Economy.All(p => p.Enough) ? "ok"
             : $"{r.Economy.Count(p => !p.Enough)} of {r.Economy.Count} panels short" + (r.EconomyCounts ? "" : " (not counted)");
+        var shortcuts = r.ShortcutsChecked ? $"; {r.Levels.Count(l => l.Shortcut is not null)} levels with a shortcut" : "";
         w.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{(r.Passed ? "PASS" : "FAIL")}: {r.Levels.Count} levels, {r.Levels.Count - failed} passed, {failed} failed; stars per panel {economy}; {seconds:0.0} s on {jobs} threads"));
+            $"{(r.Passed ? "PASS" : "FAIL")}: {r.Levels.Count} levels, {r.Levels.Count - failed} passed, {failed} failed; stars per panel {economy}{shortcuts}; {seconds:0.0} s on {jobs} threads"));
+    }
+
+    /// <summary>
+    /// A line per group of six panels, "shortcuts, panels 31-36: single 3/36, multi 2/36" (the modes
+    /// checked), then the levels a naive stroke clears in it and the stroke.
+    /// </summary>
+    private static void PrintShortcuts(LevelCheckReport r, TextWriter w)
+    {
+        foreach (var g in r.Levels.Where(l => l.Probed).GroupBy(l => ShortcutProbe.GroupOf(l.Number)).OrderBy(g => g.Key))
+        {
+            var modes = g.GroupBy(l => l.Mode).OrderBy(m => m.Key).Select(m => $"{(m.Key == 0 ? "single" : "multi")} {m.Count(l => l.Shortcut is not null)}/{m.Count()}");
+            w.WriteLine($"shortcuts, panels {LevelCheck.Panels(g.Key)}: {string.Join(", ", modes)}");
+            foreach (var l in g.Where(l => l.Shortcut is not null).OrderBy(l => l.Mode).ThenBy(l => l.Number))
+                w.WriteLine($"  {l.ModeName} {l.Number}: {l.Shortcut}" + (ShortcutProbe.MayHaveShortcut(l.Number) ? "" : " (not allowed here)"));
+        }
     }
 }

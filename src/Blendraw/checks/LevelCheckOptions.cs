@@ -14,6 +14,9 @@ public sealed class LevelCheckOptions
     /// <summary>Leave the star economy out of the verdict (it is still reported).</summary>
     public bool NoEconomy;
 
+    /// <summary>Also probe every level for a shortcut: one naive stroke that clears it.</summary>
+    public bool Shortcuts;
+
     /// <summary>Levels replayed at once, each on its own thread.</summary>
     public int Jobs = Environment.ProcessorCount;
 
@@ -37,6 +40,7 @@ public sealed class LevelCheckOptions
                 case "--level": o.Level = r.Level(); break;
                 case "--jobs": o.Jobs = r.Number(1, MaxJobs); break;
                 case "--no-economy": o.NoEconomy = true; break;
+                case "--shortcuts": o.Shortcuts = true; break;
                 case "--levels": o.Root = r.Folder(); break;
                 case "--help" or "-h": return null;
                 default: throw r.Unknown();

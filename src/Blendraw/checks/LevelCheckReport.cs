@@ -11,6 +11,9 @@ public sealed class LevelCheckReport
     /// <summary>Ink and mixed mechanics per group of panels.</summary>
     public List<DifficultyGroup> Difficulty = new();
 
+    /// <summary>The shortcut probe ran (<see cref="LevelVerdict.Shortcut"/>).</summary>
+    public bool ShortcutsChecked;
+
     public bool EconomyChecked;
     public bool EconomyCounts;
 

@@ -19,4 +19,7 @@ public enum LevelFaultKind
 
     /// <summary>The reference solution does not clear the level.</summary>
     Solution,
+
+    /// <summary>One naive stroke clears a level whose panel allows no shortcut there.</summary>
+    Shortcut,
 }

@@ -29,22 +29,44 @@ public static class LevelReplay
     public const float MultiModeWait = 2f;
 
     /// <summary>
+    /// When a player might press play with nothing drawn (seconds into the run; 0 at once): a level
+    /// whose pieces move before play is tried at each, as a windmill may turn into a helpful place.
+    /// </summary>
+    public static readonly float[] PlayMoments = { 0, 0.3f, 0.6f, 1, 1.5f, 2, 3, 5 };
+
+    /// <summary>
+    /// Something in the level moves before play is pressed (single mode): a turning windmill, a lift
+    /// on its path, an apple that falls on its own. The balls wait without gravity until play, so a
+    /// level without such a piece is the same level at every moment and needs trying only at once.
+    /// </summary>
+    public static bool MovesBeforePlay(LevelData d) =>
+        d.mode == 0 && (d.rotators.Any(r => r.speed != 0) || d.platforms.Any(p => p.waypoints.Count > 0) || d.fruits.Any(f => f.gravity != 0));
+
+    /// <summary>The first of the <see cref="NothingDrawnMoments"/> at which pressing play with nothing drawn clears the level held in memory; null if none.</summary>
+    public static float? ClearsAloneAt(LevelData level, ResourceRegistry? art) =>
+        NothingDrawnMoments(level).Select(at => (float?)at).FirstOrDefault(at => Run(level, null, art, null, at!.Value).ClearedAt is not null);
+
+    /// <summary>The moments play is pressed at with nothing drawn: every one of <see cref="PlayMoments"/> if the level moves before play, else at once.</summary>
+    public static float[] NothingDrawnMoments(LevelData d) => MovesBeforePlay(d) ? PlayMoments : new[] { 0f };
+
+    /// <summary>
     /// Replays level <paramref name="number"/> of <paramref name="mode"/> from the level files under
     /// <paramref name="root"/>. With <paramref name="solution"/> null nothing is drawn, and in single
-    /// mode play is pressed at once. <paramref name="art"/> may be the game's art made by <see cref="Art"/>
-    /// for an earlier replay on this thread (making it takes longer than most replays).
+    /// mode play is pressed <paramref name="playAt"/> seconds in (at once by default). <paramref name="art"/>
+    /// may be the game's art made by <see cref="Art"/> for an earlier replay on this thread (making it
+    /// takes longer than most replays).
     /// </summary>
-    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null, ReplayProbe? probe = null) =>
-        Play(SceneTable.Build(root), mode, number, solution, art, null, probe);
+    public static ReplayOutcome Run(string root, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art = null, ReplayProbe? probe = null, float playAt = 0) =>
+        Play(SceneTable.Build(root), mode, number, solution, art, null, probe, playAt);
 
     /// <summary>
     /// Replays a level held in memory (not yet written to a file) as level <c>level.number</c> of its
     /// mode. <paramref name="watch"/>, when given, sees the balls after every frame with the time.
     /// </summary>
-    public static ReplayOutcome Run(LevelData level, LevelData.SolutionData? solution, ResourceRegistry? art = null, Action<float, SceneObject[]>? watch = null) =>
-        Play(Scenes(level), level.mode, level.number, solution, art, watch, null);
+    public static ReplayOutcome Run(LevelData level, LevelData.SolutionData? solution, ResourceRegistry? art = null, Action<float, SceneObject[]>? watch = null, float playAt = 0) =>
+        Play(Scenes(level), level.mode, level.number, solution, art, watch, null, playAt);
 
-    private static ReplayOutcome Play(IReadOnlyList<SceneDefinition> scenes, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art, Action<float, SceneObject[]>? watch, ReplayProbe? probe)
+    private static ReplayOutcome Play(IReadOnlyList<SceneDefinition> scenes, int mode, int number, LevelData.SolutionData? solution, ResourceRegistry? art, Action<float, SceneObject[]>? watch, ReplayProbe? probe, float playAt)
     {
         var outcome = new ReplayOutcome();
         var log = new MemoryLog();
@@ -60,7 +82,7 @@ public static class LevelReplay
         rt.LoadFirstScene(SceneTable.Puzzle);
         probe?.Started?.Invoke(rt, recording);
 
-        var plan = Plan(solution, mode);
+        var plan = Plan(solution, mode, playAt);
         var input = new InputFrame();
         SceneObject[] balls = Array.Empty<SceneObject>();
         float? fullInk = null;
@@ -220,9 +242,9 @@ public static class LevelReplay
         return null;
     }
 
-    private static ReplayPlan Plan(LevelData.SolutionData? solution, int mode)
+    private static ReplayPlan Plan(LevelData.SolutionData? solution, int mode, float playAt)
     {
-        if (solution is null) return new ReplayPlan(new(), mode == 0 ? 1 : null);
+        if (solution is null) return new ReplayPlan(new(), mode == 0 ? FrameOf(playAt) : null);
         var strokes = solution.strokes.Where(s => s.points.Count > 0).ToList();
         int? play = mode == 0 && solution.play >= 0 ? FrameOf(solution.play) : null;
         var plan = new ReplayPlan(strokes, play);

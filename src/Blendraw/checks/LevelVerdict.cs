@@ -23,6 +23,12 @@ public sealed class LevelVerdict
     public List<string> Idle = new();
     public List<LevelFault> Faults = new();
 
+    /// <summary>The shortcut probe ran on this level (check-levels --shortcuts).</summary>
+    public bool Probed;
+
+    /// <summary>The first naive stroke that clears the level, when the probe found one.</summary>
+    public string? Shortcut;
+
     public bool Passed => Faults.Count == 0;
     public string ModeName => Mode == 0 ? "single" : "multi";
     /// <summary>Mode, number and title (a level whose file does not read has none).</summary>

@@ -25,8 +25,8 @@ internal sealed class LevelFolder : IDisposable
         return file;
     }
 
-    public LevelCheckReport Check(int? mode = null, int? level = null, int jobs = 2) =>
-        LevelCheck.Run(new LevelCheckOptions { Root = Root, Mode = mode, Level = level, NoEconomy = true, Jobs = jobs, Only = Written });
+    public LevelCheckReport Check(int? mode = null, int? level = null, int jobs = 2, bool shortcuts = false) =>
+        LevelCheck.Run(new LevelCheckOptions { Root = Root, Mode = mode, Level = level, NoEconomy = true, Jobs = jobs, Only = Written, Shortcuts = shortcuts });
 
     /// <summary>
     /// A sound level: the first level the game ships in that mode (the ramp, the bridge), which its

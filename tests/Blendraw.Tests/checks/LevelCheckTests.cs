@@ -35,6 +35,8 @@ public sealed class LevelCheckTests : IDisposable
         { "no balls", 0, LevelFaultKind.ClearsAlone, "clears without drawing (at 0.02 s, play pressed at once)" },
         { "drops straight in", 0, LevelFaultKind.ClearsAlone, "play pressed at once" },
         { "drops straight in", 1, LevelFaultKind.ClearsAlone, "clears without drawing (at " },
+        // Pressed at once the fruit lands on the lift and rolls off; a second later the lift has moved on.
+        { "lift moves off the way in", 0, LevelFaultKind.ClearsAlone, "clears without drawing when play is pressed at 1.0 s" },
         { "stroke beside the point", 0, LevelFaultKind.Solution, "does not clear it: ball 'Ball' left the play field" },
         { "stroke beside the point", 1, LevelFaultKind.Solution, "does not clear it: ball 'Ball2' left the play field" },
         { "endless stroke", 0, LevelFaultKind.Solution, "the ink ran out while drawing" },
@@ -71,6 +73,10 @@ public sealed class LevelCheckTests : IDisposable
             case "too fast": points[1][2] = points[0][2] + 0.01f; break;
             case "no balls": d.balls.Clear(); break;
             case "drops straight in": (d.balls[0].x, d.balls[0].y) = (d.target!.x, d.target.y + 1.8f); break;
+            case "lift moves off the way in":
+                (d.balls[0].x, d.balls[0].y) = (d.target!.x, 2.5f);
+                d.platforms.Add(new() { x = d.target.x, y = 0, rotation = 35, width = 2, speed = 4, loop = false, waypoints = { new[] { 0f, 0f }, new[] { -4f, 0f } }, delays = { 0.8f } });
+                break;
             case "stroke beside the point":
                 d.solution.strokes[0].points = new() { new[] { 6f, 4f, 0.5f }, new[] { 7f, 4f, 0.7f } };
                 break;
@@ -180,6 +186,40 @@ public sealed class LevelCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_level_one_straight_ramp_clears_fails_the_probe_where_its_panel_allows_no_shortcut()
+    {
+        // The first ramp and the first bridge: one straight stroke from the fruit to the blender
+        // clears them. Panels 1-6 teach and may be that easy; level 200 is past where a shortcut may stand.
+        _folder.Write(LevelFolder.Ramp(0, 2));
+        _folder.Write(LevelFolder.Ramp(0, 200));
+        _folder.Write(LevelFolder.Ramp(1, 200));
+        // A late level that asks for its two strokes, under a late number where no shortcut may stand.
+        var hard = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, 184));
+        hard.number = 201;
+        _folder.Write(hard);
+
+        var report = _folder.Check(shortcuts: true);
+        var table = Print(report);
+        var byName = report.Levels.ToDictionary(l => (l.Mode, l.Number));
+        Assert.False(report.Passed);
+        Assert.Contains("shortcuts, panels 1-6: single 1/1", table);
+        Assert.Contains("shortcuts, panels 31-36: single 1/2, multi 1/1", table);
+        foreach (var mode in new[] { "single", "multi" })
+            Assert.Contains(table, l => l.StartsWith($"FAIL {mode} 200 \"Fixture\" ({mode}/200.json): one naive stroke clears it (ramp from ")
+                && l.EndsWith("panels 31-36 allow that in 3 of their 36 levels of a mode, and not this one"));
+        Assert.Contains(table, l => Regex.IsMatch(l, @"^  single 200: ramp from .* \(not allowed here\)$"));
+        Assert.NotNull(byName[(0, 2)].Shortcut);
+        Assert.True(byName[(0, 2)].Passed, string.Join("; ", byName[(0, 2)].Faults));
+        Assert.Null(byName[(0, 201)].Shortcut);
+        Assert.True(byName[(0, 201)].Passed, string.Join("; ", byName[(0, 201)].Faults));
+
+        // Without --shortcuts nothing is probed and nothing is said of shortcuts.
+        var plain = _folder.Check();
+        Assert.All(plain.Levels, l => Assert.Null(l.Shortcut));
+        Assert.DoesNotContain(Print(plain), l => l.StartsWith("shortcuts"));
+    }
+
+    [Fact]
     public void The_shipped_levels_pass_the_check()
     {
         // The whole set, once, on every core, with the stars the reference solutions pick up counted.
@@ -201,6 +241,7 @@ public sealed class LevelCheckTests : IDisposable
     [InlineData(new[] { "--level", "217" }, "--level must be a whole number from 1 to 216")]
     [InlineData(new[] { "--jobs" }, "--jobs needs a value")]
     [InlineData(new[] { "--fast" }, "unknown option '--fast'")]
+    [InlineData(new[] { "--shortcut" }, "unknown option '--shortcut'")]
     [InlineData(new[] { "--levels", "/nowhere/levels" }, "--levels: no folder '/nowhere/levels'")]
     public void Bad_options_stop_the_command_with_a_reason(string[] args, string says)
     {
