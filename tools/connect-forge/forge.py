@@ -116,8 +116,8 @@ def main():
     families = []
     for label, lists, groups in FAMILIES:
         out_lists = []
-        for name, spec in zip(lists, groups):
-            gs = [spec[i:i + 3] for i in range(0, len(spec), 3)]
+        for name, shape in zip(lists, groups):
+            gs = [shape[i:i + 3] for i in range(0, len(shape), 3)]
             levels = [make_level(rng, pool, gs[0] if k < 3 or len(gs) == 1 else gs[1], used) for k in range(5)]
             out_lists.append({"levelsLabel": name, "levels": levels})
         families.append({"packageLabel": label, "lists": out_lists})
