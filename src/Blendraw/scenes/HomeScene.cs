@@ -96,6 +96,9 @@ public static class HomeScene
         HomeAds.Links(rt, settings.Card);
         var loading = HomePanels.BuildLoading(canvas);
         SaveNoticeStrip(rt);
+        // The cards stand over the title only: opened straight onto the map, they wait for the title,
+        // else they show through behind the mode choice on the way back.
+        if (rt.Store.GetInt(SaveKeys.ReturnToLevels) == SaveValues.ReturnToLevels) cards.Root.SetActive(false);
         map.Panel.AddComponent<Start_Kill_panal>();
         quality.openpanel = map.Panel;
 
@@ -123,6 +126,7 @@ public static class HomeScene
         void BackToTitle()
         {
             belt.fruitShow();
+            cards.Root.SetActive(true);
             title.MoreGames.SetActive(true);
             Blendraw.core.HomeClick.Play();
         }

@@ -62,6 +62,30 @@ public sealed class LearnCardTests
     }
 
     [Theory]
+    [InlineData("en-US", English)]
+    [InlineData("ar-EG", Arabic)]
+    public void Back_from_a_level_the_card_waits_for_the_title_and_stays_out_from_behind_the_map_and_the_mode_choice(string culture, string card)
+    {
+        var p = Fresh(culture);
+        p.Tap(card + "/Card/Close");
+        p.OpenMap(single: true);
+        p.Tap(p.Level(1));
+        p.WaitForScene("Puzzle");
+        p.LeaveLevel();
+        Assert.True(p.Shown("Canvas/LevelPanel"));
+        Assert.False(p.Shown(card));
+
+        p.Tap("Canvas/LevelPanel/Back");
+        p.World.Step(30);
+        Assert.True(p.Shown("Canvas/ModeChoice"));
+        Assert.False(p.Shown(card));
+
+        p.Tap("Canvas/ModeChoice/Back");
+        p.World.Step(30);
+        Assert.True(p.Shown(card));
+    }
+
+    [Theory]
     [InlineData(English, false)]
     [InlineData(Arabic, true)]
     public void Close_for_good_on_either_card_stores_the_mark_and_neither_card_shows_again(string card, bool turnToArabic)
