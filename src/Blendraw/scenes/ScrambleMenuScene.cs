@@ -29,7 +29,7 @@ public static class ScrambleMenuScene
         UiKit.Panel(menu, "Shadow", new Vector2(0, -14), new Vector2(760, 600), Palette.Shadow, 56, blocks: false);
         var card = UiKit.Panel(menu, "Card", Vector2.Zero, new Vector2(760, 600), ScrambleKit.Board, 56).Object;
         UiKit.Label(card, "Title", "Word games", new Vector2(0, 215), new Vector2(700, 110), 86, Palette.Ink);
-        UiKit.Label(card, "Tagline", "unscramble the letters before the clock runs out", new Vector2(0, 148), new Vector2(700, 40), 28, Palette.Stone);
+        UiKit.Label(card, "Tagline", "unscramble words against the clock, or find them in a stack of letters", new Vector2(0, 148), new Vector2(700, 40), 28, Palette.Stone);
 
         var loader = menu.AddComponent<TSYLoadLevel>();
         loader.loadDelay = LoadDelay;
