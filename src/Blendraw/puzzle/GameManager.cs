@@ -189,11 +189,7 @@ public class GameManager : Behaviour
             if (_mode != 0) StartRoutine(CheckInTimer());
             else CheckNoTimer();
         }
-        if (isClear)
-        {
-            RecordClear();
-            PanelProgress();
-        }
+        if (isClear) RecordClear();
     }
 
     // Everything the clear writes goes to the store in one transaction, the moment the run is cleared. The
@@ -206,9 +202,6 @@ public class GameManager : Behaviour
         var won = _mode == 0 && !CheckBlackBallInTarget();
         LevelClear.Record(Runtime.Store, Runtime.Store.GetInt(SaveKeys.CurrentLevel), _mode, numberforpanelforHome, won);
     }
-
-    /// <summary>The last level of a panel tells the home screen to open straight into level selection.</summary>
-    private void PanelProgress() => LevelClear.PanelKeys(Runtime.Store, levelnumpanel, numberforpanelforHome);
 
     private UIManager? Screen => UIManager._uiManager;
 
