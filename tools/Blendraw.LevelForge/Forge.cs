@@ -245,6 +245,9 @@ public static class Forge
     private static (Made Made, string Text)? TrySolve(Solver solver, Draft draft, int seed)
     {
         var (plan, sketch) = (draft.Plan, draft.Sketch);
+        // A level past where its panel allows a shortcut must not fall to one naive stroke; the probe
+        // reads the layout alone, so it runs before the (much longer) search for a solution.
+        if (HasForbiddenShortcut(solver, sketch.Data)) return null;
         var found = solver.Solve(sketch, 16, StarsPerLevel);
         // A way too short or too troubled for stars is a level with little to find: not kept.
         if (found is null || found.Level.stars.Count < MinStars) return null;
@@ -258,6 +261,10 @@ public static class Forge
         if (LevelReplay.MovesBeforePlay(back) && LevelReplay.ClearsAloneAt(back, solver.Art) is not null) return null;
         return (new Made(sketch.Data.mode, sketch.Data.number, plan, draft.Attempt, found.Tries, again.InkUsed ?? 0, again.ClearedAt ?? 0, again.StarsTaken, 0, "(not written)"), text);
     }
+
+    /// <summary>A stroke of the level check's shortcut probe clears the layout, and its panel allows no shortcut there.</summary>
+    public static bool HasForbiddenShortcut(Solver solver, LevelData d) =>
+        !ShortcutProbe.MayHaveShortcut(d.number) && ShortcutProbe.FirstClear(d, s => LevelReplay.Run(d, s, solver.Art).Cleared) is not null;
 
     /// <summary>
     /// Makes level <paramref name="number"/> again as the run that made it did, from what its file
