@@ -22,6 +22,5 @@ public sealed class ShortcutTests
         Assert.False(Forge.HasForbiddenShortcut(Solver, first));
         first.number = 200;
         Assert.True(Forge.HasForbiddenShortcut(Solver, first));
-
     }
 }
