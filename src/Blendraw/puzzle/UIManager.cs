@@ -130,8 +130,18 @@ public class UIManager : Behaviour
 
     private void OpenPanel()
     {
+        // The run is decided: the play/pause button, its GO! cue and a tutorial card left open did
+        // their part and would only stand beside the result, pressable for nothing.
+        if (playButton != null) playButton!.SetActive(false);
+        if (soundeffect != null) soundeffect!.SetActive(false);
+        if (Object.GetComponent<PauseMenu>()?.pauseButton is { } pause) pause.SetActive(false);
+        Object.Find(FirstTutorial)?.SetActive(false);
+        Object.Find(ThirdTutorial)?.SetActive(false);
         if (_animator != null) _animator!.SetBool("GameOver", true);
     }
+
+    /// <summary>Names of the tutorial overlays of levels 1 and 3, under the canvas.</summary>
+    public const string FirstTutorial = "Tutorial", ThirdTutorial = "TutorialLevel3";
 
     private static void SetText(Text? text, string content)
     {

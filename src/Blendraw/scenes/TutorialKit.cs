@@ -66,7 +66,7 @@ public static class TutorialKit
         {
             case 1:
             {
-                var o = Overlay(canvas, "Tutorial");
+                var o = Overlay(canvas, UIManager.FirstTutorial);
                 var t = o.AddComponent<aetline>();
                 t.canvasX = o;
                 Action[] next = { t.setlineacive, t.setplaytrue, t.converplaytrue, t.sawtrue, t.mixplaytrue, t.incplaytrue };
@@ -77,7 +77,7 @@ public static class TutorialKit
             }
             case 3:
             {
-                var o = Overlay(canvas, "TutorialLevel3");
+                var o = Overlay(canvas, UIManager.ThirdTutorial);
                 var t = o.AddComponent<level_3Canvas>();
                 t.canvasXlevel3 = o;
                 var cards = Cards(rt, o, ThirdLevel, new Action[] { t.mixplaytruelevel3, t.incplaytruelevel3 });

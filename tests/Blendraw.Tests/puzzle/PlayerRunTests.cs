@@ -12,6 +12,7 @@ public sealed class PlayerRunTests
         var p = new PuzzlePlayer(0);
         var coins = p.Store.GetInt(SaveKeys.Coins);
         Assert.True(p.Shown("Canvas/PlayButton"));
+        Assert.True(p.Shown("Canvas/" + UIManager.FirstTutorial));
 
         var inks = p.DrawReference();
         // The gauge falls as the line grows and never rises while drawing.
@@ -42,6 +43,8 @@ public sealed class PlayerRunTests
         Assert.Equal(1, p.Store.GetInt(SaveKeys.UnlockFlag(0, 2)));
         Assert.Equal("Level02", SaveKeys.UnlockFlag(0, 2));
         Assert.True(p.Shown("Canvas/ResultPanel/Buttons/Next"));
+        // What steered the run gives way to the result: no pause button, GO! or tutorial card beside it.
+        Assert.False(p.Shown("Canvas/PlayButton") || p.Shown("Canvas/SoundEffect") || p.Shown("Canvas/" + UIManager.FirstTutorial));
         Assert.False(p.Run.isGameOver);
         // Paid once, however long the panel stays.
         p.World.StepSeconds(2);
@@ -88,6 +91,7 @@ public sealed class PlayerRunTests
         var p = new PuzzlePlayer(1);
         var coins = p.Store.GetInt(SaveKeys.Coins);
         Assert.False(p.Shown("Canvas/PlayButton"));
+        Assert.True(p.Shown("Canvas/PauseButton"));
         // The side walls stand just outside the screen edges (half width 5 × 2 for the 2:1 screen).
         Assert.True(p.Shown("wall1") && p.Shown("wall2"));
         Assert.Equal(-10.5f, p.Run.wall1!.Transform.Position.X, 3);
@@ -108,6 +112,7 @@ public sealed class PlayerRunTests
         var panel = p.SecondsUntil(() => p.Screen._animator!.GetBool("GameOver"), 5)!.Value;
         Assert.InRange(panel + 1 / 60f, 2.95f, 3.05f);
         Assert.Equal(UIManager.ClearText, p.Result);
+        Assert.False(p.Shown("Canvas/PauseButton"), "the pause button gives way to the result");
         Assert.Equal(1, p.Store.GetInt(SaveKeys.UnlockFlag(1, 2)));
         Assert.Equal(0, p.Store.GetInt(SaveKeys.UnlockFlag(0, 2)));
     }
