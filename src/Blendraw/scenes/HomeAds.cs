@@ -22,8 +22,9 @@ public static class HomeAds
     /// <summary>The wallet's pills at the top right, clear of the banner and of the popups' close controls.</summary>
     public const float WalletY = 266, WalletPillHeight = 50;
 
-    // Under the coin pill, right of every popup's card and its close control.
-    private static readonly Vector2 CoinButtonAt = new(628, 190), CoinButtonSize = new(150, 58);
+    // In the wallet's row, left of the star pill: below it the map's panel headers and the home's
+    // fruit would be under it, and every popup's card and close control stay lower than the row.
+    private static readonly Vector2 CoinButtonAt = new(148, WalletY), CoinButtonSize = new(150, 58);
 
     private static readonly Vector2 LinkSize = new(122, 42);
     private const float LinksY = -215, LinkGap = 8;
