@@ -304,9 +304,10 @@ public static class HomeScene
 
         t.Modes = UiKit.Rect(canvas, "ModeChoice", Vector2.Zero, RectTransform.ScreenSize).Object;
         UiKit.Dim(t.Modes, alpha: 0.35f);
-        UiKit.Label(t.Modes, "Heading", "Pick a mode", new Vector2(0, 235), new Vector2(800, 100), 80, Palette.Cream);
-        t.Single = ModeCard(rt, t.Modes, "SingleMode", "Single", "Press play, watch them roll", HomeArt.Single, new Vector2(-230, -30), Palette.Orange);
-        t.Multi = ModeCard(rt, t.Modes, "MultiMode", "Multi", "Balls fall right away", HomeArt.Multi, new Vector2(230, -30), Palette.Plum);
+        // Under the wallet's row (the coin ad button stands in it, over the middle of the screen).
+        UiKit.Label(t.Modes, "Heading", "Pick a mode", new Vector2(0, 200), new Vector2(800, 76), 66, Palette.Cream);
+        t.Single = ModeCard(rt, t.Modes, "SingleMode", "Single", "Press play, watch them roll", HomeArt.Single, new Vector2(-230, -40), Palette.Orange);
+        t.Multi = ModeCard(rt, t.Modes, "MultiMode", "Multi", "Balls fall right away", HomeArt.Multi, new Vector2(230, -40), Palette.Plum);
         t.Single.SelectFirst = true;
         t.ModesBack = UiKit.IconButton(t.Modes, "Back", PuzzleArt.Icon(rt, "Back"), new Vector2(-650, HomeAds.TopRowY), 96, () => { });
         t.Modes.SetActive(false);
