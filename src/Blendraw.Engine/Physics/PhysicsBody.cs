@@ -328,12 +328,7 @@ public sealed class PhysicsBody
     public PhysicsShape AddEdge(ReadOnlySpan<Vector2> polyline)
     {
         var pts = new List<Vector2>(polyline.Length);
-        foreach (var p in polyline)
-        {
-            if (!AetherConvert.IsFinite(p)) continue;
-            if (pts.Count > 0 && Vector2.Distance(pts[^1], p) < ConvexDecomposer.WeldDistance) continue;
-            pts.Add(p);
-        }
+        Weld(polyline, pts);
         var pieces = new Shape[Math.Max(0, pts.Count - 1)];
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -344,6 +339,18 @@ public sealed class PhysicsBody
             pieces[i] = edge;
         }
         return AddShape(ShapeKind.Edge, pieces);
+    }
+
+    /// <summary>The polyline's points without non-finite ones and ones too near the point before.</summary>
+    internal static void Weld(ReadOnlySpan<Vector2> polyline, List<Vector2> into)
+    {
+        into.Clear();
+        foreach (var p in polyline)
+        {
+            if (!AetherConvert.IsFinite(p)) continue;
+            if (into.Count > 0 && Vector2.Distance(into[^1], p) < ConvexDecomposer.WeldDistance) continue;
+            into.Add(p);
+        }
     }
 
     /// <summary>Removes the body, its shapes and its joints; touching pairs exit in the next drain.</summary>
