@@ -93,6 +93,11 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Bytes the physics library allocated inside its step on this thread (the benchmark's allocation figure leaves them out).</summary>
     internal long NativeStepBytes { get; private set; }
 
+    /// <summary>The library's own timings of its steps, all of it and its continuous-collision phase, for the benchmark.</summary>
+    internal long NativeUpdateTime { get; private set; }
+
+    internal long NativeContinuousTime { get; private set; }
+
     /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds (the runtime uses the fixed 0.02 s).
     /// Contact events of the step wait in <see cref="DrainEvents"/>. Nothing of the caller runs
@@ -114,6 +119,9 @@ public sealed partial class PhysicsWorld2D
             Native.Step(dt, ref _iterations);
             NativeStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             NativeStepBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            // The library times its own phases (in its own tick unit): the share of continuous collision in them.
+            NativeContinuousTime += Native.ContinuousPhysicsTime.Ticks;
+            NativeUpdateTime += Native.UpdateTime.Ticks;
         }
         finally
         {
