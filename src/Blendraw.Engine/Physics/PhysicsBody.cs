@@ -333,12 +333,18 @@ public sealed class PhysicsBody
         for (int i = 0; i < pieces.Length; i++)
         {
             var edge = new EdgeShape(pts[i].ToAether(), pts[i + 1].ToAether());
-            // Neighbour vertices stop things from snagging on the joints between segments.
-            if (i > 0) { edge.Vertex0 = pts[i - 1].ToAether(); edge.HasVertex0 = true; }
-            if (i + 2 < pts.Count) { edge.Vertex3 = pts[i + 2].ToAether(); edge.HasVertex3 = true; }
+            LinkNeighbours(edge, pts, i);
             pieces[i] = edge;
         }
         return AddShape(ShapeKind.Edge, pieces);
+    }
+
+    /// <summary>Segment <paramref name="i"/> of a chain learns the points either side of it.</summary>
+    internal static void LinkNeighbours(EdgeShape edge, List<Vector2> chain, int i)
+    {
+        // Neighbour vertices stop things from snagging on the joints between segments.
+        if (i > 0) { edge.Vertex0 = chain[i - 1].ToAether(); edge.HasVertex0 = true; }
+        if (i + 2 < chain.Count) { edge.Vertex3 = chain[i + 2].ToAether(); edge.HasVertex3 = true; }
     }
 
     /// <summary>The polyline's points without non-finite ones and ones too near the point before.</summary>

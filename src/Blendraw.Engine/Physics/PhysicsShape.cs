@@ -157,8 +157,7 @@ public sealed class PhysicsShape
             var f = i < old.Count ? old[i] : Body.World.RentEdgePiece();
             var edge = (EdgeShape)f.Shape;
             edge.Set(pts[i].ToAether(), pts[i + 1].ToAether());
-            if (i > 0) { edge.Vertex0 = pts[i - 1].ToAether(); edge.HasVertex0 = true; }
-            if (i + 2 < pts.Count) { edge.Vertex3 = pts[i + 2].ToAether(); edge.HasVertex3 = true; }
+            PhysicsBody.LinkNeighbours(edge, pts, i);
             // A fresh piece joins with no density, so the body's mass is not reset on the way.
             if (edge.Density != 0f) edge.Density = 0f;
             f.Tag = this;
