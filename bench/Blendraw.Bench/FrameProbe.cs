@@ -21,6 +21,10 @@ public sealed class FrameProbe
     public List<double> DrawMs { get; } = new(4096);
     public List<double> Bytes { get; } = new(4096);
 
+    // The library's own timings of its steps in these frames: all of it, and continuous collision.
+    public long LibraryUpdateTime { get; private set; }
+    public long LibraryContinuousTime { get; private set; }
+
     /// <summary>Frames before this one are not kept (the load frame).</summary>
     public int SkipFrames { get; init; } = 1;
 
@@ -37,6 +41,8 @@ public sealed class FrameProbe
         var world = rt.Physics.World;
         var lib0 = world.NativeStepTicks;
         var libBytes0 = world.NativeStepBytes;
+        var update0 = world.NativeUpdateTime;
+        var continuous0 = world.NativeContinuousTime;
         var draw0 = _drawing?.DrawTicks ?? 0;
         var b0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
@@ -48,6 +54,8 @@ public sealed class FrameProbe
         StepMs.Add((world.NativeStepTicks - lib0) * 1000.0 / Stopwatch.Frequency);
         DrawMs.Add(((_drawing?.DrawTicks ?? 0) - draw0) * 1000.0 / Stopwatch.Frequency);
         Bytes.Add(b1 - b0 - (world.NativeStepBytes - libBytes0));
+        LibraryUpdateTime += world.NativeUpdateTime - update0;
+        LibraryContinuousTime += world.NativeContinuousTime - continuous0;
     }
 
     public void AddTo(FrameProbe all)
@@ -56,12 +64,17 @@ public sealed class FrameProbe
         all.StepMs.AddRange(StepMs);
         all.DrawMs.AddRange(DrawMs);
         all.Bytes.AddRange(Bytes);
+        all.LibraryUpdateTime += LibraryUpdateTime;
+        all.LibraryContinuousTime += LibraryContinuousTime;
     }
 
     /// <summary>Frame time over the library's step time inside the same frames.</summary>
     public double OverheadRatio => StepMs.Sum() is var s && s > 0 ? FrameMs.Sum() / s : double.NaN;
 
     public double AllocFreeShare => Bytes.Count == 0 ? double.NaN : Bytes.Count(b => b <= 0) / (double)Bytes.Count;
+
+    /// <summary>Share (0..1) of the library's step spent in continuous collision (time of impact).</summary>
+    public double ContinuousShare => LibraryUpdateTime > 0 ? LibraryContinuousTime / (double)LibraryUpdateTime : double.NaN;
 
     public System.Text.Json.Nodes.JsonObject Describe() => new()
     {
@@ -70,6 +83,8 @@ public sealed class FrameProbe
         ["frameP99Ms"] = Stats.Round(Stats.Percentile(FrameMs, 0.99)),
         ["frameMaxMs"] = Stats.Round(Stats.Max(FrameMs)),
         ["stepMedianMs"] = Stats.Round(Stats.Median(StepMs)),
+        ["stepMeanMs"] = Stats.Round(StepMs.Count == 0 ? double.NaN : StepMs.Average()),
+        ["continuousShareOfStep"] = Stats.Round(ContinuousShare, 3),
         ["drawMedianMs"] = Stats.Round(Stats.Median(DrawMs)),
         ["drawP99Ms"] = Stats.Round(Stats.Percentile(DrawMs, 0.99)),
         ["overheadRatio"] = Stats.Round(OverheadRatio, 3),
@@ -80,6 +95,6 @@ public sealed class FrameProbe
 
     public string Summary() =>
         $"frame median {Stats.Median(FrameMs):F4} ms, p99 {Stats.Percentile(FrameMs, 0.99):F4}, max {Stats.Max(FrameMs):F3}; " +
-        $"drawing median {Stats.Median(DrawMs):F4} ms; frame/step {OverheadRatio:F2}; " +
+        $"drawing median {Stats.Median(DrawMs):F4} ms; step median {Stats.Median(StepMs):F4} ms, continuous {ContinuousShare:P0} of it; frame/step {OverheadRatio:F2}; " +
         $"allocated median {Stats.Median(Bytes):F0} B, {AllocFreeShare:P1} of frames none";
 }

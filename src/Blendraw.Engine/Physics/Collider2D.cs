@@ -219,6 +219,44 @@ public abstract class Collider2D : Component
         ApplyMaterial();
     }
 
+    /// <summary>
+    /// Geometry changed and nothing else: as <see cref="Rebuild"/>, but when the collider keeps its
+    /// one shape on the same rigidbody in the same place, that shape is redrawn in place (the
+    /// engine sees the same removal and creation, nothing is allocated).
+    /// </summary>
+    private protected void Reshape()
+    {
+        if (!Live) return;
+        if (_shapes.Count == 1 && _enabled && !IsRemoved && !Object.IsBeingRemoved && _ownBody is null
+            && _attached is { } rb && ReferenceEquals(Physics2D.FindRigidbody(Object), rb) && !_shapes[0].IsDestroyed
+            && ReferenceEquals(_shapes[0].Body, rb.Body) && Object.Layer == _seenRawLayer)
+        {
+            // The frame Rebuild would build in, from the transforms.
+            var position = Pose2D.Position(rb.Transform);
+            var angle = Pose2D.Angle(rb.Transform);
+            var relative = Pose2D.Relative(Transform, position, angle);
+            if (relative == _seenRelative)
+            {
+                var scale = Transform.LossyScale;
+                var frame = new ShapeFrame(relative, _offset, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), Pose2D.Angle(Transform) - angle);
+                var shape = _shapes[0];
+                if (ReshapeInPlace(shape, frame))
+                {
+                    SeenVersion = Transform.Version;
+                    shape.IsTrigger = _isTrigger;
+                    shape.Layer = _seenLayer;
+                    if (shape.Density != _density) shape.Density = _density;
+                    ApplyMaterial();
+                    return;
+                }
+            }
+        }
+        Rebuild();
+    }
+
+    /// <summary>Redraws this collider's one shape in place from its geometry; false when it cannot.</summary>
+    internal virtual bool ReshapeInPlace(PhysicsShape shape, in ShapeFrame frame) => false;
+
     /// <summary>Before a step: follow moves of the transform, a new layer, an edited material, removal.</summary>
     internal void Sync()
     {

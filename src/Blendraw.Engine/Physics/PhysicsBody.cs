@@ -328,22 +328,35 @@ public sealed class PhysicsBody
     public PhysicsShape AddEdge(ReadOnlySpan<Vector2> polyline)
     {
         var pts = new List<Vector2>(polyline.Length);
-        foreach (var p in polyline)
-        {
-            if (!AetherConvert.IsFinite(p)) continue;
-            if (pts.Count > 0 && Vector2.Distance(pts[^1], p) < ConvexDecomposer.WeldDistance) continue;
-            pts.Add(p);
-        }
+        Weld(polyline, pts);
         var pieces = new Shape[Math.Max(0, pts.Count - 1)];
         for (int i = 0; i < pieces.Length; i++)
         {
             var edge = new EdgeShape(pts[i].ToAether(), pts[i + 1].ToAether());
-            // Neighbour vertices stop things from snagging on the joints between segments.
-            if (i > 0) { edge.Vertex0 = pts[i - 1].ToAether(); edge.HasVertex0 = true; }
-            if (i + 2 < pts.Count) { edge.Vertex3 = pts[i + 2].ToAether(); edge.HasVertex3 = true; }
+            LinkNeighbours(edge, pts, i);
             pieces[i] = edge;
         }
         return AddShape(ShapeKind.Edge, pieces);
+    }
+
+    /// <summary>Segment <paramref name="i"/> of a chain learns the points either side of it.</summary>
+    internal static void LinkNeighbours(EdgeShape edge, List<Vector2> chain, int i)
+    {
+        // Neighbour vertices stop things from snagging on the joints between segments.
+        if (i > 0) { edge.Vertex0 = chain[i - 1].ToAether(); edge.HasVertex0 = true; }
+        if (i + 2 < chain.Count) { edge.Vertex3 = chain[i + 2].ToAether(); edge.HasVertex3 = true; }
+    }
+
+    /// <summary>The polyline's points without non-finite ones and ones too near the point before.</summary>
+    internal static void Weld(ReadOnlySpan<Vector2> polyline, List<Vector2> into)
+    {
+        into.Clear();
+        foreach (var p in polyline)
+        {
+            if (!AetherConvert.IsFinite(p)) continue;
+            if (into.Count > 0 && Vector2.Distance(into[^1], p) < ConvexDecomposer.WeldDistance) continue;
+            into.Add(p);
+        }
     }
 
     /// <summary>Removes the body, its shapes and its joints; touching pairs exit in the next drain.</summary>

@@ -7,13 +7,14 @@ namespace Blendraw.Engine.Physics;
 /// <summary>
 /// A collider on a body: one circle, box, polygon or edge chain. A concave or long polygon and an
 /// edge chain are several convex pieces underneath; the handle stands for all of them in contact
-/// events and queries. Its geometry is fixed: to change it, destroy the shape and add a new one.
+/// events and queries. Its geometry is fixed: to change it, destroy the shape and add a new one
+/// (an edge chain may also be redrawn in place, <see cref="ReplaceEdge"/>).
 /// </summary>
 public sealed class PhysicsShape
 {
-    private readonly Shape[] _pieces;
-    private readonly float[] _pieceAreas;
-    private readonly Vector2[] _pieceCentroids;
+    private readonly List<Shape> _pieces;
+    private readonly List<float> _pieceAreas;
+    private readonly List<Vector2> _pieceCentroids;
     private bool _isTrigger;
     private float _friction = 0.4f;
     private float _restitution;
@@ -30,15 +31,15 @@ public sealed class PhysicsShape
         Body = body;
         Kind = kind;
         Id = id;
-        _pieces = pieces;
+        _pieces = new List<Shape>(pieces);
         Fixtures = new List<Fixture>(pieces.Length);
-        _pieceAreas = new float[pieces.Length];
-        _pieceCentroids = new Vector2[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++)
+        _pieceAreas = new List<float>(pieces.Length);
+        _pieceCentroids = new List<Vector2>(pieces.Length);
+        foreach (var piece in pieces)
         {
             // Read while the template still has density 1: the engine skips mass data at density 0.
-            _pieceAreas[i] = pieces[i].MassData.Area;
-            _pieceCentroids[i] = pieces[i].MassData.Centroid.ToNumerics();
+            _pieceAreas.Add(piece.MassData.Area);
+            _pieceCentroids.Add(piece.MassData.Centroid.ToNumerics());
         }
     }
 
@@ -51,7 +52,7 @@ public sealed class PhysicsShape
     public bool IsDestroyed { get; private set; }
 
     /// <summary>Convex pieces (or edge segments) the shape was split into; 0 for degenerate input.</summary>
-    public int PieceCount => _pieces.Length;
+    public int PieceCount => _pieces.Count;
 
     /// <summary>
     /// A trigger reports trigger enter/exit and never pushes anything. Changing it while touching
@@ -117,6 +118,79 @@ public sealed class PhysicsShape
 
     public bool HasOwnLayer => _layer.HasValue;
 
+    /// <summary>
+    /// Gives an edge chain new points (body coordinates), for the engine underneath exactly as
+    /// destroying the shape and adding <see cref="PhysicsBody.AddEdge"/> of them would: its pairs
+    /// exit, its pieces leave the body and new ones join in the same order, so the simulation
+    /// goes on as it would have. This handle and the engine's pieces are kept, so a chain redrawn
+    /// every frame (a stroke being drawn) does not allocate. False, with nothing changed, when it
+    /// cannot be done in place (not an attached edge chain, the world stepping, fewer than two
+    /// distinct points): destroy and add instead.
+    /// </summary>
+    public bool ReplaceEdge(ReadOnlySpan<Vector2> polyline)
+    {
+        if (Kind != ShapeKind.Edge || IsDestroyed || !IsAttached || Body.IsDestroyed || Body.Native.World is null || Body.World.IsLocked)
+            return false;
+        var pts = Body.World.WeldScratch;
+        PhysicsBody.Weld(polyline, pts);
+        if (pts.Count < 2) return false;
+
+        // As Destroy: the pairs end, then the pieces leave the body.
+        Body.World.EmitExits(this);
+        var native = Body.Native;
+        foreach (var f in Fixtures) native.Remove(f);
+        Body.RecomputeMass();
+
+        // As a new shape's Attach: the pieces join in order, each set up as a fresh one is.
+        var old = Body.World.RefitScratch;
+        old.Clear();
+        old.AddRange(Fixtures);
+        Fixtures.Clear();
+        _pieces.Clear();
+        _pieceAreas.Clear();
+        _pieceCentroids.Clear();
+        int count = pts.Count - 1;
+        // A chain redrawn this way is usually growing: room for many more segments at once.
+        if (_pieces.Capacity < count) ReserveEdgePieces(Math.Max(64, count * 2));
+        for (int i = 0; i < count; i++)
+        {
+            var f = i < old.Count ? old[i] : Body.World.RentEdgePiece();
+            var edge = (EdgeShape)f.Shape;
+            edge.Set(pts[i].ToAether(), pts[i + 1].ToAether());
+            PhysicsBody.LinkNeighbours(edge, pts, i);
+            // A fresh piece joins with no density, so the body's mass is not reset on the way.
+            if (edge.Density != 0f) edge.Density = 0f;
+            f.Tag = this;
+            native.Add(f);
+            f.IsSensor = _isTrigger;
+            f.Friction = _friction;
+            f.Restitution = _restitution;
+            Fixtures.Add(f);
+            _pieces.Add(edge);
+            _pieceAreas.Add(0f);
+            _pieceCentroids.Add((pts[i] + pts[i + 1]) * 0.5f);
+        }
+        for (int i = count; i < old.Count; i++)
+        {
+            old[i].Tag = null;
+            Body.World.ReturnEdgePiece(old[i]);
+        }
+        old.Clear();
+        SetFilter(wakeWhenChanged: IsNotDefaultFilter());
+        Body.RecomputeMass();
+        return true;
+    }
+
+    /// <summary>Room for this many segments, so that redrawing the chain longer does not grow its lists.</summary>
+    internal void ReserveEdgePieces(int count)
+    {
+        if (_pieces.Capacity >= count) return;
+        _pieces.Capacity = count;
+        _pieceAreas.Capacity = count;
+        _pieceCentroids.Capacity = count;
+        Fixtures.Capacity = count;
+    }
+
     /// <summary>Follow the body's layer again.</summary>
     public void InheritBodyLayer()
     {
@@ -170,7 +244,11 @@ public sealed class PhysicsShape
         IsAttached = false;
         if (!Body.IsDestroyed && Body.Native.World is not null)
         {
-            foreach (var f in Fixtures) Body.Native.Remove(f);
+            foreach (var f in Fixtures)
+            {
+                Body.Native.Remove(f);
+                if (Kind == ShapeKind.Edge) Body.World.ReturnEdgePiece(f);
+            }
             Body.RecomputeMass();
         }
         Fixtures.Clear();
@@ -179,15 +257,33 @@ public sealed class PhysicsShape
     internal void ApplyFilter()
     {
         if (!IsAttached || IsDestroyed) return;
-        int layer = Layer;
-        var category = AetherConvert.LayerCategory(layer);
-        var collidesWith = (Category)unchecked((int)Body.World.CollisionRow(layer));
+        var (category, collidesWith) = Filter();
         if (Fixtures.Count == 0 || (Fixtures[0].CollisionCategories == category && Fixtures[0].CollidesWith == collidesWith)) return;
+        SetFilter(wakeWhenChanged: true);
+    }
+
+    private (Category Category, Category CollidesWith) Filter()
+    {
+        int layer = Layer;
+        return (AetherConvert.LayerCategory(layer), (Category)unchecked((int)Body.World.CollisionRow(layer)));
+    }
+
+    /// <summary>Whether a fresh piece (the engine's default filter) needs its filter set.</summary>
+    private bool IsNotDefaultFilter()
+    {
+        var (category, collidesWith) = Filter();
+        return category != Category.Cat1 || collidesWith != Category.All;
+    }
+
+    private void SetFilter(bool wakeWhenChanged)
+    {
+        var (category, collidesWith) = Filter();
         foreach (var f in Fixtures)
         {
             f.CollisionCategories = category;
             f.CollidesWith = collidesWith;
         }
+        if (!wakeWhenChanged) return;
         // Sleeping contacts are not looked at again until woken, so wake both sides for the
         // change to take effect at the next step.
         if (Body.Native.World is null) return;
@@ -200,7 +296,7 @@ public sealed class PhysicsShape
     internal void AccumulateMass(ref float mass, ref Vector2 moment)
     {
         if (!IsAttached) return;
-        for (int i = 0; i < _pieces.Length; i++)
+        for (int i = 0; i < _pieces.Count; i++)
         {
             float m = _pieceAreas[i] * _density;
             mass += m;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blendraw.Engine.Diagnostics;
 using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using Vector2 = System.Numerics.Vector2;
@@ -25,6 +26,12 @@ public sealed partial class PhysicsWorld2D
     private readonly List<Action> _deferred = new();
     private readonly HashSet<PhysicsBody> _bodies = new();
     private readonly List<PhysicsBody> _gravityScaled = new();
+    private readonly Stack<Fixture> _spareEdgePieces = new();
+    private int _edgePiecesMade;
+
+    // Working lists of an edge chain redrawn in place; one redraw at a time on the world's thread.
+    internal readonly List<Vector2> WeldScratch = new(256);
+    internal readonly List<Fixture> RefitScratch = new(256);
     private SolverIterations _iterations;
     private bool _stepping;
     private int _lastShapeId;
@@ -86,6 +93,11 @@ public sealed partial class PhysicsWorld2D
     /// <summary>Bytes the physics library allocated inside its step on this thread (the benchmark's allocation figure leaves them out).</summary>
     internal long NativeStepBytes { get; private set; }
 
+    /// <summary>The library's own timings of its steps, all of it and its continuous-collision phase, for the benchmark.</summary>
+    internal long NativeUpdateTime { get; private set; }
+
+    internal long NativeContinuousTime { get; private set; }
+
     /// <summary>
     /// Advances the world by <paramref name="dt"/> seconds (the runtime uses the fixed 0.02 s).
     /// Contact events of the step wait in <see cref="DrainEvents"/>. Nothing of the caller runs
@@ -107,6 +119,9 @@ public sealed partial class PhysicsWorld2D
             Native.Step(dt, ref _iterations);
             NativeStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             NativeStepBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            // The library times its own phases (in its own tick unit): the share of continuous collision in them.
+            NativeContinuousTime += Native.ContinuousPhysicsTime.Ticks;
+            NativeUpdateTime += Native.UpdateTime.Ticks;
         }
         finally
         {
@@ -201,6 +216,31 @@ public sealed partial class PhysicsWorld2D
     internal uint CollisionRow(int layer) => _collisionRows[layer];
 
     internal int NextShapeId() => ++_lastShapeId;
+
+    /// <summary>
+    /// A loose engine piece holding one edge segment, for a chain redrawn in place. Pieces that
+    /// leave a body come back here; new ones are made in batches that double, so a stroke that
+    /// grows by a point a frame allocates on a handful of frames, not on each.
+    /// </summary>
+    internal Fixture RentEdgePiece()
+    {
+        if (_spareEdgePieces.Count == 0)
+        {
+            int batch = Math.Max(128, _edgePiecesMade);
+            var template = new EdgeShape(new nkast.Aether.Physics2D.Common.Vector2(0f, 0f), new nkast.Aether.Physics2D.Common.Vector2(1f, 0f));
+            for (int i = 0; i < batch; i++) _spareEdgePieces.Push(new Fixture(template));
+            _edgePiecesMade += batch;
+        }
+        return _spareEdgePieces.Pop();
+    }
+
+    /// <summary>An edge piece taken off its body goes back to the spares.</summary>
+    internal void ReturnEdgePiece(Fixture piece)
+    {
+        if (piece.Body is not null || piece.Shape is not EdgeShape) return;
+        piece.Tag = null;
+        _spareEdgePieces.Push(piece);
+    }
 
     internal void OnShapeAdded() => ShapeCount++;
 

@@ -29,9 +29,9 @@ internal readonly struct ShapeFrame
 
     public Vector2 Map(Vector2 local) => Vector2.Transform(local + Offset, ToBody);
 
-    public Vector2[] Map(IReadOnlyList<Vector2> local)
+    public Vector2[] Map(ReadOnlySpan<Vector2> local)
     {
-        var mapped = new Vector2[local.Count];
+        var mapped = new Vector2[local.Length];
         for (int i = 0; i < mapped.Length; i++) mapped[i] = Map(local[i]);
         return mapped;
     }

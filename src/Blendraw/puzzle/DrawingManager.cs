@@ -263,9 +263,14 @@ public class DrawingManager : Behaviour
         newVerticies.Clear();
         newVerticies_.Clear();
         newVerticies2.Clear();
+        int room = StrokeRoom();
+        newVerticies.EnsureCapacity(room);
+        newVerticies_.EnsureCapacity(room);
 
         if (pathLineRenderer != null)
         {
+            // Room for the longest stroke the ink allows, taken now rather than on the frames it is drawn.
+            pathLineRenderer.PositionCount = room;
             pathLineRenderer.PositionCount = 1;
             pathLineRenderer.SetPosition(0, VisiblePoint(pointer));
         }
@@ -287,6 +292,14 @@ public class DrawingManager : Behaviour
             pathPolygonCollider = clone.GetComponent<PolygonCollider2D>();
             pathPolygonCollider?.SetPath(0, newVerticies2);
         }
+    }
+
+    /// <summary>Points the ink left can still pay for (the first point of a stroke is free), within reason.</summary>
+    private static int StrokeRoom()
+    {
+        var ink = InkManager._instance;
+        if (ink == null || !(ink.reducePercent > 0)) return 256;
+        return (int)Math.Clamp(MathF.Ceiling(ink.currentVolume * 100f / ink.reducePercent) + 2, 2, 1024);
     }
 
     /// <summary>Extends the stroke by one point once the pointer is far enough from the last one.</summary>
@@ -314,7 +327,7 @@ public class DrawingManager : Behaviour
             // From the second point on: a template's own edge would otherwise stand at the origin.
             if (pathEdgeCollider != null && newVerticies.Count >= 2)
             {
-                pathEdgeCollider.Points = newVerticies.ToArray();
+                pathEdgeCollider.SetPoints(newVerticies);
                 pathEdgeCollider.Material = material;
             }
         }

@@ -228,6 +228,53 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void SetPointsOnAStrokeRedrawsItInPlaceAsSettingPointsWould()
+    {
+        SceneObject ball = null!, stroke = null!;
+        var w = new TestWorld(rt =>
+        {
+            stroke = rt.CreateObject("Stroke");
+            stroke.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+            stroke.AddComponent<EdgeCollider2D>().Points = [];
+            ball = rt.Ball(new Vector2(0.3f, 0.6f), radius: 0.25f);
+            ball.AddComponent<ContactLog>();
+        });
+        var edge = stroke.GetComponent<EdgeCollider2D>()!;
+        var points = new List<Vector2> { new(-1, 0), new(-0.9f, 0) };
+        edge.SetPoints(points);
+        var shape = Assert.Single(edge.Shapes);
+        for (int i = 0; i < 30; i++)
+        {
+            points.Add(new Vector2(-0.9f + 0.1f * (i + 1), 0));
+            edge.SetPoints(points);
+            w.Step();
+        }
+        var log = ball.GetComponent<ContactLog>()!;
+        // The same handle throughout, and every redraw ends the contact and starts it again, as a rebuild does.
+        Assert.Same(shape, Assert.Single(edge.Shapes));
+        Assert.Equal(31, shape.PieceCount);
+        Assert.Equal(32, edge.PointCount);
+        Assert.Equal(0.25f, ball.Transform.Position.Y, 0.03f);
+        Assert.True(log.Journal.Count(j => j == "Ball>CollisionExit:Stroke") > 10);
+        Assert.Equal("Ball>CollisionEnter:Stroke", log.Journal[^1]);
+
+        // A copy keeps its own points while the original grows on.
+        var copy = w.Runtime.Instantiate(stroke);
+        points.Add(new Vector2(3, 1));
+        edge.SetPoints(points);
+        Assert.Equal(32, copy.GetComponent<EdgeCollider2D>()!.PointCount);
+        Assert.Equal(new Vector2(2.1f, 0), copy.GetComponent<EdgeCollider2D>()!.Points[^1], new Vector2Comparer(1e-5f));
+        Assert.Equal(new Vector2(3, 1), edge.Points[^1]);
+
+        // The object moved with its body: the redrawn stroke goes along.
+        w.Runtime.Destroy(copy);
+        stroke.Transform.Position = new Vector3(0, -1, 0);
+        edge.SetPoints(points);
+        w.StepSeconds(1);
+        Assert.Equal(-0.75f, ball.Transform.Position.Y, 0.03f);
+    }
+
+    [Fact]
     public void GeometryTriggerAndParentChangesRebuildTheShapeWithExitAndEnter()
     {
         SceneObject ball = null!, ground = null!;

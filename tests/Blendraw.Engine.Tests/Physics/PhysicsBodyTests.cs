@@ -230,6 +230,75 @@ public class PhysicsBodyTests
         Assert.True(stick.Position.Y < -10f);
     }
 
+    [Theory]
+    [InlineData(BodyKind.Kinematic)]
+    [InlineData(BodyKind.Dynamic)]
+    public void AnEdgeChainRedrawnInPlaceSimulatesAsOneDestroyedAndAddedAnew(BodyKind kind)
+    {
+        // A stroke drawn under falling balls, a point a step, both ways: the same library calls in
+        // the same order must give the very same motion and the same contact events.
+        (List<Vector2> Balls, List<string> Events) Play(bool inPlace)
+        {
+            var world = new PhysicsWorld2D();
+            world.Floor(top: -3f);
+            var balls = new List<PhysicsBody>();
+            for (int i = 0; i < 6; i++) balls.Add(world.Ball(new Vector2(-2.2f + i * 0.8f, 1.5f + 0.3f * i), radius: 0.2f));
+            var line = world.CreateBody(kind, Vector2.Zero, 0, "line");
+            line.Mass = 2f;
+            var points = new List<Vector2> { new(-3, 0.2f), new(-2.9f, 0.15f) };
+            var shape = line.AddEdge(points.ToArray());
+            shape.Friction = 0.3f;
+            var events = new List<string>();
+            for (int step = 0; step < 150; step++)
+            {
+                if (step < 60)
+                {
+                    points.Add(new Vector2(-2.9f + 0.1f * (step + 1), 0.15f - 0.05f * MathF.Sin(step * 0.2f)));
+                    if (step % 17 == 5) points.Add(points[^1]); // a repeated point is welded away
+                    if (inPlace) Assert.True(shape.ReplaceEdge(points.ToArray()));
+                    else
+                    {
+                        shape.Destroy();
+                        shape = line.AddEdge(points.ToArray());
+                        shape.Friction = 0.3f;
+                    }
+                }
+                world.Step(PhysicsTestKit.Dt);
+                foreach (var e in world.DrainEvents()) events.Add($"{step}:{e.Kind}:{e.ShapeA.Body.Owner}-{e.ShapeB.Body.Owner}");
+            }
+            Assert.Equal(61, shape.PieceCount); // 62 distinct points, the 4 repeats welded away
+            return (balls.Select(b => b.Position).Append(line.Position).Append(new Vector2(line.Angle, 0)).ToList(), events);
+        }
+
+        var rebuilt = Play(inPlace: false);
+        var redrawn = Play(inPlace: true);
+        Assert.Contains(rebuilt.Events, e => e.Contains("CollisionEnter:ball-line") || e.Contains("CollisionEnter:line-ball"));
+        Assert.Equal(rebuilt.Events, redrawn.Events);
+        Assert.Equal(rebuilt.Balls, redrawn.Balls);
+    }
+
+    [Fact]
+    public void AnEdgeChainIsRedrawnInPlaceOnlyWhenItStaysAChain()
+    {
+        var world = new PhysicsWorld2D();
+        var body = world.CreateBody(BodyKind.Static, Vector2.Zero, 0, null);
+        var edge = body.AddEdge([new Vector2(0, 0), new Vector2(1, 0), new Vector2(2, 1)]);
+        var box = body.AddBox(Vector2.Zero, Vector2.One);
+
+        Assert.False(box.ReplaceEdge([new Vector2(0, 0), new Vector2(1, 0)]));
+        // One distinct point is no chain: the old one stays as it was.
+        Assert.False(edge.ReplaceEdge([new Vector2(5, 5), new Vector2(5, 5.001f), new Vector2(float.NaN, 0)]));
+        Assert.Equal(2, edge.PieceCount);
+        Assert.True(edge.ReplaceEdge([new Vector2(-4, 0), new Vector2(4, 0)]));
+        Assert.Equal(1, edge.PieceCount);
+        var ball = world.Ball(new Vector2(3, 2), radius: 0.25f);
+        world.Run(2f);
+        Assert.Equal(0.25f, ball.Position.Y, 0.03f); // rests on the new chain, not the old one
+
+        edge.Destroy();
+        Assert.False(edge.ReplaceEdge([new Vector2(0, 0), new Vector2(1, 0)]));
+    }
+
     private static float ImpulseResponse(PhysicsBody body)
     {
         var before = body.LinearVelocity;

@@ -43,4 +43,46 @@ public class SteadyFrameAllocationTests
         Assert.True(allocating.Count <= frames / 50, $"frames that allocate: {string.Join(", ", allocating.Select(a => $"{a.Frame}: {a.Bytes} B"))}");
         Assert.Equal(scene, world.Runtime.Scenes.ActiveScene.BuildIndex);
     }
+
+    [Theory]
+    [InlineData(0, 148)]
+    [InlineData(1, 182)]
+    public void A_stroke_being_drawn_allocates_on_few_of_its_frames(int mode, int level)
+    {
+        // Each frame adds a point, and the line's collider is built again from all of them.
+        var world = GameWorld.OfGame(SceneTable.Puzzle, rt =>
+        {
+            rt.Store.SetInt(SaveKeys.Mode, mode);
+            rt.Store.SetInt(SaveKeys.CurrentLevel, level);
+        });
+        _ = new HeadlessDrawing(world.Runtime);
+        world.Step(60);
+        var physics = world.Runtime.Physics;
+        const int frames = 45;
+        // A first stroke as long: what a game does once (first calls, pools and buffers sized) is behind us.
+        Draw(new System.Numerics.Vector2(-5, 2.5f), null);
+        world.Step(10);
+        var allocating = new List<(int Frame, long Bytes)>(frames);
+        Draw(new System.Numerics.Vector2(-5, -1.5f), allocating);
+
+        var line = world.Runtime.Find("Drawing1")!.GetComponent<Blendraw.Engine.Physics.EdgeCollider2D>()!;
+        Assert.True(line.PointCount > frames / 2, $"the stroke has {line.PointCount} points");
+        // Its first points, the new line's body outgrowing its first lists, a ball landing on the line
+        // now and then: not the frames in between (each of them did before).
+        Assert.True(allocating.Count <= frames / 6, $"frames that allocate: {string.Join(", ", allocating.Select(a => $"{a.Frame}: {a.Bytes} B"))}");
+
+        void Draw(System.Numerics.Vector2 from, List<(int, long)>? allocating)
+        {
+            world.Press(GameWorld.ToScreen(from));
+            for (int i = 1; i <= frames; i++)
+            {
+                var lib = physics.LibraryStepBytes;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                world.Drag(GameWorld.ToScreen(from + new System.Numerics.Vector2(0.12f * i, 0.02f * MathF.Sin(i * 0.3f))));
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryStepBytes - lib);
+                if (bytes > 0) allocating?.Add((i, bytes));
+            }
+            world.Release(GameWorld.ToScreen(from + new System.Numerics.Vector2(0.12f * frames, 0)));
+        }
+    }
 }
