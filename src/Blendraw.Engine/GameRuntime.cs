@@ -28,6 +28,10 @@ public sealed partial class GameRuntime
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours that override each per-frame hook, in the order of _behaviours.
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
     private readonly Dictionary<Behaviour, long> _behaviourOrder = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Component> _deferredWake = new();
@@ -336,6 +340,10 @@ public sealed partial class GameRuntime
         {
             _behaviourOrder[b] = _nextBehaviourOrder++;
             _behaviours.Add(b);
+            var hooks = FrameHooks.Of(b.GetType());
+            if ((hooks & FrameHook.Update) != 0) _updaters.Add(b);
+            if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(b);
+            if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(b);
         }
         if (!c.Object.Registered) return;
         if (_deferWakeDepth > 0) { _deferredWake.Add(c); return; }
@@ -522,11 +530,11 @@ public sealed partial class GameRuntime
             catch (Exception e) { Log.Error("UI step failed", e); }
         }
         DispatchPointer();
-        ForEachStarted("Update", static b => b.Update());
+        ForEachStarted(_updaters, "Update", static b => b.Update());
         Routines.ResumeFrame();
         try { Animate?.Invoke(); }
         catch (Exception e) { Log.Error("animation failed", e); }
-        ForEachStarted("LateUpdate", static b => b.LateUpdate());
+        ForEachStarted(_lateUpdaters, "LateUpdate", static b => b.LateUpdate());
 
         try { Render?.Invoke(); }
         catch (Exception e) { Log.Error("drawing failed", e); }
@@ -564,7 +572,7 @@ public sealed partial class GameRuntime
             Time.InPhysicsStep = true;
             try
             {
-                ForEachStarted("FixedUpdate", static b => b.FixedUpdate());
+                ForEachStarted(_fixedUpdaters, "FixedUpdate", static b => b.FixedUpdate());
                 Routines.ResumePhysicsStep();
                 PhysicsStep?.Invoke(step);
                 Time.FixedTime += step;
@@ -634,13 +642,13 @@ public sealed partial class GameRuntime
                 Call(b, "OnApplicationPause", paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
     }
 
-    private void ForEachStarted(string name, Action<Behaviour> hook)
+    private void ForEachStarted(List<Behaviour> behaviours, string name, Action<Behaviour> hook)
     {
         // Behaviours added during the loop have not started and are skipped.
-        var count = _behaviours.Count;
+        var count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (b.HasStarted && b.Enabled && !b.IsRemoved && b.EnableDelivered && !b.Object.IsBeingRemoved)
                 Call(b, name, hook);
         }
@@ -710,6 +718,9 @@ public sealed partial class GameRuntime
     {
         _objects.RemoveAll(static o => o.IsGone);
         _behaviours.RemoveAll(static b => b.IsRemoved);
+        _updaters.RemoveAll(static b => b.IsRemoved);
+        _lateUpdaters.RemoveAll(static b => b.IsRemoved);
+        _fixedUpdaters.RemoveAll(static b => b.IsRemoved);
         foreach (var b in _behaviourOrder.Keys.Where(static b => b.IsRemoved).ToList()) _behaviourOrder.Remove(b);
         _startQueue.RemoveAll(static b => b.IsRemoved);
     }
