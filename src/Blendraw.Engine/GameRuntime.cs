@@ -336,6 +336,7 @@ public sealed partial class GameRuntime
 
     internal void OnComponentAdded(Component c)
     {
+        if (c.Part == ComponentParts.SizeFitter) Ui.HasSizeFitters = true;
         if (c is Behaviour b && !_behaviourOrder.ContainsKey(b))
         {
             _behaviourOrder[b] = _nextBehaviourOrder++;

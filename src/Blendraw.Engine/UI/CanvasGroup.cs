@@ -9,6 +9,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour, ISceneDescribed
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.CanvasGroup;
+
     private float _alpha = 1f;
 
     public float Alpha

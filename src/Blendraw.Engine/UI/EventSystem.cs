@@ -7,7 +7,8 @@ namespace Blendraw.Engine.UI;
 /// <summary>
 /// Routes input to the UI: one per scene (the first enabled one is in charge; the runtime's
 /// <see cref="GameRuntime.EventSystem"/> returns it). Each frame, right after input is sampled and
-/// before any per-frame hook, it ray casts the pointer against the canvases and delivers pointer
+/// before any per-frame hook, it ray casts the pointer against the canvases (when the pointer moved,
+/// a button is down or the wheel turned, or what it was over went away) and delivers pointer
 /// down, up, click, enter, exit, drag and wheel events to the handler interfaces, bubbling to the
 /// nearest parent that handles them; then arrows/WASD move the selection to the nearest control in
 /// that direction, Submit (Enter, Space) submits the selected control and Cancel (Escape) cancels it.
@@ -211,10 +212,15 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var d = _pointer;
         d.Reset();
         var pos = input.PointerPosition;
+        var moved = !_hasLastPosition || pos != _lastPosition;
         d.Delta = _hasLastPosition ? pos - _lastPosition : Vector2.Zero;
         d.Position = pos;
         _lastPosition = pos;
         _hasLastPosition = true;
+
+        // A still pointer with no button down asks nothing new of the UI: the ray cast waits for a
+        // move, unless what it last found has gone away (it then leaves at once, as before).
+        if (!moved && !_pressActive && !input.PrimaryHeld && !input.PrimaryPressed && !input.PrimaryReleased && input.Wheel == 0 && HoverStillThere()) return;
 
         _hits.Clear();
         Runtime.Ui.Raycast(pos, _hits);
@@ -304,6 +310,9 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         d.Dragging = false;
         _pressActive = false;
     }
+
+    private bool HoverStillThere() =>
+        _pointer.PointerEnter is not { } entered || (SceneObject.Alive(entered) && entered.ActiveInHierarchy && !entered.IsBeingRemoved);
 
     private void UpdateHover(SceneObject? over)
     {

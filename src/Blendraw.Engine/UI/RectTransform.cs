@@ -20,6 +20,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.Rect;
+
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
     private Vector2 _pivot = new(0.5f);

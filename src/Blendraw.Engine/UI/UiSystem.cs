@@ -86,10 +86,17 @@ internal sealed class UiSystem
     /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>
     public bool Clips(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is RectMask m && m.Enabled && !m.IsRemoved) return true;
-        foreach (var s in _scrollRects)
+        if ((o.Parts & ComponentParts.RectMask) != 0)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RectMask m && m.Enabled && !m.IsRemoved) return true;
+        }
+        for (int i = 0; i < _scrollRects.Count; i++)
+        {
+            var s = _scrollRects[i];
             if (s.ClipContent && s.IsActiveAndEnabled && ReferenceEquals(s.ViewRect.ObjectOrNull, o)) return true;
+        }
         return false;
     }
 
@@ -173,22 +180,37 @@ internal sealed class UiSystem
 
     private readonly List<Canvas> _layoutOrder = new();
 
-    private static void Fit(SceneObject o)
+    /// <summary>Set once a size fitter joins this world; until then the fitting walk has nothing to find.</summary>
+    public bool HasSizeFitters { get; set; }
+
+    private void Fit(SceneObject o)
     {
-        foreach (var child in o.Transform.Children)
-            if (child.Object.ActiveSelf && !child.Object.IsGone) Fit(child.Object);
-        foreach (var comp in o.Components)
-            if (comp is ContentSizeFitter f && f.IsActiveAndEnabled) f.Apply();
+        if (!HasSizeFitters) return;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Object.ActiveSelf && !children[i].Object.IsGone) Fit(children[i].Object);
+        if ((o.Parts & ComponentParts.SizeFitter) == 0) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter f && f.IsActiveAndEnabled) f.Apply();
     }
 
     private static void Place(SceneObject o)
     {
-        o.GetComponent<RectTransform>()?.Sync();
-        foreach (var comp in o.Components)
-            if (comp is LayoutGroup g && g.IsActiveAndEnabled) g.LayoutIfChanged();
-        foreach (var child in o.Transform.Children)
-            if (child.Object.ActiveSelf && !child.Object.IsGone) Place(child.Object);
+        RectOf(o)?.Sync();
+        if ((o.Parts & ComponentParts.LayoutGroup) != 0)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is LayoutGroup g && g.IsActiveAndEnabled) g.LayoutIfChanged();
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Object.ActiveSelf && !children[i].Object.IsGone) Place(children[i].Object);
     }
+
+    /// <summary>The object's rectangle, as GetComponent finds it.</summary>
+    internal static RectTransform? RectOf(SceneObject o) => (RectTransform?)o.RectPart;
 
     // --- ray cast -------------------------------------------------------------------
 
@@ -208,23 +230,33 @@ internal sealed class UiSystem
     private void Visit(SceneObject o, Matrix4x4 parentWorld, Vector2 point, bool blocks, int order, ref int depth, List<RaycastResult> into)
     {
         if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
-        var rect = o.GetComponent<RectTransform>();
+        var rect = RectOf(o);
         rect?.Sync();
         var world = UiMatrix.World(o.Transform, parentWorld);
-        foreach (var comp in o.Components)
+        var parts = o.Parts;
+        var components = o.Components;
+        if ((parts & (ComponentParts.CanvasGroup | ComponentParts.Canvas)) != 0)
         {
-            if (comp is CanvasGroup g && g.Enabled && !g.IsRemoved)
-                blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
-            else if (comp is Canvas cv && !cv.Enabled)
-                return;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var comp = components[i];
+                if (comp is CanvasGroup g && g.Enabled && !g.IsRemoved)
+                    blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
+                else if (comp is Canvas cv && !cv.Enabled)
+                    return;
+            }
         }
         if (rect is not null && Clips(o) && !UiMatrix.Bounds(world, rect.Rect).Contains(point)) return;
-        foreach (var comp in o.Components)
+        if ((parts & ComponentParts.Graphic) != 0)
         {
-            if (comp is not Graphic gr || !gr.Enabled || gr.IsRemoved) continue;
-            depth++;
-            if (blocks && gr.RaycastTarget && gr.HitTest(point, world)) into.Add(new RaycastResult(o, gr, order, depth));
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic gr || !gr.Enabled || gr.IsRemoved) continue;
+                depth++;
+                if (blocks && gr.RaycastTarget && gr.HitTest(point, world)) into.Add(new RaycastResult(o, gr, order, depth));
+            }
         }
-        foreach (var child in o.Transform.Children) Visit(child.Object, world, point, blocks, order, ref depth, into);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].Object, world, point, blocks, order, ref depth, into);
     }
 }
