@@ -179,6 +179,9 @@ public sealed class SceneObject
     internal void AttachToRoots() => Runtime?.AddRoot(this);
     internal bool Registered { get; set; }
 
+    /// <summary>Routines of this object's behaviours that the scheduler still lists (running or just finished).</summary>
+    internal int ListedRoutines { get; set; }
+
     internal void RegisterIfReady() => Runtime?.Register(this);
 
     internal void OnHierarchyActiveChanged(bool wasActive) => Runtime?.OnActiveChanged(this, wasActive);

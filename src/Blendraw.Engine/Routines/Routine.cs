@@ -31,6 +31,9 @@ public sealed class Routine
         Current = default;
         ResumeAt = 0;
     }
+    /// <summary>The object this routine is counted on while the scheduler lists it (its owner's).</summary>
+    internal SceneObject? ListedOn;
+
     internal Wait Current;
     internal double ResumeAt;
     internal long YieldedFrame;

@@ -27,7 +27,7 @@ internal sealed class RoutineScheduler
     {
         var r = new Routine(owner, steps, name);
         // A new routine runs at once up to its first wait.
-        if (Advance(r)) _routines.Add(r);
+        if (Advance(r)) List(r);
         return r;
     }
 
@@ -46,7 +46,7 @@ internal sealed class RoutineScheduler
             r.Reuse(owner, steps, name);
         }
         else r = new Routine(owner, steps, name) { Detached = true };
-        if (Advance(r)) _routines.Add(r);
+        if (Advance(r)) List(r);
         else _spare.Push(r);
     }
 
@@ -60,6 +60,8 @@ internal sealed class RoutineScheduler
 
     public void StopAllOf(SceneObject obj)
     {
+        // Deactivating a tree asks this of every object in it; most run no routine.
+        if (obj.ListedRoutines == 0) return;
         foreach (var r in _routines)
             if (r.Owner is { } b && ReferenceEquals(b.ObjectOrNull, obj)) r.Finish();
     }
@@ -149,21 +151,49 @@ internal sealed class RoutineScheduler
         return true;
     }
 
+    private void List(Routine r)
+    {
+        _routines.Add(r);
+        if (r.Owner?.ObjectOrNull is { } o)
+        {
+            o.ListedRoutines++;
+            r.ListedOn = o;
+        }
+    }
+
+    private static void Unlist(Routine r)
+    {
+        if (r.ListedOn is not { } o) return;
+        o.ListedRoutines--;
+        r.ListedOn = null;
+    }
+
     private void Sweep()
     {
+        // Most passes finish nothing: the list is rewritten only from the first finished routine on.
         int w = 0;
-        for (int i = 0; i < _routines.Count; i++)
+        while (w < _routines.Count && !_routines[w].IsDone) w++;
+        if (w == _routines.Count) return;
+        for (int i = w; i < _routines.Count; i++)
         {
             var r = _routines[i];
             if (!r.IsDone) _routines[w++] = r;
-            else if (r.Detached) _spare.Push(r);
+            else
+            {
+                Unlist(r);
+                if (r.Detached) _spare.Push(r);
+            }
         }
         _routines.RemoveRange(w, _routines.Count - w);
     }
 
     public void Clear()
     {
-        foreach (var r in _routines) r.Finish();
+        foreach (var r in _routines)
+        {
+            r.Finish();
+            Unlist(r);
+        }
         _routines.Clear();
     }
 }
