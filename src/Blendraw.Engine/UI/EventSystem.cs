@@ -35,7 +35,6 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private MoveDirection _lastMove;
     private double _nextRepeat;
     private readonly List<RaycastResult> _hits = new();
-    private readonly List<RaycastResult> _probe = new();
 
     public EventSystem()
     {
@@ -139,10 +138,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var centre = control.RectTransform.ScreenRect.Center;
         var screen = RectTransform.ScreenSize;
         if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y) return false;
-        _probe.Clear();
-        Runtime.Ui.Raycast(centre, _probe);
-        if (_probe.Count == 0) return false;
-        for (var t = _probe[0].Object.Transform; t is not null; t = t.Parent)
+        if (Runtime.Ui.TopmostAt(centre) is not { } top) return false;
+        for (var t = top.Transform; t is not null; t = t.Parent)
             if (ReferenceEquals(t.Object, control.Object)) return true;
         return false;
     }

@@ -35,7 +35,7 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     public static Vector2 ScreenSize => new(VirtualScreen.Width, VirtualScreen.Height);
 
     /// <summary>The object's rectangle, added when it has none.</summary>
-    public static RectTransform Ensure(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+    public static RectTransform Ensure(SceneObject o) => UiSystem.RectOf(o) ?? o.AddComponent<RectTransform>();
 
     public Vector2 AnchorMin { get { Sync(); return _anchorMin; } set => Change(() => _anchorMin = value); }
     public Vector2 AnchorMax { get { Sync(); return _anchorMax; } set => Change(() => _anchorMax = value); }
