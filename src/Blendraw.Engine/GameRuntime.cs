@@ -549,17 +549,25 @@ public sealed partial class GameRuntime
     {
         while (_startQueue.Count > 0)
         {
-            var batch = _startQueue.ToArray();
+            // The batch list is kept: Start hooks that enable more behaviours fill the queue for the next round.
+            var batch = _startBatch;
+            batch.Clear();
+            batch.AddRange(_startQueue);
             _startQueue.Clear();
-            Array.Sort(batch, (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
-            foreach (var b in batch)
+            batch.Sort(_byBehaviourOrder ??= (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 if (b.HasStarted || !b.IsActiveAndEnabled || b.Object.IsBeingRemoved) continue;
                 b.HasStarted = true;
                 Call(b, "Start", static x => x.Start());
             }
+            batch.Clear();
         }
     }
+
+    private readonly List<Behaviour> _startBatch = new();
+    private Comparison<Behaviour>? _byBehaviourOrder;
 
     private void RunPhysicsSteps()
     {
@@ -683,8 +691,11 @@ public sealed partial class GameRuntime
         }
         if (_removeQueue.Count == 0 && _componentRemoveQueue.Count == 0) return;
 
-        foreach (var c in _componentRemoveQueue.ToArray())
+        // The ones queued before this pass, walked by index (no copy); the queue is then cleared whole.
+        var queued = _componentRemoveQueue.Count;
+        for (int i = 0; i < queued; i++)
         {
+            var c = _componentRemoveQueue[i];
             if (c.IsRemoved) continue;
             if (c.IsAwake) Disable(c);
             if (c is Behaviour b && c.IsAwake) Call(b, "OnDestroy", static x => x.OnDestroy());
@@ -703,7 +714,9 @@ public sealed partial class GameRuntime
 
     private void RemoveNow(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) RemoveNow(child.Object);
+        var children = Snapshot(o.Transform.Children, out var n);
+        for (int i = 0; i < n; i++) RemoveNow(children[i].Object);
+        Release(children);
         foreach (var c in o.Components)
         {
             if (c.IsAwake) Disable(c);
@@ -715,14 +728,21 @@ public sealed partial class GameRuntime
         o.MarkGone();
     }
 
+    // Every behaviour with an order is in _behaviours, so its order goes when it leaves the list.
+    private Predicate<Behaviour>? _dropRemovedBehaviour;
+
     private void CompactLists()
     {
         _objects.RemoveAll(static o => o.IsGone);
-        _behaviours.RemoveAll(static b => b.IsRemoved);
+        _behaviours.RemoveAll(_dropRemovedBehaviour ??= b =>
+        {
+            if (!b.IsRemoved) return false;
+            _behaviourOrder.Remove(b);
+            return true;
+        });
         _updaters.RemoveAll(static b => b.IsRemoved);
         _lateUpdaters.RemoveAll(static b => b.IsRemoved);
         _fixedUpdaters.RemoveAll(static b => b.IsRemoved);
-        foreach (var b in _behaviourOrder.Keys.Where(static b => b.IsRemoved).ToList()) _behaviourOrder.Remove(b);
         _startQueue.RemoveAll(static b => b.IsRemoved);
     }
 }

@@ -35,6 +35,9 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private MoveDirection _lastMove;
     private double _nextRepeat;
     private readonly List<RaycastResult> _hits = new();
+    // The pointer's chains of parents when hover changes, kept between changes (a copy makes its own).
+    private HashSet<SceneObject> _newChain = new(ReferenceEqualityComparer.Instance);
+    private HashSet<SceneObject> _oldChain = new(ReferenceEqualityComparer.Instance);
 
     public EventSystem()
     {
@@ -97,8 +100,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         try
         {
             _selected = obj;
-            if (old is not null) UiHandlers.Execute<IDeselectHandler>(old, h => h.OnDeselect(this), Runtime.Log);
-            if (obj is not null) UiHandlers.Execute<ISelectHandler>(obj, h => h.OnSelect(this), Runtime.Log);
+            if (old is not null) UiHandlers.Execute<IDeselectHandler, EventSystem>(old, static (h, a) => h.OnDeselect(a), this, Runtime.Log);
+            if (obj is not null) UiHandlers.Execute<ISelectHandler, EventSystem>(obj, static (h, a) => h.OnSelect(a), this, Runtime.Log);
         }
         finally
         {
@@ -193,6 +196,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         _pointer = new PointerEventData(this);
         _selected = null;
         _pressActive = false;
+        _newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        _oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
     }
 
     // --- the UI step ------------------------------------------------------------------
@@ -232,12 +237,11 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         if (input.Wheel != 0 && UiHandlers.Find<IScrollHandler>(over) is { } scrollTarget) Scroll(scrollTarget, input.Wheel);
     }
 
-    // Apart from the pointer step, whose every frame would otherwise pay for this closure.
     private void Scroll(SceneObject target, float wheel)
     {
         var d = _pointer;
         d.ScrollDelta = new Vector2(0, wheel);
-        UiHandlers.Execute<IScrollHandler>(target, h => h.OnScroll(d), Runtime.Log);
+        UiHandlers.Execute<IScrollHandler, PointerEventData>(target, static (h, a) => h.OnScroll(a), d, Runtime.Log);
         d.ScrollDelta = Vector2.Zero;
     }
 
@@ -256,12 +260,12 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         // Pressing anything that cannot take the selection clears it.
         if (!ReferenceEquals(UiHandlers.Find<ISelectHandler>(over), SelectedObject)) SetSelected(null);
 
-        var pressed = UiHandlers.ExecuteUp<IPointerDownHandler>(over, h => h.OnPointerDown(d), log)
+        var pressed = UiHandlers.ExecuteUp<IPointerDownHandler, PointerEventData>(over, static (h, a) => h.OnPointerDown(a), d, log)
                       ?? UiHandlers.Find<IPointerClickHandler>(over);
         d.PointerPress = pressed;
         d.PointerDrag = UiHandlers.Find<IDragHandler>(over);
         if (d.PointerDrag is not null)
-            UiHandlers.Execute<IInitializePotentialDragHandler>(d.PointerDrag, h => h.OnInitializePotentialDrag(d), log);
+            UiHandlers.Execute<IInitializePotentialDragHandler, PointerEventData>(d.PointerDrag, static (h, a) => h.OnInitializePotentialDrag(a), d, log);
     }
 
     private void Drag()
@@ -272,17 +276,17 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         {
             if ((d.Position - d.PressPosition).Length() < PixelDragThreshold) return;
             d.Dragging = true;
-            UiHandlers.Execute<IBeginDragHandler>(d.PointerDrag, h => h.OnBeginDrag(d), log);
+            UiHandlers.Execute<IBeginDragHandler, PointerEventData>(d.PointerDrag, static (h, a) => h.OnBeginDrag(a), d, log);
             // The drag takes over: the pressed control is released without a click.
             if (d.PointerPress is { } press && !ReferenceEquals(press, d.PointerDrag))
             {
-                UiHandlers.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), log);
+                UiHandlers.Execute<IPointerUpHandler, PointerEventData>(press, static (h, a) => h.OnPointerUp(a), d, log);
                 d.EligibleForClick = false;
                 d.PointerPress = null;
                 d.RawPointerPress = null;
             }
         }
-        if (d.Delta != Vector2.Zero) UiHandlers.Execute<IDragHandler>(d.PointerDrag, h => h.OnDrag(d), log);
+        if (d.Delta != Vector2.Zero) UiHandlers.Execute<IDragHandler, PointerEventData>(d.PointerDrag, static (h, a) => h.OnDrag(a), d, log);
     }
 
     private void Release(SceneObject? over)
@@ -290,16 +294,16 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var d = _pointer;
         var log = Runtime.Log;
         var press = d.PointerPress;
-        if (press is not null) UiHandlers.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), log);
+        if (press is not null) UiHandlers.Execute<IPointerUpHandler, PointerEventData>(press, static (h, a) => h.OnPointerUp(a), d, log);
         var clickTarget = UiHandlers.Find<IPointerClickHandler>(over);
         if (press is not null && d.EligibleForClick && ReferenceEquals(press, clickTarget) && SceneObject.Alive(press))
         {
             var now = Runtime.Time.UnscaledTime;
             d.ClickCount = now - d.ClickTime < 0.3 ? d.ClickCount + 1 : 1;
             d.ClickTime = now;
-            UiHandlers.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(d), log);
+            UiHandlers.Execute<IPointerClickHandler, PointerEventData>(press, static (h, a) => h.OnPointerClick(a), d, log);
         }
-        if (d.Dragging && d.PointerDrag is { } drag) UiHandlers.Execute<IEndDragHandler>(drag, h => h.OnEndDrag(d), log);
+        if (d.Dragging && d.PointerDrag is { } drag) UiHandlers.Execute<IEndDragHandler, PointerEventData>(drag, static (h, a) => h.OnEndDrag(a), d, log);
         d.EligibleForClick = false;
         d.PointerPress = null;
         d.RawPointerPress = null;
@@ -324,17 +328,19 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var old = d.PointerEnter;
         var log = Runtime.Log;
         // Objects on both chains stay entered; the rest leave (from the old one up) or enter.
-        var newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var newChain = _newChain;
+        var oldChain = _oldChain;
+        newChain.Clear();
+        oldChain.Clear();
         for (var t = over?.Transform; t is not null; t = t.Parent) newChain.Add(t.Object);
-        var oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         for (var t = old?.Transform; t is not null; t = t.Parent)
         {
             oldChain.Add(t.Object);
-            if (!newChain.Contains(t.Object)) UiHandlers.Execute<IPointerExitHandler>(t.Object, h => h.OnPointerExit(d), log);
+            if (!newChain.Contains(t.Object)) UiHandlers.Execute<IPointerExitHandler, PointerEventData>(t.Object, static (h, a) => h.OnPointerExit(a), d, log);
         }
         d.PointerEnter = over;
         for (var t = over?.Transform; t is not null; t = t.Parent)
-            if (!oldChain.Contains(t.Object)) UiHandlers.Execute<IPointerEnterHandler>(t.Object, h => h.OnPointerEnter(d), log);
+            if (!oldChain.Contains(t.Object)) UiHandlers.Execute<IPointerEnterHandler, PointerEventData>(t.Object, static (h, a) => h.OnPointerEnter(a), d, log);
     }
 
     /// <summary>Lets go of a press when the event system stops (so no control stays pressed).</summary>
@@ -383,9 +389,9 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         }
         if (SelectedObject is { } sel)
         {
-            if (submit) UiHandlers.Execute<ISubmitHandler>(sel, h => h.OnSubmit(this), Runtime.Log);
+            if (submit) UiHandlers.Execute<ISubmitHandler, EventSystem>(sel, static (h, a) => h.OnSubmit(a), this, Runtime.Log);
             if (SelectedObject is { } still && cancel)
-                UiHandlers.Execute<ICancelHandler>(still, h => h.OnCancel(this), Runtime.Log);
+                UiHandlers.Execute<ICancelHandler, EventSystem>(still, static (h, a) => h.OnCancel(a), this, Runtime.Log);
         }
     }
 

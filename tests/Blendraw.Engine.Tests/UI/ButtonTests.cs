@@ -76,6 +76,29 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Hovering_pressing_and_releasing_over_a_button_makes_no_garbage_once_warm()
+    {
+        var ui = new UiWorld();
+        var a = ui.Button("A", new RectF(100, 100, 100, 100));
+        ui.Button("B", new RectF(300, 100, 100, 100));
+        ui.Step();
+        long Round()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ui.MoveTo(new Vector2(150, 150));
+            ui.Down(new Vector2(150, 150));
+            ui.Up(new Vector2(150, 150));
+            ui.MoveTo(new Vector2(350, 150));
+            ui.MoveTo(new Vector2(700, 600));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        Round();
+        Assert.Equal(0, Round());
+        Assert.False(a.IsPointerInside);
+    }
+
+    [Fact]
     public void Pressing_one_button_and_releasing_on_another_clicks_neither()
     {
         var ui = new UiWorld();
