@@ -299,36 +299,47 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     /// <summary>Takes over an outside move of the transform, then puts the transform where the fields say.</summary>
     internal void Sync()
     {
-        if (ObjectOrNull is null) return;
-        if (IsScreenCanvas)
+        // The layout and the ray casts call this for every rectangle every frame: the geometry is
+        // brought up to date once, then read from its fields.
+        if (ObjectOrNull is not { } o) return;
+        EnsureGeometry();
+        var t = o.Transform;
+        if (_screenCanvas)
         {
-            var p = Transform.Position;
+            var p = t.Position;
             var centre = ScreenSize / 2;
-            if (p.X != centre.X || p.Y != centre.Y) Transform.Position = new Vector3(centre, p.Z);
+            if (p.X != centre.X || p.Y != centre.Y) t.Position = new Vector3(centre, p.Z);
             return;
         }
-        var lp = Transform.LocalPosition;
+        var lp = t.LocalPosition;
         var current = new Vector2(lp.X, lp.Y);
         if (current != _written)
         {
-            _anchoredPosition = current - AnchorReference;
+            _anchoredPosition = current - _anchorReference;
             _written = current;
             return;
         }
-        Write();
+        WriteEnsured(t, lp);
     }
 
     private void Write()
     {
-        if (ObjectOrNull is null || IsScreenCanvas) return;
-        var want = AnchorReference + _anchoredPosition;
-        var lp = Transform.LocalPosition;
+        if (ObjectOrNull is not { } o) return;
+        EnsureGeometry();
+        if (_screenCanvas) return;
+        WriteEnsured(o.Transform, o.Transform.LocalPosition);
+    }
+
+    /// <summary>Puts the transform at the anchored position; the geometry was just brought up to date.</summary>
+    private void WriteEnsured(Objects.Transform t, Vector3 lp)
+    {
+        var want = _anchorReference + _anchoredPosition;
         if (lp.X != want.X || lp.Y != want.Y)
         {
-            var fresh = _cachedVersion == Transform.Version;
-            Transform.LocalPosition = new Vector3(want, lp.Z);
+            var fresh = _cachedVersion == t.Version;
+            t.LocalPosition = new Vector3(want, lp.Z);
             // Our own move changes no size: the cache stays good.
-            if (fresh) _cachedVersion = Transform.Version;
+            if (fresh) _cachedVersion = t.Version;
         }
         _written = want;
     }
