@@ -114,6 +114,11 @@ public class RoutineTests
         host.Object.SetActive(false);
         Assert.All(below, r => Assert.True(r.IsDone));
         Assert.False(other.IsDone);
+        // Finished routines leave the scheduler at its next pass; one stopped by its handle too.
+        var stopped = beside.StartRoutine(beside.Steps(Wait.ForSeconds(5f), "s"));
+        beside.StopRoutine(stopped);
+        world.Step();
+        Assert.Equal(1, world.Runtime.RoutineCount);
         world.Step(40);
         Assert.Contains(beside.Log, l => l.StartsWith("b:resumed"));
         Assert.DoesNotContain(child.Log.Concat(grandchild.Log), l => l.Contains("resumed"));
