@@ -76,6 +76,14 @@ public sealed class FrameProbe
     /// <summary>Share (0..1) of the library's step spent in continuous collision (time of impact).</summary>
     public double ContinuousShare => LibraryUpdateTime > 0 ? LibraryContinuousTime / (double)LibraryUpdateTime : double.NaN;
 
+    /// <summary>Per frame, what is left once the library's step and the drawing are taken out: the engine's and the game's own work.</summary>
+    public List<double> RestMs()
+    {
+        var rest = new List<double>(FrameMs.Count);
+        for (int i = 0; i < FrameMs.Count; i++) rest.Add(FrameMs[i] - StepMs[i] - DrawMs[i]);
+        return rest;
+    }
+
     public System.Text.Json.Nodes.JsonObject Describe() => new()
     {
         ["frames"] = FrameMs.Count,
@@ -87,6 +95,7 @@ public sealed class FrameProbe
         ["continuousShareOfStep"] = Stats.Round(ContinuousShare, 3),
         ["drawMedianMs"] = Stats.Round(Stats.Median(DrawMs)),
         ["drawP99Ms"] = Stats.Round(Stats.Percentile(DrawMs, 0.99)),
+        ["restMedianMs"] = Stats.Round(Stats.Median(RestMs())),
         ["overheadRatio"] = Stats.Round(OverheadRatio, 3),
         ["allocBytesMedian"] = Stats.Median(Bytes),
         ["allocBytesMax"] = Stats.Max(Bytes),
@@ -95,6 +104,6 @@ public sealed class FrameProbe
 
     public string Summary() =>
         $"frame median {Stats.Median(FrameMs):F4} ms, p99 {Stats.Percentile(FrameMs, 0.99):F4}, max {Stats.Max(FrameMs):F3}; " +
-        $"drawing median {Stats.Median(DrawMs):F4} ms; step median {Stats.Median(StepMs):F4} ms, continuous {ContinuousShare:P0} of it; frame/step {OverheadRatio:F2}; " +
+        $"drawing median {Stats.Median(DrawMs):F4} ms; rest median {Stats.Median(RestMs()):F4} ms; step median {Stats.Median(StepMs):F4} ms, continuous {ContinuousShare:P0} of it; frame/step {OverheadRatio:F2}; " +
         $"allocated median {Stats.Median(Bytes):F0} B, {AllocFreeShare:P1} of frames none";
 }

@@ -28,6 +28,10 @@ public sealed partial class GameRuntime
     private readonly List<SceneObject> _objects = new();
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours that override each per-frame hook, in the order of _behaviours.
+    private readonly List<Behaviour> _updaters = new();
+    private readonly List<Behaviour> _lateUpdaters = new();
+    private readonly List<Behaviour> _fixedUpdaters = new();
     private readonly Dictionary<Behaviour, long> _behaviourOrder = new(ReferenceEqualityComparer.Instance);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Component> _deferredWake = new();
@@ -332,10 +336,15 @@ public sealed partial class GameRuntime
 
     internal void OnComponentAdded(Component c)
     {
+        if (c.Part == ComponentParts.SizeFitter) Ui.HasSizeFitters = true;
         if (c is Behaviour b && !_behaviourOrder.ContainsKey(b))
         {
             _behaviourOrder[b] = _nextBehaviourOrder++;
             _behaviours.Add(b);
+            var hooks = FrameHooks.Of(b.GetType());
+            if ((hooks & FrameHook.Update) != 0) _updaters.Add(b);
+            if ((hooks & FrameHook.LateUpdate) != 0) _lateUpdaters.Add(b);
+            if ((hooks & FrameHook.FixedUpdate) != 0) _fixedUpdaters.Add(b);
         }
         if (!c.Object.Registered) return;
         if (_deferWakeDepth > 0) { _deferredWake.Add(c); return; }
@@ -522,11 +531,11 @@ public sealed partial class GameRuntime
             catch (Exception e) { Log.Error("UI step failed", e); }
         }
         DispatchPointer();
-        ForEachStarted("Update", static b => b.Update());
+        ForEachStarted(_updaters, "Update", static b => b.Update());
         Routines.ResumeFrame();
         try { Animate?.Invoke(); }
         catch (Exception e) { Log.Error("animation failed", e); }
-        ForEachStarted("LateUpdate", static b => b.LateUpdate());
+        ForEachStarted(_lateUpdaters, "LateUpdate", static b => b.LateUpdate());
 
         try { Render?.Invoke(); }
         catch (Exception e) { Log.Error("drawing failed", e); }
@@ -540,17 +549,25 @@ public sealed partial class GameRuntime
     {
         while (_startQueue.Count > 0)
         {
-            var batch = _startQueue.ToArray();
+            // The batch list is kept: Start hooks that enable more behaviours fill the queue for the next round.
+            var batch = _startBatch;
+            batch.Clear();
+            batch.AddRange(_startQueue);
             _startQueue.Clear();
-            Array.Sort(batch, (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
-            foreach (var b in batch)
+            batch.Sort(_byBehaviourOrder ??= (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch[i];
                 if (b.HasStarted || !b.IsActiveAndEnabled || b.Object.IsBeingRemoved) continue;
                 b.HasStarted = true;
                 Call(b, "Start", static x => x.Start());
             }
+            batch.Clear();
         }
     }
+
+    private readonly List<Behaviour> _startBatch = new();
+    private Comparison<Behaviour>? _byBehaviourOrder;
 
     private void RunPhysicsSteps()
     {
@@ -564,7 +581,7 @@ public sealed partial class GameRuntime
             Time.InPhysicsStep = true;
             try
             {
-                ForEachStarted("FixedUpdate", static b => b.FixedUpdate());
+                ForEachStarted(_fixedUpdaters, "FixedUpdate", static b => b.FixedUpdate());
                 Routines.ResumePhysicsStep();
                 PhysicsStep?.Invoke(step);
                 Time.FixedTime += step;
@@ -634,13 +651,13 @@ public sealed partial class GameRuntime
                 Call(b, "OnApplicationPause", paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
     }
 
-    private void ForEachStarted(string name, Action<Behaviour> hook)
+    private void ForEachStarted(List<Behaviour> behaviours, string name, Action<Behaviour> hook)
     {
         // Behaviours added during the loop have not started and are skipped.
-        var count = _behaviours.Count;
+        var count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = _behaviours[i];
+            var b = behaviours[i];
             if (b.HasStarted && b.Enabled && !b.IsRemoved && b.EnableDelivered && !b.Object.IsBeingRemoved)
                 Call(b, name, hook);
         }
@@ -674,8 +691,11 @@ public sealed partial class GameRuntime
         }
         if (_removeQueue.Count == 0 && _componentRemoveQueue.Count == 0) return;
 
-        foreach (var c in _componentRemoveQueue.ToArray())
+        // The ones queued before this pass, walked by index (no copy); the queue is then cleared whole.
+        var queued = _componentRemoveQueue.Count;
+        for (int i = 0; i < queued; i++)
         {
+            var c = _componentRemoveQueue[i];
             if (c.IsRemoved) continue;
             if (c.IsAwake) Disable(c);
             if (c is Behaviour b && c.IsAwake) Call(b, "OnDestroy", static x => x.OnDestroy());
@@ -694,7 +714,9 @@ public sealed partial class GameRuntime
 
     private void RemoveNow(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) RemoveNow(child.Object);
+        var children = Snapshot(o.Transform.Children, out var n);
+        for (int i = 0; i < n; i++) RemoveNow(children[i].Object);
+        Release(children);
         foreach (var c in o.Components)
         {
             if (c.IsAwake) Disable(c);
@@ -706,11 +728,21 @@ public sealed partial class GameRuntime
         o.MarkGone();
     }
 
+    // Every behaviour with an order is in _behaviours, so its order goes when it leaves the list.
+    private Predicate<Behaviour>? _dropRemovedBehaviour;
+
     private void CompactLists()
     {
         _objects.RemoveAll(static o => o.IsGone);
-        _behaviours.RemoveAll(static b => b.IsRemoved);
-        foreach (var b in _behaviourOrder.Keys.Where(static b => b.IsRemoved).ToList()) _behaviourOrder.Remove(b);
+        _behaviours.RemoveAll(_dropRemovedBehaviour ??= b =>
+        {
+            if (!b.IsRemoved) return false;
+            _behaviourOrder.Remove(b);
+            return true;
+        });
+        _updaters.RemoveAll(static b => b.IsRemoved);
+        _lateUpdaters.RemoveAll(static b => b.IsRemoved);
+        _fixedUpdaters.RemoveAll(static b => b.IsRemoved);
         _startQueue.RemoveAll(static b => b.IsRemoved);
     }
 }

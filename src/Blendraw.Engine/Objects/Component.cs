@@ -32,6 +32,9 @@ public abstract class Component
 
     internal void Attach(SceneObject o) => _object = o;
 
+    /// <summary>The kind of UI part this is, for the UI's walks (none for everything else).</summary>
+    internal virtual ComponentParts Part => ComponentParts.None;
+
     /// <summary>Engine components hook into their world here (physics bodies, renderers).</summary>
     internal virtual void OnAwakeInternal() { }
 

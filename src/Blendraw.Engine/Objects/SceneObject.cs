@@ -84,6 +84,7 @@ public sealed class SceneObject
         if (component.ObjectOrNull is { } owner) throw new InvalidOperationException($"{component.GetType().Name} is already on '{owner.Name}'");
         component.Attach(this);
         _components.Add(component);
+        Note(component);
         Runtime?.OnComponentAdded(component);
         return component;
     }
@@ -178,6 +179,9 @@ public sealed class SceneObject
     internal void AttachToRoots() => Runtime?.AddRoot(this);
     internal bool Registered { get; set; }
 
+    /// <summary>Routines of this object's behaviours that the scheduler still lists (running or just finished).</summary>
+    internal int ListedRoutines { get; set; }
+
     internal void RegisterIfReady() => Runtime?.Register(this);
 
     internal void OnHierarchyActiveChanged(bool wasActive) => Runtime?.OnActiveChanged(this, wasActive);
@@ -194,6 +198,33 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        Note(c);
+    }
+
+    /// <summary>Every kind of UI part this object has carried (see <see cref="ComponentParts"/>).</summary>
+    internal ComponentParts Parts { get; private set; }
+
+    private Component? _rect;
+
+    /// <summary>The first live UI rectangle, as <see cref="GetComponent{T}"/> finds it, without looking through the components each time.</summary>
+    internal Component? RectPart
+    {
+        get
+        {
+            if (_rect is { IsRemoved: false } r) return r;
+            if ((Parts & ComponentParts.Rect) == 0) return null;
+            _rect = null;
+            foreach (var c in _components)
+                if (c.Part == ComponentParts.Rect && !c.IsRemoved) return _rect = c;
+            return null;
+        }
+    }
+
+    private void Note(Component c)
+    {
+        var part = c.Part;
+        Parts |= part;
+        if (part == ComponentParts.Rect) _rect ??= c;
     }
 
     internal void AdoptInto(GameRuntime runtime, int creationIndex)

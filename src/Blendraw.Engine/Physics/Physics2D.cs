@@ -107,10 +107,15 @@ public sealed partial class Physics2D
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         AutoSync();
-        foreach (var s in World.OverlapPointAll(point, layerMask))
-            if (ColliderOf(s) is { } c) return c;
-        return null;
+        World.OverlapPointInto(point, layerMask, _pointShapes);
+        Collider2D? found = null;
+        foreach (var s in _pointShapes)
+            if (ColliderOf(s) is { } c) { found = c; break; }
+        _pointShapes.Clear();
+        return found;
     }
+
+    private readonly List<PhysicsShape> _pointShapes = new();
 
     /// <summary>Every collider containing the point, newest first.</summary>
     public Collider2D[] OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)

@@ -47,10 +47,17 @@ public sealed partial class PhysicsWorld2D
     public IReadOnlyList<PhysicsShape> OverlapPointAll(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         var results = new List<PhysicsShape>();
-        if (!AetherConvert.IsFinite(point)) return results;
+        OverlapPointInto(point, layerMask, results);
+        return results;
+    }
+
+    /// <summary>As <see cref="OverlapPointAll"/> into a list the caller keeps (cleared first), for the pointer's look-up at each press.</summary>
+    internal void OverlapPointInto(Vector2 point, int layerMask, List<PhysicsShape> results)
+    {
+        results.Clear();
+        if (!AetherConvert.IsFinite(point)) return;
         CollectPoint(point, layerMask, results);
         SortNewestFirst(results);
-        return results;
     }
 
     /// <summary>Every shape whose outline overlaps the circle (exact test, not bounding boxes), newest first.</summary>

@@ -31,6 +31,12 @@ public sealed class Routine
         Current = default;
         ResumeAt = 0;
     }
+    /// <summary>The object this routine is counted on while the scheduler lists it (its owner's).</summary>
+    internal SceneObject? ListedOn;
+
+    /// <summary>The scheduler listing this routine, told when it finishes so its sweep knows there is work.</summary>
+    internal RoutineScheduler? ListedIn;
+
     internal Wait Current;
     internal double ResumeAt;
     internal long YieldedFrame;
@@ -40,6 +46,7 @@ public sealed class Routine
     {
         if (IsDone) return;
         IsDone = true;
+        ListedIn?.NoteFinished();
         Steps.Dispose();
     }
 

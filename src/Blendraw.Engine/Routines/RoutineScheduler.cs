@@ -27,7 +27,7 @@ internal sealed class RoutineScheduler
     {
         var r = new Routine(owner, steps, name);
         // A new routine runs at once up to its first wait.
-        if (Advance(r)) _routines.Add(r);
+        if (Advance(r)) List(r);
         return r;
     }
 
@@ -46,7 +46,7 @@ internal sealed class RoutineScheduler
             r.Reuse(owner, steps, name);
         }
         else r = new Routine(owner, steps, name) { Detached = true };
-        if (Advance(r)) _routines.Add(r);
+        if (Advance(r)) List(r);
         else _spare.Push(r);
     }
 
@@ -60,6 +60,8 @@ internal sealed class RoutineScheduler
 
     public void StopAllOf(SceneObject obj)
     {
+        // Deactivating a tree asks this of every object in it; most run no routine.
+        if (obj.ListedRoutines == 0) return;
         foreach (var r in _routines)
             if (r.Owner is { } b && ReferenceEquals(b.ObjectOrNull, obj)) r.Finish();
     }
@@ -81,29 +83,35 @@ internal sealed class RoutineScheduler
     public void ResumePhysicsStep()
     {
         _physicsStepCount++;
-        Resume(static (r, s) => r.Current.Kind == WaitKind.PhysicsStep && r.YieldedStep < s._physicsStepCount);
+        Resume(Pass.PhysicsStep);
     }
 
     /// <summary>After the per-frame hooks: next-frame, timed, routine and condition waits.</summary>
-    public void ResumeFrame()
-    {
-        Resume(static (r, s) =>
-        {
-            var w = r.Current;
-            return w.Kind switch
-            {
-                WaitKind.NextFrame => r.YieldedFrame < s._time.FrameCount,
-                WaitKind.Seconds => s._time.Time + 1e-6 >= r.ResumeAt && r.YieldedFrame < s._time.FrameCount,
-                WaitKind.RealSeconds => s._time.RealtimeSinceStartup + 1e-6 >= r.ResumeAt && r.YieldedFrame < s._time.FrameCount,
-                WaitKind.Routine => w.Other is null || w.Other.IsDone,
-                WaitKind.Until => r.YieldedFrame < s._time.FrameCount && SafeCheck(w.Condition, s._log),
-                _ => false,
-            };
-        });
-    }
+    public void ResumeFrame() => Resume(Pass.Frame);
 
-    public void ResumeEndOfFrame() =>
-        Resume(static (r, s) => r.Current.Kind == WaitKind.EndOfFrame && r.YieldedFrame <= s._time.FrameCount);
+    public void ResumeEndOfFrame() => Resume(Pass.EndOfFrame);
+
+    private enum Pass { PhysicsStep, Frame, EndOfFrame }
+
+    /// <summary>Whether the routine's wait is over at this point of the frame.</summary>
+    private bool Due(Routine r, Pass pass)
+    {
+        var w = r.Current;
+        return pass switch
+        {
+            Pass.PhysicsStep => w.Kind == WaitKind.PhysicsStep && r.YieldedStep < _physicsStepCount,
+            Pass.EndOfFrame => w.Kind == WaitKind.EndOfFrame && r.YieldedFrame <= _time.FrameCount,
+            _ => w.Kind switch
+            {
+                WaitKind.NextFrame => r.YieldedFrame < _time.FrameCount,
+                WaitKind.Seconds => _time.Time + 1e-6 >= r.ResumeAt && r.YieldedFrame < _time.FrameCount,
+                WaitKind.RealSeconds => _time.RealtimeSinceStartup + 1e-6 >= r.ResumeAt && r.YieldedFrame < _time.FrameCount,
+                WaitKind.Routine => w.Other is null || w.Other.IsDone,
+                WaitKind.Until => r.YieldedFrame < _time.FrameCount && SafeCheck(w.Condition, _log),
+                _ => false,
+            },
+        };
+    }
 
     private static bool SafeCheck(Func<bool>? condition, ILog log)
     {
@@ -111,7 +119,7 @@ internal sealed class RoutineScheduler
         catch (Exception e) { log.Error("routine wait condition failed", e); return true; }
     }
 
-    private void Resume(Func<Routine, RoutineScheduler, bool> due)
+    private void Resume(Pass pass)
     {
         // Routines started while resuming are appended and looked at in this pass only if already due.
         for (int i = 0; i < _routines.Count; i++)
@@ -119,7 +127,7 @@ internal sealed class RoutineScheduler
             var r = _routines[i];
             if (r.IsDone) continue;
             if (r.Owner is { } b && !b.RoutinesMayRun) { r.Finish(); continue; }
-            if (due(r, this)) Advance(r);
+            if (Due(r, pass)) Advance(r);
         }
         Sweep();
     }
@@ -149,21 +157,59 @@ internal sealed class RoutineScheduler
         return true;
     }
 
+    /// <summary>Routines finished while listed since the last sweep: none, and the sweep has nothing to do.</summary>
+    private int _finishedListed;
+
+    internal void NoteFinished() => _finishedListed++;
+
+    private void List(Routine r)
+    {
+        _routines.Add(r);
+        r.ListedIn = this;
+        if (r.Owner?.ObjectOrNull is { } o)
+        {
+            o.ListedRoutines++;
+            r.ListedOn = o;
+        }
+    }
+
+    private static void Unlist(Routine r)
+    {
+        r.ListedIn = null;
+        if (r.ListedOn is not { } o) return;
+        o.ListedRoutines--;
+        r.ListedOn = null;
+    }
+
     private void Sweep()
     {
+        // Most passes finish nothing; otherwise the list is rewritten from the first finished routine on.
+        if (_finishedListed == 0) return;
+        _finishedListed = 0;
         int w = 0;
-        for (int i = 0; i < _routines.Count; i++)
+        while (w < _routines.Count && !_routines[w].IsDone) w++;
+        if (w == _routines.Count) return;
+        for (int i = w; i < _routines.Count; i++)
         {
             var r = _routines[i];
             if (!r.IsDone) _routines[w++] = r;
-            else if (r.Detached) _spare.Push(r);
+            else
+            {
+                Unlist(r);
+                if (r.Detached) _spare.Push(r);
+            }
         }
         _routines.RemoveRange(w, _routines.Count - w);
     }
 
     public void Clear()
     {
-        foreach (var r in _routines) r.Finish();
+        foreach (var r in _routines)
+        {
+            r.Finish();
+            Unlist(r);
+        }
         _routines.Clear();
+        _finishedListed = 0;
     }
 }

@@ -10,6 +10,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public sealed class Canvas : UiBehaviour
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.Canvas;
+
     private int _sortingOrder;
 
     public int SortingOrder

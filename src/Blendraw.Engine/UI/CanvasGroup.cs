@@ -9,6 +9,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour, ISceneDescribed
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.CanvasGroup;
+
     private float _alpha = 1f;
 
     public float Alpha
@@ -28,6 +30,7 @@ public sealed class CanvasGroup : Behaviour, ISceneDescribed
     {
         for (var t = o.Transform; t is not null; t = t.Parent)
         {
+            if ((t.Object.Parts & ComponentParts.CanvasGroup) == 0) continue;
             foreach (var c in t.Object.Components)
             {
                 if (c is not CanvasGroup g || g.IsRemoved || !g.Enabled) continue;

@@ -7,6 +7,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public sealed class ContentSizeFitter : UiBehaviour
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.SizeFitter;
+
     public FitMode HorizontalFit { get; set; }
     public FitMode VerticalFit { get; set; }
 

@@ -7,7 +7,8 @@ namespace Blendraw.Engine.UI;
 /// <summary>
 /// Routes input to the UI: one per scene (the first enabled one is in charge; the runtime's
 /// <see cref="GameRuntime.EventSystem"/> returns it). Each frame, right after input is sampled and
-/// before any per-frame hook, it ray casts the pointer against the canvases and delivers pointer
+/// before any per-frame hook, it ray casts the pointer against the canvases (when the pointer moved,
+/// a button is down or the wheel turned, or what it was over went away) and delivers pointer
 /// down, up, click, enter, exit, drag and wheel events to the handler interfaces, bubbling to the
 /// nearest parent that handles them; then arrows/WASD move the selection to the nearest control in
 /// that direction, Submit (Enter, Space) submits the selected control and Cancel (Escape) cancels it.
@@ -34,7 +35,9 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private MoveDirection _lastMove;
     private double _nextRepeat;
     private readonly List<RaycastResult> _hits = new();
-    private readonly List<RaycastResult> _probe = new();
+    // The pointer's chains of parents when hover changes, kept between changes (a copy makes its own).
+    private HashSet<SceneObject> _newChain = new(ReferenceEqualityComparer.Instance);
+    private HashSet<SceneObject> _oldChain = new(ReferenceEqualityComparer.Instance);
 
     public EventSystem()
     {
@@ -97,8 +100,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         try
         {
             _selected = obj;
-            if (old is not null) UiHandlers.Execute<IDeselectHandler>(old, h => h.OnDeselect(this), Runtime.Log);
-            if (obj is not null) UiHandlers.Execute<ISelectHandler>(obj, h => h.OnSelect(this), Runtime.Log);
+            if (old is not null) UiHandlers.Execute<IDeselectHandler, EventSystem>(old, static (h, a) => h.OnDeselect(a), this, Runtime.Log);
+            if (obj is not null) UiHandlers.Execute<ISelectHandler, EventSystem>(obj, static (h, a) => h.OnSelect(a), this, Runtime.Log);
         }
         finally
         {
@@ -138,10 +141,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var centre = control.RectTransform.ScreenRect.Center;
         var screen = RectTransform.ScreenSize;
         if (centre.X < 0 || centre.Y < 0 || centre.X > screen.X || centre.Y > screen.Y) return false;
-        _probe.Clear();
-        Runtime.Ui.Raycast(centre, _probe);
-        if (_probe.Count == 0) return false;
-        for (var t = _probe[0].Object.Transform; t is not null; t = t.Parent)
+        if (Runtime.Ui.TopmostAt(centre) is not { } top) return false;
+        for (var t = top.Transform; t is not null; t = t.Parent)
             if (ReferenceEquals(t.Object, control.Object)) return true;
         return false;
     }
@@ -195,6 +196,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         _pointer = new PointerEventData(this);
         _selected = null;
         _pressActive = false;
+        _newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        _oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
     }
 
     // --- the UI step ------------------------------------------------------------------
@@ -211,10 +214,15 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var d = _pointer;
         d.Reset();
         var pos = input.PointerPosition;
+        var moved = !_hasLastPosition || pos != _lastPosition;
         d.Delta = _hasLastPosition ? pos - _lastPosition : Vector2.Zero;
         d.Position = pos;
         _lastPosition = pos;
         _hasLastPosition = true;
+
+        // A still pointer with no button down asks nothing new of the UI: the ray cast waits for a
+        // move, unless what it last found has gone away (it then leaves at once, as before).
+        if (!moved && !_pressActive && !input.PrimaryHeld && !input.PrimaryPressed && !input.PrimaryReleased && input.Wheel == 0 && HoverStillThere()) return;
 
         _hits.Clear();
         Runtime.Ui.Raycast(pos, _hits);
@@ -229,12 +237,11 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         if (input.Wheel != 0 && UiHandlers.Find<IScrollHandler>(over) is { } scrollTarget) Scroll(scrollTarget, input.Wheel);
     }
 
-    // Apart from the pointer step, whose every frame would otherwise pay for this closure.
     private void Scroll(SceneObject target, float wheel)
     {
         var d = _pointer;
         d.ScrollDelta = new Vector2(0, wheel);
-        UiHandlers.Execute<IScrollHandler>(target, h => h.OnScroll(d), Runtime.Log);
+        UiHandlers.Execute<IScrollHandler, PointerEventData>(target, static (h, a) => h.OnScroll(a), d, Runtime.Log);
         d.ScrollDelta = Vector2.Zero;
     }
 
@@ -253,12 +260,12 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         // Pressing anything that cannot take the selection clears it.
         if (!ReferenceEquals(UiHandlers.Find<ISelectHandler>(over), SelectedObject)) SetSelected(null);
 
-        var pressed = UiHandlers.ExecuteUp<IPointerDownHandler>(over, h => h.OnPointerDown(d), log)
+        var pressed = UiHandlers.ExecuteUp<IPointerDownHandler, PointerEventData>(over, static (h, a) => h.OnPointerDown(a), d, log)
                       ?? UiHandlers.Find<IPointerClickHandler>(over);
         d.PointerPress = pressed;
         d.PointerDrag = UiHandlers.Find<IDragHandler>(over);
         if (d.PointerDrag is not null)
-            UiHandlers.Execute<IInitializePotentialDragHandler>(d.PointerDrag, h => h.OnInitializePotentialDrag(d), log);
+            UiHandlers.Execute<IInitializePotentialDragHandler, PointerEventData>(d.PointerDrag, static (h, a) => h.OnInitializePotentialDrag(a), d, log);
     }
 
     private void Drag()
@@ -269,17 +276,17 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         {
             if ((d.Position - d.PressPosition).Length() < PixelDragThreshold) return;
             d.Dragging = true;
-            UiHandlers.Execute<IBeginDragHandler>(d.PointerDrag, h => h.OnBeginDrag(d), log);
+            UiHandlers.Execute<IBeginDragHandler, PointerEventData>(d.PointerDrag, static (h, a) => h.OnBeginDrag(a), d, log);
             // The drag takes over: the pressed control is released without a click.
             if (d.PointerPress is { } press && !ReferenceEquals(press, d.PointerDrag))
             {
-                UiHandlers.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), log);
+                UiHandlers.Execute<IPointerUpHandler, PointerEventData>(press, static (h, a) => h.OnPointerUp(a), d, log);
                 d.EligibleForClick = false;
                 d.PointerPress = null;
                 d.RawPointerPress = null;
             }
         }
-        if (d.Delta != Vector2.Zero) UiHandlers.Execute<IDragHandler>(d.PointerDrag, h => h.OnDrag(d), log);
+        if (d.Delta != Vector2.Zero) UiHandlers.Execute<IDragHandler, PointerEventData>(d.PointerDrag, static (h, a) => h.OnDrag(a), d, log);
     }
 
     private void Release(SceneObject? over)
@@ -287,16 +294,16 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var d = _pointer;
         var log = Runtime.Log;
         var press = d.PointerPress;
-        if (press is not null) UiHandlers.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(d), log);
+        if (press is not null) UiHandlers.Execute<IPointerUpHandler, PointerEventData>(press, static (h, a) => h.OnPointerUp(a), d, log);
         var clickTarget = UiHandlers.Find<IPointerClickHandler>(over);
         if (press is not null && d.EligibleForClick && ReferenceEquals(press, clickTarget) && SceneObject.Alive(press))
         {
             var now = Runtime.Time.UnscaledTime;
             d.ClickCount = now - d.ClickTime < 0.3 ? d.ClickCount + 1 : 1;
             d.ClickTime = now;
-            UiHandlers.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(d), log);
+            UiHandlers.Execute<IPointerClickHandler, PointerEventData>(press, static (h, a) => h.OnPointerClick(a), d, log);
         }
-        if (d.Dragging && d.PointerDrag is { } drag) UiHandlers.Execute<IEndDragHandler>(drag, h => h.OnEndDrag(d), log);
+        if (d.Dragging && d.PointerDrag is { } drag) UiHandlers.Execute<IEndDragHandler, PointerEventData>(drag, static (h, a) => h.OnEndDrag(a), d, log);
         d.EligibleForClick = false;
         d.PointerPress = null;
         d.RawPointerPress = null;
@@ -304,6 +311,9 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         d.Dragging = false;
         _pressActive = false;
     }
+
+    private bool HoverStillThere() =>
+        _pointer.PointerEnter is not { } entered || (SceneObject.Alive(entered) && entered.ActiveInHierarchy && !entered.IsBeingRemoved);
 
     private void UpdateHover(SceneObject? over)
     {
@@ -318,17 +328,19 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var old = d.PointerEnter;
         var log = Runtime.Log;
         // Objects on both chains stay entered; the rest leave (from the old one up) or enter.
-        var newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        var newChain = _newChain;
+        var oldChain = _oldChain;
+        newChain.Clear();
+        oldChain.Clear();
         for (var t = over?.Transform; t is not null; t = t.Parent) newChain.Add(t.Object);
-        var oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         for (var t = old?.Transform; t is not null; t = t.Parent)
         {
             oldChain.Add(t.Object);
-            if (!newChain.Contains(t.Object)) UiHandlers.Execute<IPointerExitHandler>(t.Object, h => h.OnPointerExit(d), log);
+            if (!newChain.Contains(t.Object)) UiHandlers.Execute<IPointerExitHandler, PointerEventData>(t.Object, static (h, a) => h.OnPointerExit(a), d, log);
         }
         d.PointerEnter = over;
         for (var t = over?.Transform; t is not null; t = t.Parent)
-            if (!oldChain.Contains(t.Object)) UiHandlers.Execute<IPointerEnterHandler>(t.Object, h => h.OnPointerEnter(d), log);
+            if (!oldChain.Contains(t.Object)) UiHandlers.Execute<IPointerEnterHandler, PointerEventData>(t.Object, static (h, a) => h.OnPointerEnter(a), d, log);
     }
 
     /// <summary>Lets go of a press when the event system stops (so no control stays pressed).</summary>
@@ -377,9 +389,9 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         }
         if (SelectedObject is { } sel)
         {
-            if (submit) UiHandlers.Execute<ISubmitHandler>(sel, h => h.OnSubmit(this), Runtime.Log);
+            if (submit) UiHandlers.Execute<ISubmitHandler, EventSystem>(sel, static (h, a) => h.OnSubmit(a), this, Runtime.Log);
             if (SelectedObject is { } still && cancel)
-                UiHandlers.Execute<ICancelHandler>(still, h => h.OnCancel(this), Runtime.Log);
+                UiHandlers.Execute<ICancelHandler, EventSystem>(still, static (h, a) => h.OnCancel(a), this, Runtime.Log);
         }
     }
 

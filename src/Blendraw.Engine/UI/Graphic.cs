@@ -9,6 +9,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public abstract class Graphic : UiBehaviour, ITintable
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.Graphic;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so the control it belongs to).</summary>

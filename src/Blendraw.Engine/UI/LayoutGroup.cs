@@ -10,6 +10,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : UiBehaviour, ILayoutElement
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.LayoutGroup;
+
     private List<RectTransform> _lastChildren = new();
     private Vector2 _lastSize = new(float.NaN);
     private bool _dirty = true;
@@ -46,11 +48,12 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement
     private void Collect(List<RectTransform> into)
     {
         into.Clear();
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int c = 0; c < children.Count; c++)
         {
-            var o = child.Object;
+            var o = children[c].Object;
             if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) continue;
-            if (o.GetComponent<RectTransform>() is { } rt) into.Add(rt);
+            if (UiSystem.RectOf(o) is { } rt) into.Add(rt);
         }
     }
 
@@ -64,11 +67,12 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement
     private bool SameChildren()
     {
         var i = 0;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int c = 0; c < children.Count; c++)
         {
-            var o = child.Object;
+            var o = children[c].Object;
             if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) continue;
-            if (o.GetComponent<RectTransform>() is not { } rt) continue;
+            if (UiSystem.RectOf(o) is not { } rt) continue;
             if (i >= _lastChildren.Count || !ReferenceEquals(_lastChildren[i], rt)) return false;
             i++;
         }

@@ -8,4 +8,6 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public sealed class RectMask : Behaviour
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.RectMask;
+
 }

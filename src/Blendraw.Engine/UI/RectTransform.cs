@@ -20,6 +20,8 @@ namespace Blendraw.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
 {
+    internal override Objects.ComponentParts Part => Objects.ComponentParts.Rect;
+
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
     private Vector2 _pivot = new(0.5f);
@@ -33,7 +35,7 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     public static Vector2 ScreenSize => new(VirtualScreen.Width, VirtualScreen.Height);
 
     /// <summary>The object's rectangle, added when it has none.</summary>
-    public static RectTransform Ensure(SceneObject o) => o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>();
+    public static RectTransform Ensure(SceneObject o) => UiSystem.RectOf(o) ?? o.AddComponent<RectTransform>();
 
     public Vector2 AnchorMin { get { Sync(); return _anchorMin; } set => Change(() => _anchorMin = value); }
     public Vector2 AnchorMax { get { Sync(); return _anchorMax; } set => Change(() => _anchorMax = value); }
@@ -297,36 +299,47 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     /// <summary>Takes over an outside move of the transform, then puts the transform where the fields say.</summary>
     internal void Sync()
     {
-        if (ObjectOrNull is null) return;
-        if (IsScreenCanvas)
+        // The layout and the ray casts call this for every rectangle every frame: the geometry is
+        // brought up to date once, then read from its fields.
+        if (ObjectOrNull is not { } o) return;
+        EnsureGeometry();
+        var t = o.Transform;
+        if (_screenCanvas)
         {
-            var p = Transform.Position;
+            var p = t.Position;
             var centre = ScreenSize / 2;
-            if (p.X != centre.X || p.Y != centre.Y) Transform.Position = new Vector3(centre, p.Z);
+            if (p.X != centre.X || p.Y != centre.Y) t.Position = new Vector3(centre, p.Z);
             return;
         }
-        var lp = Transform.LocalPosition;
+        var lp = t.LocalPosition;
         var current = new Vector2(lp.X, lp.Y);
         if (current != _written)
         {
-            _anchoredPosition = current - AnchorReference;
+            _anchoredPosition = current - _anchorReference;
             _written = current;
             return;
         }
-        Write();
+        WriteEnsured(t, lp);
     }
 
     private void Write()
     {
-        if (ObjectOrNull is null || IsScreenCanvas) return;
-        var want = AnchorReference + _anchoredPosition;
-        var lp = Transform.LocalPosition;
+        if (ObjectOrNull is not { } o) return;
+        EnsureGeometry();
+        if (_screenCanvas) return;
+        WriteEnsured(o.Transform, o.Transform.LocalPosition);
+    }
+
+    /// <summary>Puts the transform at the anchored position; the geometry was just brought up to date.</summary>
+    private void WriteEnsured(Objects.Transform t, Vector3 lp)
+    {
+        var want = _anchorReference + _anchoredPosition;
         if (lp.X != want.X || lp.Y != want.Y)
         {
-            var fresh = _cachedVersion == Transform.Version;
-            Transform.LocalPosition = new Vector3(want, lp.Z);
+            var fresh = _cachedVersion == t.Version;
+            t.LocalPosition = new Vector3(want, lp.Z);
             // Our own move changes no size: the cache stays good.
-            if (fresh) _cachedVersion = Transform.Version;
+            if (fresh) _cachedVersion = t.Version;
         }
         _written = want;
     }

@@ -28,19 +28,39 @@ internal static class UiHandlers
     }
 
     /// <summary>Calls every answering handler on the object; false when none answered.</summary>
-    public static bool Execute<T>(SceneObject? o, Action<T> call, ILog log) where T : class
+    public static bool Execute<T>(SceneObject? o, Action<T> call, ILog log) where T : class =>
+        Execute<T, Action<T>>(o, static (h, call) => call(h), call, log);
+
+    /// <summary>
+    /// As <see cref="Execute{T}(SceneObject?, Action{T}, ILog)"/> with an argument for the call, so a
+    /// static lambda serves and a press or a hover change makes no closure.
+    /// </summary>
+    public static bool Execute<T, TArg>(SceneObject? o, Action<T, TArg> call, TArg argument, ILog log) where T : class
     {
         if (!Usable(o)) return false;
         var any = false;
-        foreach (var c in o!.Components.ToArray())
+        // A copy: a handler may add or remove components; pooled, as presses and hovers come often.
+        var components = o!.Components;
+        var count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(count, 1));
+        for (int i = 0; i < count; i++) copy[i] = components[i];
+        try
         {
-            if (c is not T handler || !Answers(o, c)) continue;
-            any = true;
-            try { call(handler); }
-            catch (Exception e)
+            for (int i = 0; i < count; i++)
             {
-                log.Error($"{c.GetType().Name} {typeof(T).Name} on '{o.Path}' failed", e);
+                var c = copy[i];
+                if (c is not T handler || !Answers(o, c)) continue;
+                any = true;
+                try { call(handler, argument); }
+                catch (Exception e)
+                {
+                    log.Error($"{c.GetType().Name} {typeof(T).Name} on '{o.Path}' failed", e);
+                }
             }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true);
         }
         return any;
     }
@@ -50,6 +70,13 @@ internal static class UiHandlers
     {
         var target = Find<T>(o);
         if (target is not null) Execute(target, call, log);
+        return target;
+    }
+
+    public static SceneObject? ExecuteUp<T, TArg>(SceneObject? o, Action<T, TArg> call, TArg argument, ILog log) where T : class
+    {
+        var target = Find<T>(o);
+        if (target is not null) Execute(target, call, argument, log);
         return target;
     }
 }

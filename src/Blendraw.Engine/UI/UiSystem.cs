@@ -16,7 +16,6 @@ internal sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<EventSystem> _eventSystems = new();
-    private readonly List<RaycastResult> _scratch = new();
     private long _pressFrame = -1;
     private bool _pressOverUi;
 
@@ -86,10 +85,19 @@ internal sealed class UiSystem
     /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>
     public bool Clips(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is RectMask m && m.Enabled && !m.IsRemoved) return true;
-        foreach (var s in _scrollRects)
-            if (s.ClipContent && s.IsActiveAndEnabled && ReferenceEquals(s.ViewRect.ObjectOrNull, o)) return true;
+        if ((o.Parts & ComponentParts.RectMask) != 0)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is RectMask m && m.Enabled && !m.IsRemoved) return true;
+        }
+        for (int i = 0; i < _scrollRects.Count; i++)
+        {
+            var s = _scrollRects[i];
+            // The view's object without reading ViewRect, which would add a missing rectangle.
+            var view = s.Viewport is { } viewport ? viewport.ObjectOrNull : s.ObjectOrNull;
+            if (ReferenceEquals(view, o) && s.ClipContent && s.IsActiveAndEnabled) return true;
+        }
         return false;
     }
 
@@ -140,12 +148,7 @@ internal sealed class UiSystem
     private bool PressBeganOverUi() =>
         _pressFrame == _rt.Time.FrameCount ? _pressOverUi : IsOverUi(_rt.Input.PointerPosition);
 
-    public bool IsOverUi(Vector2 point)
-    {
-        _scratch.Clear();
-        Raycast(point, _scratch);
-        return _scratch.Count > 0;
-    }
+    public bool IsOverUi(Vector2 point) => TopmostAt(point) is not null;
 
     public void RefreshSelectables()
     {
@@ -173,22 +176,37 @@ internal sealed class UiSystem
 
     private readonly List<Canvas> _layoutOrder = new();
 
-    private static void Fit(SceneObject o)
+    /// <summary>Set once a size fitter joins this world; until then the fitting walk has nothing to find.</summary>
+    public bool HasSizeFitters { get; set; }
+
+    private void Fit(SceneObject o)
     {
-        foreach (var child in o.Transform.Children)
-            if (child.Object.ActiveSelf && !child.Object.IsGone) Fit(child.Object);
-        foreach (var comp in o.Components)
-            if (comp is ContentSizeFitter f && f.IsActiveAndEnabled) f.Apply();
+        if (!HasSizeFitters) return;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Object.ActiveSelf && !children[i].Object.IsGone) Fit(children[i].Object);
+        if ((o.Parts & ComponentParts.SizeFitter) == 0) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter f && f.IsActiveAndEnabled) f.Apply();
     }
 
     private static void Place(SceneObject o)
     {
-        o.GetComponent<RectTransform>()?.Sync();
-        foreach (var comp in o.Components)
-            if (comp is LayoutGroup g && g.IsActiveAndEnabled) g.LayoutIfChanged();
-        foreach (var child in o.Transform.Children)
-            if (child.Object.ActiveSelf && !child.Object.IsGone) Place(child.Object);
+        RectOf(o)?.Sync();
+        if ((o.Parts & ComponentParts.LayoutGroup) != 0)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is LayoutGroup g && g.IsActiveAndEnabled) g.LayoutIfChanged();
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Object.ActiveSelf && !children[i].Object.IsGone) Place(children[i].Object);
     }
+
+    /// <summary>The object's rectangle, as GetComponent finds it.</summary>
+    internal static RectTransform? RectOf(SceneObject o) => (RectTransform?)o.RectPart;
 
     // --- ray cast -------------------------------------------------------------------
 
@@ -205,26 +223,78 @@ internal sealed class UiSystem
         into.Reverse(start, into.Count - start);
     }
 
+    /// <summary>
+    /// The object of the topmost raycast target under the point (the first that <see cref="Raycast"/>
+    /// lists), or null. It walks the drawing order backwards and stops at the first hit, so a point
+    /// over something drawn late costs little.
+    /// </summary>
+    public SceneObject? TopmostAt(Vector2 point)
+    {
+        if (!VirtualScreen.Contains(point)) return null;
+        var canvases = SortedCanvases();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            var c = canvases[i];
+            if (VisitTopmost(c.Object, UiMatrix.ParentWorld(c.Transform), point, blocks: true) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    private SceneObject? VisitTopmost(SceneObject o, Matrix4x4 world, Vector2 point, bool blocks)
+    {
+        if (!Enter(o, ref world, point, ref blocks)) return null;
+        var children = o.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+            if (VisitTopmost(children[i].Object, world, point, blocks) is { } hit) return hit;
+        if (!blocks || (o.Parts & ComponentParts.Graphic) == 0) return null;
+        var components = o.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (components[i] is Graphic gr && gr.Enabled && !gr.IsRemoved && gr.RaycastTarget && gr.HitTest(point, world)) return o;
+        return null;
+    }
+
+    /// <summary>
+    /// The ray cast's look at one object before its graphics and children: false when nothing on or
+    /// below it can be hit (inactive, its canvas off, or clipped away from the point). Turns
+    /// <paramref name="world"/> from the parent's matrix into the object's, and applies its canvas groups.
+    /// </summary>
+    private bool Enter(SceneObject o, ref Matrix4x4 world, Vector2 point, ref bool blocks)
+    {
+        if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return false;
+        var rect = RectOf(o);
+        rect?.Sync();
+        world = UiMatrix.World(o.Transform, world);
+        if ((o.Parts & (ComponentParts.CanvasGroup | ComponentParts.Canvas)) != 0)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var comp = components[i];
+                if (comp is CanvasGroup g && g.Enabled && !g.IsRemoved)
+                    blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
+                else if (comp is Canvas cv && !cv.Enabled)
+                    return false;
+            }
+        }
+        return rect is null || !Clips(o) || UiMatrix.Bounds(world, rect.Rect).Contains(point);
+    }
+
     private void Visit(SceneObject o, Matrix4x4 parentWorld, Vector2 point, bool blocks, int order, ref int depth, List<RaycastResult> into)
     {
-        if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
-        var rect = o.GetComponent<RectTransform>();
-        rect?.Sync();
-        var world = UiMatrix.World(o.Transform, parentWorld);
-        foreach (var comp in o.Components)
+        var world = parentWorld;
+        if (!Enter(o, ref world, point, ref blocks)) return;
+        var parts = o.Parts;
+        var components = o.Components;
+        if ((parts & ComponentParts.Graphic) != 0)
         {
-            if (comp is CanvasGroup g && g.Enabled && !g.IsRemoved)
-                blocks = (g.IgnoreParentGroups || blocks) && g.BlocksRaycasts;
-            else if (comp is Canvas cv && !cv.Enabled)
-                return;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic gr || !gr.Enabled || gr.IsRemoved) continue;
+                depth++;
+                if (blocks && gr.RaycastTarget && gr.HitTest(point, world)) into.Add(new RaycastResult(o, gr, order, depth));
+            }
         }
-        if (rect is not null && Clips(o) && !UiMatrix.Bounds(world, rect.Rect).Contains(point)) return;
-        foreach (var comp in o.Components)
-        {
-            if (comp is not Graphic gr || !gr.Enabled || gr.IsRemoved) continue;
-            depth++;
-            if (blocks && gr.RaycastTarget && gr.HitTest(point, world)) into.Add(new RaycastResult(o, gr, order, depth));
-        }
-        foreach (var child in o.Transform.Children) Visit(child.Object, world, point, blocks, order, ref depth, into);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].Object, world, point, blocks, order, ref depth, into);
     }
 }

@@ -37,6 +37,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Per_frame_hooks_reach_behaviours_that_inherit_them_in_creation_order_and_never_a_hiding_method()
+    {
+        var journal = new List<string>();
+        var world = new TestWorld(rt =>
+        {
+            Add(rt, "A", journal);
+            rt.CreateObject("B").AddComponent(new InheritsUpdate(journal));
+            rt.CreateObject("H").AddComponent(new HidesUpdate(journal));
+            Add(rt, "C", journal);
+        });
+        world.Step(2);
+        journal.Clear();
+        world.Step();
+        Assert.Equal(new[] { "A.FixedUpdate", "C.FixedUpdate", "A.Update", "B.Update", "C.Update", "A.LateUpdate", "C.LateUpdate" }, journal);
+    }
+
+    private abstract class Ticking : Behaviour
+    {
+        protected readonly List<string> Journal;
+        protected Ticking(List<string> journal) => Journal = journal;
+        protected internal override void Update() => Journal.Add("B.Update");
+    }
+
+    private sealed class InheritsUpdate(List<string> journal) : Ticking(journal);
+
+    private sealed class HidesUpdate(List<string> journal) : Behaviour
+    {
+        public new void Update() => journal.Add("H.Update");
+        public new void LateUpdate() => journal.Add("H.LateUpdate");
+    }
+
+    [Fact]
     public void Wake_of_objects_built_in_a_scene_sees_the_whole_scene()
     {
         SceneObject? seen = null;

@@ -102,6 +102,29 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Hiding_a_parent_stops_the_routines_of_everything_below_it_and_of_nothing_beside_it()
+    {
+        var (world, host) = Make();
+        var child = world.Runtime.CreateObject("Child", host.Transform).AddComponent<Host>();
+        var grandchild = world.Runtime.CreateObject("Grandchild", child.Transform).AddComponent<Host>();
+        var beside = world.Runtime.CreateObject("Beside").AddComponent<Host>();
+        var below = new[] { child.StartRoutine(child.Steps(Wait.ForSeconds(0.5f), "c")), grandchild.StartRoutine(grandchild.Steps(Wait.ForSeconds(0.5f), "g")) };
+        var other = beside.StartRoutine(beside.Steps(Wait.ForSeconds(0.5f), "b"));
+        world.Step(5);
+        host.Object.SetActive(false);
+        Assert.All(below, r => Assert.True(r.IsDone));
+        Assert.False(other.IsDone);
+        // Finished routines leave the scheduler at its next pass; one stopped by its handle too.
+        var stopped = beside.StartRoutine(beside.Steps(Wait.ForSeconds(5f), "s"));
+        beside.StopRoutine(stopped);
+        world.Step();
+        Assert.Equal(1, world.Runtime.RoutineCount);
+        world.Step(40);
+        Assert.Contains(beside.Log, l => l.StartsWith("b:resumed"));
+        Assert.DoesNotContain(child.Log.Concat(grandchild.Log), l => l.Contains("resumed"));
+    }
+
+    [Fact]
     public void Delayed_calls_by_name_run_once_after_their_delay_and_can_be_cancelled()
     {
         var (world, host) = Make();

@@ -47,6 +47,58 @@ public class ButtonTests
     }
 
     [Fact]
+    public void Hover_leaves_a_control_that_goes_away_at_once_and_enters_one_under_a_still_pointer_at_its_next_move()
+    {
+        var ui = new UiWorld();
+        var a = ui.Button("A", new RectF(100, 100, 100, 100));
+        ui.Step();
+        ui.MoveTo(new Vector2(150, 150));
+        Assert.True(a.IsPointerInside);
+
+        // A panel opened over the still pointer: the ray cast waits for the pointer to move.
+        var cover = ui.Panel("Cover", new RectF(0, 0, 400, 400));
+        ui.Step(3);
+        Assert.True(a.IsPointerInside);
+        ui.MoveTo(new Vector2(151, 150));
+        Assert.False(a.IsPointerInside);
+
+        // What the pointer is over going away is noticed at once, and what comes back is entered at the next move.
+        cover.Object.SetActive(false);
+        ui.Step();
+        Assert.True(a.IsPointerInside);
+        a.Object.SetActive(false);
+        ui.Step();
+        a.Object.SetActive(true);
+        ui.Step(3);
+        Assert.False(a.IsPointerInside);
+        ui.MoveTo(new Vector2(150, 150));
+        Assert.True(a.IsPointerInside);
+    }
+
+    [Fact]
+    public void Hovering_pressing_and_releasing_over_a_button_makes_no_garbage_once_warm()
+    {
+        var ui = new UiWorld();
+        var a = ui.Button("A", new RectF(100, 100, 100, 100));
+        ui.Button("B", new RectF(300, 100, 100, 100));
+        ui.Step();
+        long Round()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ui.MoveTo(new Vector2(150, 150));
+            ui.Down(new Vector2(150, 150));
+            ui.Up(new Vector2(150, 150));
+            ui.MoveTo(new Vector2(350, 150));
+            ui.MoveTo(new Vector2(700, 600));
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        Round();
+        Assert.Equal(0, Round());
+        Assert.False(a.IsPointerInside);
+    }
+
+    [Fact]
     public void Pressing_one_button_and_releasing_on_another_clicks_neither()
     {
         var ui = new UiWorld();

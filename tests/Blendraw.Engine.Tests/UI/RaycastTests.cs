@@ -80,4 +80,48 @@ public class RaycastTests
         Assert.Equal(new[] { "Hidden" }, Hits());
         Assert.Equal("InGroup", inGroup.Object.Name);
     }
+
+    [Fact]
+    public void The_topmost_target_found_walking_backwards_is_the_first_the_full_ray_cast_lists()
+    {
+        var ui = new UiWorld();
+        ui.Panel("Back", new RectF(0, 0, 1440, 720));
+        var card = ui.Panel("Card", new RectF(100, 100, 600, 400));
+        ui.Panel("Icon", new RectF(150, 380, 80, 80), card.Object);
+        ui.Panel("Decor", new RectF(200, 200, 100, 100), card.Object).RaycastTarget = false;
+        var clip = ui.Element("Clip", new RectF(300, 150, 200, 200), card.Object);
+        clip.AddComponent<RectMask>();
+        ui.Panel("Clipped", new RectF(250, 100, 400, 300), clip);
+        var turned = ui.Panel("Turned", new RectF(500, 300, 200, 60), card.Object);
+        turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        var quiet = ui.Element("Quiet", new RectF(800, 100, 300, 300));
+        quiet.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        ui.Panel("Unblocked", new RectF(850, 150, 100, 100), quiet);
+        var free = ui.Element("Free", new RectF(900, 200, 200, 200), quiet);
+        var freeGroup = free.AddComponent<CanvasGroup>();
+        freeGroup.IgnoreParentGroups = true;
+        ui.Panel("FreeIcon", new RectF(950, 250, 100, 100), free);
+        var nested = ui.Element("NestedOff", new RectF(1150, 100, 200, 200));
+        nested.AddComponent<Canvas>().Enabled = false;
+        ui.Panel("UnderNested", new RectF(1150, 100, 200, 200), nested);
+        var overlay = ui.AddCanvas("Overlay", sortingOrder: 5);
+        ui.Panel("Toast", new RectF(120, 120, 200, 200), overlay);
+        var under = ui.AddCanvas("Under", sortingOrder: -1);
+        ui.Panel("Floor", new RectF(0, 0, 1440, 720), under);
+        ui.Step();
+
+        var checkedHits = new HashSet<string>();
+        for (float x = -10; x <= 1450; x += 12.5f)
+            for (float y = -10; y <= 730; y += 12.5f)
+            {
+                var at = new Vector2(x, y);
+                var expected = ui.Events.RaycastAll(at).Select(r => r.Object).FirstOrDefault();
+                Assert.Same(expected, ui.Rt.Ui.TopmostAt(at));
+                if (expected is not null) checkedHits.Add(expected.Name);
+            }
+        Assert.Superset(new HashSet<string> { "Toast", "Icon", "Card", "Clipped", "Turned", "FreeIcon", "Back" }, checkedHits);
+        Assert.DoesNotContain("Decor", checkedHits);
+        Assert.DoesNotContain("Unblocked", checkedHits);
+        Assert.DoesNotContain("UnderNested", checkedHits);
+    }
 }
