@@ -263,6 +263,8 @@ public static class Forge
         if (found is null || found.Level.stars.Count < MinStars) return null;
         // Nor, late in single mode, one whose way takes little ink: the last panels ask for long ways.
         if ((found.Outcome.InkUsed ?? 0) < Curriculum.LeastInk(plan.Mode, plan.Number)) return null;
+        // A long way the level clears without one of its strokes is not a long way: every one must matter.
+        if (plan.Mode == 0 && plan.LongWay && !solver.EveryStrokeNeeded(found.Level)) return null;
         if (shortcut is not null)
         {
             if (!ShortcutRepair.Mend(solver, found.Level, shortcut)) return null;

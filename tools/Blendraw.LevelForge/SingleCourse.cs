@@ -317,6 +317,17 @@ public static class SingleCourse
         k.Box(xw, eA.Y - 0.3f, 0.4f, 2.6f);
         k.Leg(Line(sA, eA), Line(sA, eA + new Vector2(0, -0.3f)), Curve(sA, eA, 0.2f), Line(sA + new Vector2(0, -0.15f), eA + new Vector2(0.3f, -0.2f)));
         k.Notes.Add("the way doubles back: a ramp away to a post, another back under it");
+        // The way back runs under the fruit, which would drop straight onto it: where there is room
+        // between the two, a stone cup under the fruit catches it unless the way away is drawn.
+        var yA = sA.Y + (bx - sA.X) * (eA.Y - sA.Y) / (eA.X - sA.X);
+        var yB = sB.Y + (bx - sB.X) * (end.Y - sB.Y) / (end.X - sB.X);
+        if (bx < end.X && yA - yB >= 2.4f)
+        {
+            var cup = new Vector2(bx, yA - 1.2f);
+            k.Bar(cup + new Vector2(-0.75f, 0.45f), cup, 0.25f, "Stone");
+            k.Bar(cup, cup + new Vector2(0.75f, 0.45f), 0.25f, "Stone");
+            k.Notes.Add("a cup under the fruit holds it unless the way away is drawn");
+        }
         return new List<Vector2[]> { Line(sB, end), Curve(sB, end, 0.25f), Line(sB + new Vector2(0, -0.2f), end + new Vector2(0.3f, -0.3f)), Curve(sB, end, -0.2f) };
     }
 

@@ -87,6 +87,14 @@ public sealed class Solver(ResourceRegistry art)
         return null;
     }
 
+    /// <summary>Every stroke of the level's solution matters: left out, the rest does not clear.</summary>
+    public bool EveryStrokeNeeded(LevelData d)
+    {
+        var s = d.solution!;
+        return s.strokes.Count < 2 || Enumerable.Range(0, s.strokes.Count).All(i =>
+            !LevelReplay.Run(d, new LevelData.SolutionData { play = s.play, strokes = s.strokes.Where((_, j) => j != i).ToList() }, art).Cleared);
+    }
+
     public static bool AllMet(LevelData d, ReplayOutcome o)
     {
         var placed = LevelMechanics.Of(d);
