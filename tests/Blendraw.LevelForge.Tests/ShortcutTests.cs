@@ -47,6 +47,32 @@ public sealed class ShortcutTests
         Assert.Equal(shapes, Engine.Json.JsonText.ToJson(d.shapes));
     }
 
+    [Theory]
+    [InlineData(186)]
+    [InlineData(200)]
+    [InlineData(206)]
+    public void A_shipped_late_single_level_with_blocks_holds_against_the_probe_and_its_solution_still_clears(int number)
+    {
+        var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, number));
+        Assert.False(ShortcutProbe.MayHaveShortcut(number));
+        Assert.Null(Forge.ForbiddenShortcut(Solver, d));
+        Assert.True(Solver.Holds(d));
+    }
+
+    [Theory]
+    [InlineData(187)]
+    [InlineData(200)]
+    public void A_shipped_long_way_clears_only_with_every_one_of_its_strokes(int number)
+    {
+        var d = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 0, number));
+        Assert.True(d.solution!.strokes.Count >= 2);
+        Assert.True(Solver.EveryStrokeNeeded(d));
+        // A stroke drawn out of the way on top is one the level clears without.
+        d.solution.strokes.Add(new LevelData.StrokeData { points = { new[] { 8.5f, 4f, d.solution.play - 0.6f }, new[] { 9f, 4f, d.solution.play - 0.5f } } });
+        Assert.True(LevelReplay.Run(d, d.solution, Solver.Art).Cleared);
+        Assert.False(Solver.EveryStrokeNeeded(d));
+    }
+
     /// <summary>A hand-made single-mode level, with its solution and stars, numbered where no shortcut is allowed.</summary>
     private static LevelData Late(int handMade)
     {
