@@ -18,6 +18,12 @@ public static class Curriculum
     /// <summary>Share of single-mode levels with a long way to draw (a route that doubles back, a drawn way out of a saw chute), by group of six panels.</summary>
     private static readonly float[] Doubling = { 0f, 0.05f, 0.35f, 0.5f, 0.7f, 0.85f };
 
+    /// <summary>Least share of the ink a single-mode reference solution uses, by group of six panels: the last ones want long ways.</summary>
+    private static readonly float[] SingleInk = { 0, 0, 0, 0, 0, 0.33f };
+
+    /// <summary>Least share of the ink the reference solution of a level must use (single mode's last panels; none elsewhere).</summary>
+    public static float LeastInk(int mode, int number) => mode == 0 ? SingleInk[Math.Min(5, (number - 1) / 36)] : 0;
+
     /// <summary>The plan of a level; other <paramref name="variant"/>s draw other mechanics of the same count.</summary>
     public static Plan For(int mode, int number, int variant = 0)
     {

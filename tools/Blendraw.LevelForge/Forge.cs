@@ -52,6 +52,12 @@ public static class Forge
             return d;
         }
 
+        /// <summary>
+        /// The draft measured as solved: what solving added (single mode's blocks) is part of what the
+        /// others must differ from, and of what a later pick weighs, so a pick and its keeping agree.
+        /// </summary>
+        public Draft AsMade(Draft d) => drafts[d.Attempt] = d with { Marks = Similarity.Signature(d.Sketch.Data) };
+
         /// <summary>Nothing left to pick.</summary>
         public bool Closed;
 
@@ -231,12 +237,14 @@ public static class Forge
             if (s.Solved.Remove(d.Attempt, out var known))
             {
                 (s.Result, s.Text) = known;
+                s.Pick = s.AsMade(d);
                 return;
             }
             s.Tried.Add(d.Attempt);
             if (TrySolve(solver, d, seed) is { } done)
             {
                 (s.Result, s.Text) = done;
+                s.Pick = s.AsMade(d);
                 return;
             }
         }
@@ -247,10 +255,21 @@ public static class Forge
         var (plan, sketch) = (draft.Plan, draft.Sketch);
         // A level past where its panel allows a shortcut must not fall to one naive stroke; the probe
         // reads the layout alone, so it runs before the (much longer) search for a solution.
-        if (HasForbiddenShortcut(solver, sketch.Data)) return null;
+        // A single-mode draft it clears is solved all the same and then mended (blocks across that stroke's way).
+        var shortcut = ForbiddenShortcut(solver, sketch.Data);
+        if (shortcut is not null && sketch.Data.mode != 0) return null;
         var found = solver.Solve(sketch, 16, StarsPerLevel);
         // A way too short or too troubled for stars is a level with little to find: not kept.
         if (found is null || found.Level.stars.Count < MinStars) return null;
+        // Nor, late in single mode, one whose way takes little ink: the last panels ask for long ways.
+        if ((found.Outcome.InkUsed ?? 0) < Curriculum.LeastInk(plan.Mode, plan.Number)) return null;
+        // A long way the level clears without one of its strokes is not a long way: every one must matter.
+        if (plan.Mode == 0 && plan.LongWay && !solver.EveryStrokeNeeded(found.Level)) return null;
+        if (shortcut is not null)
+        {
+            if (!ShortcutRepair.Mend(solver, found.Level, shortcut)) return null;
+            sketch.Notes.Add("stone blocks stand across the straight way");
+        }
         // What is written must be what was solved: read the text back and replay it as the check will.
         var text = LevelFile.Text(found.Level, Header(plan, sketch, seed, draft.Attempt));
         var back = Engine.Json.JsonText.FromJson<LevelData>(text);
@@ -263,8 +282,11 @@ public static class Forge
     }
 
     /// <summary>A stroke of the level check's shortcut probe clears the layout, and its panel allows no shortcut there.</summary>
-    public static bool HasForbiddenShortcut(Solver solver, LevelData d) =>
-        !ShortcutProbe.MayHaveShortcut(d.number) && ShortcutProbe.FirstClear(d, s => LevelReplay.Run(d, s, solver.Art).Cleared) is not null;
+    public static bool HasForbiddenShortcut(Solver solver, LevelData d) => ForbiddenShortcut(solver, d) is not null;
+
+    /// <summary>The probe's first stroke that clears the layout, where its panel allows no shortcut; else null.</summary>
+    public static ShortcutProbe.Stroke? ForbiddenShortcut(Solver solver, LevelData d) =>
+        ShortcutProbe.MayHaveShortcut(d.number) ? null : ShortcutProbe.FirstClear(d, s => LevelReplay.Run(d, s, solver.Art).Cleared);
 
     /// <summary>
     /// Makes level <paramref name="number"/> again as the run that made it did, from what its file

@@ -84,7 +84,7 @@ public static class SingleCourse
                 k.Data.platforms.Add(new LevelData.PlatformData
                 {
                     x = Sketch.R2(px), y = Sketch.R2(-2.9f + uy), width = 2, height = 0.3f, rotation = -6,
-                    waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(travel) } }, delays = { Sketch.R2(U(4f, 5.5f)), 1.5f }, loop = false, speed = 2,
+                    waypoints = { new[] { 0f, 0f }, new[] { 0f, Sketch.R2(travel) } }, delays = { Sketch.R2(U(4f, 5.5f) + (plan.LongWay ? 2.5f : 0)), 1.5f }, loop = false, speed = 2,
                 });
                 ball = new Vector2(Math.Max(-9.1f, px - U(4.3f, 7.2f)), 0.6f + U(0, 2.2f));
                 end = new Vector2(px - 1.2f, -2.5f + uy);
@@ -222,15 +222,31 @@ public static class SingleCourse
             // Shelves along the way: each is fixed; a ramp leads onto it and another from under its low end.
             var from = start;
             // As many as fit one after another between the start and the end (else they would overlap).
-            var shelves = Math.Min(plan.Finale == Plan.Lift ? Math.Min(plan.Steps, 1) : plan.Steps, (int)(MathF.Abs(end.X - start.X) / 3.2f));
+            var fit = (int)(MathF.Abs(end.X - start.X) / 3.2f);
+            var shelves = Math.Min(plan.Finale == Plan.Lift ? Math.Min(plan.Steps, 1) : plan.Steps, fit);
+            // Where the panel allows no shortcut, the first shelf sits well under the straight line
+            // from the fruit to the end: the way dips, and that line is left free for a block
+            // (ShortcutRepair). A plain drop then has a shelf even when its plan asks for none.
+            var deep = !ShortcutProbe.MayHaveShortcut(plan.Number);
+            if (deep && plan.Finale == Plan.Drop) shelves = Math.Max(shelves, Math.Min(1, fit));
+            // The shelves are spread along the line from `line` to the end, from shelf `first` on.
+            var (line, first) = (start, 0);
             for (int i = 0; i < shelves; i++)
             {
-                var f = (i + 1f) / (shelves + 1f) + U(-0.06f, 0.06f);
-                var p = Vector2.Lerp(start, end, f);
+                var f = (i - first + 1f) / (shelves - first + 1f) + U(-0.06f, 0.06f);
+                var p = Vector2.Lerp(line, end, f);
                 var w = U(1.8f, 2.6f);
                 var a = -U(5, 10) * MathF.PI / 180;
                 var c = p + new Vector2(0, -U(0.4f, 0.8f));
                 var half = new Vector2(MathF.Cos(a), MathF.Sin(a)) * w / 2;
+                if (deep && i == 0)
+                {
+                    // As deep as leaves the way on from its low end running downhill (one in seven at least).
+                    var lowEnd = c + half + new Vector2(0.05f, -0.4f);
+                    var most = lowEnd.Y - end.Y - MathF.Abs(end.X - lowEnd.X) / 7;
+                    c.Y -= Math.Clamp(U(1.1f, 1.8f), 0, Math.Max(0, most));
+                    (line, first) = (c + half + new Vector2(0.05f, -0.4f), 1);
+                }
                 var hi = c - half;
                 var lo = c + half;
                 k.Box(c.X, c.Y, w, 0.35f, a * 180 / MathF.PI, "Stone");
@@ -301,6 +317,17 @@ public static class SingleCourse
         k.Box(xw, eA.Y - 0.3f, 0.4f, 2.6f);
         k.Leg(Line(sA, eA), Line(sA, eA + new Vector2(0, -0.3f)), Curve(sA, eA, 0.2f), Line(sA + new Vector2(0, -0.15f), eA + new Vector2(0.3f, -0.2f)));
         k.Notes.Add("the way doubles back: a ramp away to a post, another back under it");
+        // The way back runs under the fruit, which would drop straight onto it: where there is room
+        // between the two, a stone cup under the fruit catches it unless the way away is drawn.
+        var yA = sA.Y + (bx - sA.X) * (eA.Y - sA.Y) / (eA.X - sA.X);
+        var yB = sB.Y + (bx - sB.X) * (end.Y - sB.Y) / (end.X - sB.X);
+        if (bx < end.X && yA - yB >= 2.4f)
+        {
+            var cup = new Vector2(bx, yA - 1.2f);
+            k.Bar(cup + new Vector2(-0.75f, 0.45f), cup, 0.25f, "Stone");
+            k.Bar(cup, cup + new Vector2(0.75f, 0.45f), 0.25f, "Stone");
+            k.Notes.Add("a cup under the fruit holds it unless the way away is drawn");
+        }
         return new List<Vector2[]> { Line(sB, end), Curve(sB, end, 0.25f), Line(sB + new Vector2(0, -0.2f), end + new Vector2(0.3f, -0.3f)), Curve(sB, end, -0.2f) };
     }
 

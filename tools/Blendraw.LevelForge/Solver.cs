@@ -44,12 +44,23 @@ public sealed class Solver(ResourceRegistry art)
             if (SolutionLimits.Check(solution, d.mode).Count > 0) continue;
             d.solution = solution;
             // A hand is never exact: the same strokes a little higher and a little later must clear too.
-            if (!LevelReplay.Run(d, Nudged(solution, 0.05f, 0.03f), art).Cleared || !LevelReplay.Run(d, Nudged(solution, -0.04f, 0), art).Cleared) continue;
+            if (!HoldsNudged(d)) continue;
             // Every piece the level places has to take part, or it is decoration, not a mechanic.
             if (LayStars(d, stars) is { } check && AllMet(d, check)) return new Found(d, check, tries);
             d.solution = null;
         }
         return null;
+    }
+
+    /// <summary>A hand is never exact: the level's solution drawn a little higher and later, or lower, clears too.</summary>
+    private bool HoldsNudged(LevelData d) =>
+        LevelReplay.Run(d, Nudged(d.solution!, 0.05f, 0.03f), art).Cleared && LevelReplay.Run(d, Nudged(d.solution!, -0.04f, 0), art).Cleared;
+
+    /// <summary>The level's solution (found before the level was changed) still clears as found: nudged too, every star taken, every piece met.</summary>
+    public bool Holds(LevelData d)
+    {
+        var o = LevelReplay.Run(d, d.solution, art);
+        return o.Cleared && o.StarsTaken == d.stars.Count && AllMet(d, o) && HoldsNudged(d);
     }
 
     /// <summary>
@@ -74,6 +85,14 @@ public sealed class Solver(ResourceRegistry art)
         }
         d.stars.Clear();
         return null;
+    }
+
+    /// <summary>Every stroke of the level's solution matters: left out, the rest does not clear.</summary>
+    public bool EveryStrokeNeeded(LevelData d)
+    {
+        var s = d.solution!;
+        return s.strokes.Count < 2 || Enumerable.Range(0, s.strokes.Count).All(i =>
+            !LevelReplay.Run(d, new LevelData.SolutionData { play = s.play, strokes = s.strokes.Where((_, j) => j != i).ToList() }, art).Cleared);
     }
 
     public static bool AllMet(LevelData d, ReplayOutcome o)
