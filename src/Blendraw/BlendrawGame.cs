@@ -35,6 +35,7 @@ public static class BlendrawGame
         CommandName = CommandName,
         Scenes = SceneTable.Build(levels),
         Initialize = art.GameArt.Register,
+        Prepare = art.GameArt.Prepare,
         AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
         QualityForMemory = Ram_Quality.LevelFor,
     };

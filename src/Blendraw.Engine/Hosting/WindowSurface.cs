@@ -18,6 +18,8 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     private GameRuntime? _runtime;
     private bool _began;
     private InputSnapshot _last = InputSnapshot.Empty;
+    private readonly Task<(string? Latin, string? Arabic)> _fontFiles;
+    private bool _fontsLoaded;
 
     /// <param name="targetFps">Frames per second to wait for; 0 runs flat out (for measuring).</param>
     public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log, int targetFps = 60)
@@ -25,6 +27,16 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         _options = options;
         _device = device;
         _log = log;
+        // While the window opens: fontconfig (a process of its own) names the font files, and their
+        // atlases are drawn, so the first frames only upload them.
+        _fontFiles = Task.Run(() =>
+        {
+            var latin = SystemFonts.FindLatinFont(log);
+            if (latin is not null) RaylibFonts.Prepare(latin);
+            var arabic = SystemFonts.FindArabicFont(log);
+            if (arabic is not null) RaylibFonts.Prepare(arabic);
+            return (latin, arabic);
+        });
         _window = new RaylibWindow(OptionsFor(game, device, targetFps), log);
         ReportSize();
         device.ResolutionRequested += OnResolutionRequested;
@@ -49,8 +61,9 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     {
         _runtime = runtime;
         runtime.TextMetrics = _window.TextMetrics;
-        if (SystemFonts.FindLatinFont(_log) is { } latin) runtime.DefaultFont = FontFace.FromFile(latin);
-        if (SystemFonts.FindArabicFont(_log) is { } arabic) runtime.ArabicFont = FontFace.FromFile(arabic);
+        var (latin, arabic) = _fontFiles.GetAwaiter().GetResult();
+        if (latin is not null) runtime.DefaultFont = FontFace.FromFile(latin);
+        if (arabic is not null) runtime.ArabicFont = FontFace.FromFile(arabic);
         runtime.Render += Draw;
         runtime.Resources.ReleaseUnusedRequested += () => _window.Context.ReleaseUnused(LivePictures(runtime));
     }
@@ -107,6 +120,17 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         _began = false;
         _window.End(Color.Black);
         ReportSize();
+        LoadFontsAfterFirstFrame();
+    }
+
+    // The first frame goes up with the fonts it uses; the others (the Arabic one, say) load just
+    // after it rather than in the frame of the screen that first writes with them.
+    private void LoadFontsAfterFirstFrame()
+    {
+        if (_fontsLoaded || _runtime is null) return;
+        _fontsLoaded = true;
+        _window.PreloadFont(_runtime.DefaultFont);
+        _window.PreloadFont(_runtime.ArabicFont);
     }
 
     public bool CloseRequested => _last.CloseRequested;
