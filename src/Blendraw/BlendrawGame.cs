@@ -35,7 +35,7 @@ public static class BlendrawGame
         CommandName = CommandName,
         Scenes = SceneTable.Build(levels),
         Initialize = art.GameArt.Register,
-        Prepare = art.GameArt.Prepare,
+        Prepare = () => boot.WarmStart.Run(levels),
         AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
         QualityForMemory = Ram_Quality.LevelFor,
     };

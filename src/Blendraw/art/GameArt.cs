@@ -18,9 +18,13 @@ public static class GameArt
     /// </summary>
     public static void Prepare() => Interlocked.CompareExchange(ref s_prepared, Make(), null);
 
-    public static void Register(GameRuntime rt)
+    public static void Register(GameRuntime rt) => Register(rt, Interlocked.Exchange(ref s_prepared, null) ?? Make());
+
+    /// <summary>Registers the prepared pictures (or fresh ones) into a game without handing them over: the next <see cref="Register"/> still takes them.</summary>
+    public static void Lend(GameRuntime rt) => Register(rt, Volatile.Read(ref s_prepared) ?? Make());
+
+    private static void Register(GameRuntime rt, ArtBatch batch)
     {
-        var batch = Interlocked.Exchange(ref s_prepared, null) ?? Make();
         batch.RegisterInto(rt.Resources);
         GameSounds.Register(rt);
         WheelArt.Register(rt);
