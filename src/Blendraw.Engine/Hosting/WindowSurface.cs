@@ -20,6 +20,11 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     private InputSnapshot _last = InputSnapshot.Empty;
     private readonly Task<(string? Latin, string? Arabic)> _fontFiles;
     private bool _fontsLoaded;
+    private List<Picture>? _ahead;
+    private int _aheadNext;
+
+    /// <summary>How long each frame may spend uploading pictures ahead, in the time the frame rate leaves.</summary>
+    private static readonly long AheadTicks = Stopwatch.Frequency * 2 / 1000;
 
     /// <param name="targetFps">Frames per second to wait for; 0 runs flat out (for measuring).</param>
     public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log, int targetFps = 60)
@@ -121,6 +126,7 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         _window.End(Color.Black);
         ReportSize();
         LoadFontsAfterFirstFrame();
+        UploadAhead();
     }
 
     // The first frame goes up with the fonts it uses; the others (the Arabic one, say) load just
@@ -131,6 +137,22 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         _fontsLoaded = true;
         _window.PreloadFont(_runtime.DefaultFont);
         _window.PreloadFont(_runtime.ArabicFont);
+    }
+
+    // From the second frame, the game's pictures go up a few a frame (the splash's frames wait for
+    // the frame rate anyway), so the screen after it does not stop to upload them.
+    private void UploadAhead()
+    {
+        if (_runtime is null || !_fontsLoaded) return;
+        if (_ahead is null)
+        {
+            _ahead = new List<Picture>();
+            foreach (var asset in _runtime.Resources.All())
+                if ((asset as Picture ?? (asset as Rendering.Sprite)?.Picture) is { } p && !_ahead.Contains(p)) _ahead.Add(p);
+            return;
+        }
+        var until = Stopwatch.GetTimestamp() + AheadTicks;
+        while (_aheadNext < _ahead.Count && Stopwatch.GetTimestamp() < until) _window.PreloadPicture(_ahead[_aheadNext++]);
     }
 
     public bool CloseRequested => _last.CloseRequested;
