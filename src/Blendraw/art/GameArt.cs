@@ -10,29 +10,17 @@ public static class GameArt
         ("Berry", Palette.Berry), ("Orange", Palette.Orange), ("Lime", Palette.Lime), ("Plum", Palette.Plum), ("Sun", Palette.Sun),
     };
 
-    private static ArtBatch? s_prepared;
-
-    /// <summary>
-    /// Draws the art ahead of the game (the host runs this beside opening its window and its store);
-    /// the next game registered takes those pictures, later ones draw their own.
-    /// </summary>
-    public static void Prepare() => Interlocked.CompareExchange(ref s_prepared, Make(), null);
-
-    public static void Register(GameRuntime rt) => Register(rt, Interlocked.Exchange(ref s_prepared, null) ?? Make());
-
-    /// <summary>Registers the prepared pictures (or fresh ones) into a game without handing them over: the next <see cref="Register"/> still takes them.</summary>
-    public static void Lend(GameRuntime rt) => Register(rt, Volatile.Read(ref s_prepared) ?? Make());
-
-    private static void Register(GameRuntime rt, ArtBatch batch)
+    /// <summary>Registers the game's art: <paramref name="drawn"/> when it was drawn ahead (<see cref="Draw"/>), else drawn now.</summary>
+    public static void Register(GameRuntime rt, ArtBatch? drawn = null)
     {
-        batch.RegisterInto(rt.Resources);
+        (drawn ?? Draw()).RegisterInto(rt.Resources);
         GameSounds.Register(rt);
         WheelArt.Register(rt);
         PlaygroundArt.Register(rt);
     }
 
-    // Every picture of a game side by side with the shared sounds and wheel, which are made once per process.
-    private static ArtBatch Make()
+    /// <summary>Every picture of a game, drawn side by side with the shared sounds and wheel (those are made once per process).</summary>
+    public static ArtBatch Draw()
     {
         var batch = List();
         Parallel.Invoke(batch.Make, GameSounds.Prepare, WheelArt.Prepare);

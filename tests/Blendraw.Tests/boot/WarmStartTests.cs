@@ -4,6 +4,7 @@ using Blendraw.Engine;
 using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Hosting;
 using Blendraw.Engine.Scenes;
+using Blendraw.boot;
 
 namespace Blendraw.Tests.boot;
 
@@ -27,28 +28,28 @@ public sealed class WarmStartTests : IDisposable
         _ => a.GetType().Name,
     }).ToList();
 
+    private static Engine.Drawing.Picture Backdrop(GameRuntime rt) => rt.Resources.Load<Engine.Drawing.Picture>(HomeArt.Backdrop)!;
+
     [Fact]
-    public void Prepared_art_goes_to_one_game_only_and_lists_as_drawn_art_does()
+    public void Art_drawn_ahead_goes_to_one_game_only_and_lists_as_art_drawn_there()
     {
         var drawn = Bare();
         GameArt.Register(drawn);
 
-        GameArt.Prepare();
-        var lent = Bare();
-        GameArt.Lend(lent);
+        var warm = new WarmStart();
+        warm.Run();
         var first = Bare();
-        GameArt.Register(first);
+        warm.Initialize(first);
         var second = Bare();
-        GameArt.Register(second);
+        warm.Initialize(second);
 
         Assert.True(drawn.Resources.Count > 100, $"{drawn.Resources.Count} assets");
         Assert.Equal(Listing(drawn), Listing(first));
         Assert.Equal(Listing(drawn), Listing(second));
-        var backdrop = first.Resources.Load<Engine.Drawing.Picture>(HomeArt.Backdrop);
-        // Lent for the rehearsal, then handed over; the game after draws its own.
-        Assert.Same(backdrop, lent.Resources.Load<Engine.Drawing.Picture>(HomeArt.Backdrop));
-        Assert.NotSame(backdrop, second.Resources.Load<Engine.Drawing.Picture>(HomeArt.Backdrop));
-        Assert.Equal(backdrop!.Pixels, second.Resources.Load<Engine.Drawing.Picture>(HomeArt.Backdrop)!.Pixels);
+        // The game after the first draws its own: two games never share a picture they could change.
+        Assert.NotSame(Backdrop(first), Backdrop(second));
+        Assert.Equal(Backdrop(first).Pixels, Backdrop(second).Pixels);
+        Assert.Equal(Backdrop(drawn).Pixels, Backdrop(first).Pixels);
     }
 
     private (int Code, string Out) Launch(GameDefinition game, string data)
