@@ -15,7 +15,7 @@ public sealed class GameDefinition
     /// <summary>
     /// Work for <see cref="Initialize"/> that needs no game yet (drawing pictures): the host runs it on
     /// another thread from the start, beside opening the window and the store, and waits for it before
-    /// <see cref="Initialize"/>.
+    /// <see cref="Initialize"/>. A fault in it is logged and the game starts all the same.
     /// </summary>
     public Action? Prepare { get; init; }
 

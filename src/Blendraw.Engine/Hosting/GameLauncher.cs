@@ -118,7 +118,9 @@ public static class GameLauncher
         });
         if (surface is IRuntimeAttached attached) attached.Attach(runtime);
 
-        prepared?.GetAwaiter().GetResult();
+        // Work done ahead only saves time: when it fails the game still starts, doing it itself.
+        try { prepared?.GetAwaiter().GetResult(); }
+        catch (Exception e) { log.Error("the start-up work done ahead failed", e); }
         game.Initialize?.Invoke(runtime);
         var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
         runtime.LoadFirstScene(first);

@@ -26,8 +26,8 @@ public sealed class WarmStart
     public void Run()
     {
         var art = GameArt.Draw();
-        OpenHome(art);
         Volatile.Write(ref _art, art);
+        OpenHome(art);
     }
 
     /// <summary>The game's start-up work: its resources, with the art drawn ahead when there is some.</summary>
