@@ -10,19 +10,21 @@ namespace Blendraw.Bench;
 
 /// <summary>
 /// The first scene loads of a fresh process, each case in a process of its own: the game set up as
-/// the host sets it up, then the load request to the end of the frame after it (build, wakes,
-/// starts, two frames of hooks, physics and drawing into the recording).
+/// the host sets it up (its start-up work done ahead, then its resources), then the load request to
+/// the end of the frame after it (build, wakes, starts, two frames of hooks, physics and drawing into
+/// the recording). The home once more without the work ahead, to show what that work saves.
 /// </summary>
 public static class ColdBench
 {
     public const string ChildMode = "cold-case";
     private const int Runs = 5;
 
-    private static readonly (string Name, int Scene, int Mode, int Level)[] Cases =
+    private static readonly (string Name, int Scene, int Mode, int Level, bool Prepared)[] Cases =
     {
-        ("home", SceneTable.Home, 0, 1),
-        ("puzzle single 1", SceneTable.Puzzle, 0, 1),
-        ("puzzle multi 182", SceneTable.Puzzle, 1, 182),
+        ("home", SceneTable.Home, 0, 1, true),
+        ("puzzle single 1", SceneTable.Puzzle, 0, 1, true),
+        ("puzzle multi 182", SceneTable.Puzzle, 1, 182, true),
+        ("home, unprepared", SceneTable.Home, 0, 1, false),
     };
 
     public static JsonObject Run()
@@ -38,6 +40,7 @@ public static class ColdBench
         report["firstPuzzleLoadMs"] = Stats.Round(Math.Max(Stats.Median(main[1]), Stats.Median(main[2])), 2);
         report["firstPuzzleLoadSingle1Ms"] = Stats.Round(Stats.Median(main[1]), 2);
         report["firstPuzzleLoadMulti182Ms"] = Stats.Round(Stats.Median(main[2]), 2);
+        report["homeLoadUnpreparedMs"] = Stats.Round(Stats.Median(main[3]), 2);
         report["jitHomeLoadMs"] = Stats.Round(Stats.Median(jit[0]), 2);
         report["jitFirstPuzzleLoadMs"] = Stats.Round(Math.Max(Stats.Median(jit[1]), Stats.Median(jit[2])), 2);
         return report;
@@ -51,7 +54,7 @@ public static class ColdBench
             for (int c = 0; c < Cases.Length; c++)
                 if (Child(dir, c) is { } ms && run > 0) times[c].Add(ms);
 
-        Console.WriteLine($"first scene load in a fresh process, {what} (load + two frames, {Runs} processes each after one warm-up):");
+        Console.WriteLine($"first scene load in a fresh process, {what} (load + two frames, {Runs} processes each after one warm-up; the start-up work ahead done unless said):");
         for (int c = 0; c < Cases.Length; c++)
             Console.WriteLine($"  {Cases[c].Name,-17} median {Stats.Median(times[c]):F1} ms (min {times[c].DefaultIfEmpty(double.NaN).Min():F1}, max {Stats.Max(times[c]):F1})");
         return times;
@@ -74,10 +77,13 @@ public static class ColdBench
     /// <summary>Entry of the child process: "cold-case INDEX"; writes the milliseconds.</summary>
     public static void RunChild(string[] args)
     {
-        var (_, scene, mode, level) = Cases[int.Parse(args[1], CultureInfo.InvariantCulture)];
-        var rt = new GameRuntime(SceneTable.Build(), new RuntimeServices { Log = new Engine.Diagnostics.StderrLog(Engine.Diagnostics.LogLevel.Warning), Seed = 1 });
+        var (_, scene, mode, level, prepared) = Cases[int.Parse(args[1], CultureInfo.InvariantCulture)];
+        var game = BlendrawGame.Definition();
+        // The host runs this beside opening its window and store, and waits for it before the first scene.
+        if (prepared) game.Prepare?.Invoke();
+        var rt = new GameRuntime(game.Scenes, new RuntimeServices { Log = new Engine.Diagnostics.StderrLog(Engine.Diagnostics.LogLevel.Warning), Seed = 1 });
         using var entry = rt.Enter();
-        BlendrawGame.Definition().Initialize?.Invoke(rt);
+        game.Initialize?.Invoke(rt);
         _ = new HeadlessDrawing(rt);
         rt.Store.SetInt(core.SaveKeys.Mode, mode);
         rt.Store.SetInt(core.SaveKeys.CurrentLevel, level);

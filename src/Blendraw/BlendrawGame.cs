@@ -29,15 +29,21 @@ public static class BlendrawGame
         """;
 
     /// <param name="levels">Where the level files are (null: the ones the game ships).</param>
-    public static GameDefinition Definition(string? levels = null) => new()
+    public static GameDefinition Definition(string? levels = null)
     {
-        Title = Title,
-        CommandName = CommandName,
-        Scenes = SceneTable.Build(levels),
-        Initialize = art.GameArt.Register,
-        AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
-        QualityForMemory = Ram_Quality.LevelFor,
-    };
+        // What the host does ahead (drawing the art, rehearsing the home) reaches this game's set-up only.
+        var warm = new boot.WarmStart(levels);
+        return new()
+        {
+            Title = Title,
+            CommandName = CommandName,
+            Scenes = SceneTable.Build(levels),
+            Initialize = warm.Initialize,
+            Prepare = warm.Run,
+            AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
+            QualityForMemory = Ram_Quality.LevelFor,
+        };
+    }
 
     /// <summary>Runs the game from its command line: the engine's options and <c>--levels DIR</c>.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter? stdout = null, TextWriter? stderr = null)

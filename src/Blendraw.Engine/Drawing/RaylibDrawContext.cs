@@ -317,6 +317,9 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         _tessellator.Clear();
     }
 
+    /// <summary>Uploads a picture now (between frames, say) rather than in the frame that first draws it.</summary>
+    public void UploadAhead(Picture picture) => _ = TextureOf(picture);
+
     private Texture2D TextureOf(Picture picture)
     {
         if (_textures.TryGetValue(picture.Id, out var cached))

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Blendraw.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -13,6 +14,12 @@ namespace Blendraw.Engine.Drawing;
 internal sealed unsafe class RaylibFonts : IDisposable
 {
     public const int LoadSize = 64;
+
+    // As the window library pads the glyphs of a font file it loads itself.
+    private const int GlyphPadding = 4;
+
+    // Atlases drawn ahead on other threads, by font file, until a window's fonts take them.
+    private static readonly ConcurrentDictionary<string, Task<Atlas?>> s_prepared = new(StringComparer.Ordinal);
 
     private static readonly int[] s_codepoints = BuildCodepoints();
     private readonly Dictionary<string, LoadedFont> _byPath = new(StringComparer.Ordinal);
@@ -55,7 +62,17 @@ internal sealed unsafe class RaylibFonts : IDisposable
             if (f.Owned) Raylib.UnloadFont(f.Font);
         _byPath.Clear();
         _builtIn = null;
+        foreach (var path in s_prepared.Keys)
+            if (s_prepared.TryRemove(path, out var left) && Task.WaitAny(left) == 0 && left.IsCompletedSuccessfully)
+                left.Result?.Free();
     }
+
+    /// <summary>
+    /// Starts drawing a font file's atlas on another thread (no GL context needed), so the frame that
+    /// first writes with it only uploads it; e.g. while the window opens.
+    /// </summary>
+    public static void Prepare(string path) =>
+        s_prepared.GetOrAdd(path, p => Task.Run(() => Atlas.Draw(p, s_codepoints)));
 
     private LoadedFont BuiltIn()
     {
@@ -75,14 +92,20 @@ internal sealed unsafe class RaylibFonts : IDisposable
             return null;
         }
 
-        var font = Raylib.LoadFontEx(path, LoadSize, s_codepoints, s_codepoints.Length);
+        Font font;
+        if (s_prepared.TryRemove(path, out var drawing) && drawing.GetAwaiter().GetResult() is { } atlas)
+            font = atlas.Upload(withMipmaps: Filter == TextureFilter.Trilinear);
+        else
+        {
+            font = Raylib.LoadFontEx(path, LoadSize, s_codepoints, s_codepoints.Length);
+            if (Raylib.IsFontValid(font)) Premultiply(ref font);
+        }
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
         {
             _log.Warn($"font '{face.Name}' at {path} could not be loaded; using the built-in font");
             return null;
         }
 
-        Premultiply(ref font);
         Raylib.SetTextureWrap(font.Texture, TextureWrap.Clamp);
         var wrapped = Wrap(font, owned: true, extraAdvance: 0);
         ApplyFilter(wrapped);
@@ -158,5 +181,125 @@ internal sealed unsafe class RaylibFonts : IDisposable
             0x266A, 0x266B, 0x2713, 0x2714, 0x2715, 0x2716, 0x2717, 0x2718,
         ]);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// A font file's glyphs and atlas drawn on the CPU as the window library draws them when it loads
+    /// the file, already premultiplied, with the mip chain trilinear sampling wants (each level halves
+    /// the one above: pairs averaged across, then down, rounding as the GL driver's own chain does).
+    /// </summary>
+    private sealed class Atlas
+    {
+        private GlyphInfo* _glyphs;
+        private Rectangle* _recs;
+        private Image _image;
+        private readonly int _count;
+
+        private Atlas(GlyphInfo* glyphs, Rectangle* recs, Image image, int count)
+        {
+            _glyphs = glyphs;
+            _recs = recs;
+            _image = image;
+            _count = count;
+        }
+
+        /// <summary>Null when the file is not one the CPU path reads (TrueType or OpenType) or does not read.</summary>
+        public static Atlas? Draw(string path, int[] codepoints)
+        {
+            var kind = Path.GetExtension(path).ToLowerInvariant();
+            if (kind is not (".ttf" or ".otf") || !File.Exists(path)) return null;
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+
+            GlyphInfo* glyphs;
+            fixed (byte* data = bytes)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(data, bytes.Length, LoadSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs;
+            var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, LoadSize, GlyphPadding, 0);
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayAlpha || recs == null)
+            {
+                Raylib.UnloadImage(image);
+                if (recs != null) Raylib.MemFree(recs);
+                Raylib.UnloadFontData(glyphs, codepoints.Length);
+                return null;
+            }
+            return new Atlas(glyphs, recs, WithMipChain(image), codepoints.Length);
+        }
+
+        /// <summary>The font, its atlas on the GPU; the glyph tables pass to the font.</summary>
+        public Font Upload(bool withMipmaps)
+        {
+            var image = _image;
+            if (!withMipmaps) image.Mipmaps = 1;
+            var font = new Font
+            {
+                BaseSize = LoadSize,
+                GlyphCount = _count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(image),
+                Recs = _recs,
+                Glyphs = _glyphs,
+            };
+            Raylib.UnloadImage(_image);
+            _glyphs = null;
+            _recs = null;
+            _image = default;
+            return font;
+        }
+
+        public void Free()
+        {
+            if (_image.Data != null) Raylib.UnloadImage(_image);
+            if (_recs != null) Raylib.MemFree(_recs);
+            if (_glyphs != null) Raylib.UnloadFontData(_glyphs, _count);
+            _glyphs = null;
+            _recs = null;
+            _image = default;
+        }
+
+        // Grey takes the coverage (premultiplied white), then the levels below.
+        private static Image WithMipChain(Image atlas)
+        {
+            int w = atlas.Width, h = atlas.Height;
+            var levels = 1 + (int)Math.Floor(Math.Log2(Math.Max(w, h)));
+            long total = 0;
+            for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(lw / 2, 1), lh = Math.Max(lh / 2, 1)) total += 2L * lw * lh;
+            var chain = (byte*)Raylib.MemAlloc((uint)total);
+            var src = (byte*)atlas.Data;
+            for (long i = 0, n = (long)w * h; i < n; i++)
+            {
+                chain[2 * i] = src[2 * i + 1];
+                chain[2 * i + 1] = src[2 * i + 1];
+            }
+            Raylib.UnloadImage(atlas);
+
+            var above = chain;
+            for (int l = 1, aw = w, ah = h; l < levels; l++)
+            {
+                int bw = Math.Max(aw / 2, 1), bh = Math.Max(ah / 2, 1);
+                var below = above + 2L * aw * ah;
+                for (int y = 0; y < bh; y++)
+                {
+                    int y0 = Math.Min(2 * y, ah - 1), y1 = Math.Min(2 * y + 1, ah - 1);
+                    for (int x = 0; x < bw; x++)
+                    {
+                        int x0 = Math.Min(2 * x, aw - 1), x1 = Math.Min(2 * x + 1, aw - 1);
+                        for (int c = 0; c < 2; c++)
+                        {
+                            var top = (above[2 * (y0 * aw + x0) + c] + above[2 * (y0 * aw + x1) + c] + 1) >> 1;
+                            var bottom = (above[2 * (y1 * aw + x0) + c] + above[2 * (y1 * aw + x1) + c] + 1) >> 1;
+                            below[2 * (y * bw + x) + c] = (byte)((top + bottom + 1) >> 1);
+                        }
+                    }
+                }
+                above = below;
+                aw = bw;
+                ah = bh;
+            }
+            return new Image { Data = chain, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
+        }
     }
 }

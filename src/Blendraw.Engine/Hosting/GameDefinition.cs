@@ -13,6 +13,13 @@ public sealed class GameDefinition
     public Action<GameRuntime>? Initialize { get; init; }
 
     /// <summary>
+    /// Work for <see cref="Initialize"/> that needs no game yet (drawing pictures): the host runs it on
+    /// another thread from the start, beside opening the window and the store, and waits for it before
+    /// <see cref="Initialize"/>. A fault in it is logged and the game starts all the same.
+    /// </summary>
+    public Action? Prepare { get; init; }
+
+    /// <summary>
     /// The quality level the game will pick for a device with this much memory (MB). The window
     /// opens at it, since multisampling is fixed when a window opens; null opens at level 1.
     /// </summary>

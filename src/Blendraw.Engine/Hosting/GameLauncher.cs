@@ -78,10 +78,15 @@ public static class GameLauncher
     private static int RunGame(GameOptions options, InputScript? script, string dataDir, GameDefinition game, TextWriter stdout, TextWriter stderr)
     {
         var log = new StderrLog(stderr) { Prefix = game.CommandName };
+        // The game's pictures and the store's file are made ready on other threads while the window opens.
+        var prepared = game.Prepare is { } prepare ? Task.Factory.StartNew(prepare, TaskCreationOptions.LongRunning) : null;
+        var opening = Task.Factory.StartNew(() => KeyValueStore.Open(dataDir, log), TaskCreationOptions.LongRunning);
+        var device = CreateDevice(options, game, log);
+        using var surface = CreateSurface(options, game, device, log, opening);
         KeyValueStore store;
         try
         {
-            store = KeyValueStore.Open(dataDir, log);
+            store = opening.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -100,8 +105,6 @@ public static class GameLauncher
             }
         }
 
-        var device = CreateDevice(options, game, log);
-        using var surface = CreateSurface(options, game, device, log);
         using var audio = AudioSystem.Create(tryDevice: surface.HasWindow, log);
         var runtime = new GameRuntime(game.Scenes, new RuntimeServices
         {
@@ -115,6 +118,9 @@ public static class GameLauncher
         });
         if (surface is IRuntimeAttached attached) attached.Attach(runtime);
 
+        // Work done ahead only saves time: when it fails the game still starts, doing it itself.
+        try { prepared?.GetAwaiter().GetResult(); }
+        catch (Exception e) { log.Error("the start-up work done ahead failed", e); }
         game.Initialize?.Invoke(runtime);
         var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
         runtime.LoadFirstScene(first);
@@ -141,6 +147,21 @@ public static class GameLauncher
         });
         if (game.QualityForMemory is { } pick) device.QualityLevel = pick(device.SystemMemoryMB);
         return device;
+    }
+
+    /// <summary>The surface; the store opening beside it is closed again when the window cannot open.</summary>
+    private static IHostSurface CreateSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log, Task<KeyValueStore> opening)
+    {
+        try
+        {
+            return CreateSurface(options, game, device, log);
+        }
+        catch
+        {
+            Task.WaitAny(opening);
+            if (opening.IsCompletedSuccessfully) opening.Result.Dispose();
+            throw;
+        }
     }
 
     private static IHostSurface CreateSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log)

@@ -27,7 +27,7 @@ internal sealed class HostLoop
     /// <summary>Changes the disk refused are tried again this often (game time) even when nothing else is written.</summary>
     private const double RetrySeconds = 1;
 
-    /// <summary>The benchmark measures start-up to the first frame of the home scene.</summary>
+    /// <summary>The benchmark measures start-up to the first frame of the home scene on screen.</summary>
     private const int StartupTraceScene = 1;
 
     private void ReportStartup()
@@ -64,6 +64,8 @@ internal sealed class HostLoop
             var real = _surface.MeasureFrame();
             var dt = fixedStep ? VirtualScreen.FixedFrameSeconds : Math.Min(real, 0.1f);
 
+            // A scene loaded at the end of a frame is first drawn by the next one.
+            var drawsTraced = _traceStartup && _rt.Scenes.ActiveScene.BuildIndex == StartupTraceScene;
             _frame.ClearEvents();
             _surface.PollInput(_frame, devices: _script is null);
             var after = ApplyScript(elapsed);
@@ -72,7 +74,7 @@ internal sealed class HostLoop
             _surface.Present();
             (_rt.Device.Clock as Device.DeviceClock)?.Tick(dt);
             frames++;
-            if (_traceStartup && !_startupReported && _rt.Scenes.ActiveScene.BuildIndex == StartupTraceScene) ReportStartup();
+            if (drawsTraced && !_startupReported) ReportStartup();
             elapsed += dt;
             if (elapsed >= nextRetry)
             {

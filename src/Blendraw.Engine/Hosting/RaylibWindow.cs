@@ -203,6 +203,13 @@ internal sealed unsafe class RaylibWindow : IDisposable
     /// <summary>Loads a font now rather than on the frame that first draws with it.</summary>
     public void PreloadFont(FontFace font) => _fonts.Get(font);
 
+    /// <summary>Uploads a picture now rather than on the frame that first draws it (between frames).</summary>
+    public void PreloadPicture(Picture picture)
+    {
+        if (_inFrame) throw new InvalidOperationException("pictures are uploaded ahead between frames");
+        _context.UploadAhead(picture);
+    }
+
     /// <summary>
     /// Writes the virtual screen as it stands (the last frame drawn, or this frame so far) as a
     /// 1440 × 720 PNG. A relative path is taken from the working directory. False, with the reason

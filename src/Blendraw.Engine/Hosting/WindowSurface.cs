@@ -18,6 +18,13 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     private GameRuntime? _runtime;
     private bool _began;
     private InputSnapshot _last = InputSnapshot.Empty;
+    private readonly Task<(string? Latin, string? Arabic)> _fontFiles;
+    private bool _fontsLoaded;
+    private List<Picture>? _ahead;
+    private int _aheadNext;
+
+    /// <summary>How long each frame may spend uploading pictures ahead, in the time the frame rate leaves.</summary>
+    private static readonly long AheadTicks = Stopwatch.Frequency * 2 / 1000;
 
     /// <param name="targetFps">Frames per second to wait for; 0 runs flat out (for measuring).</param>
     public WindowSurface(GameOptions options, GameDefinition game, DeviceServices device, ILog log, int targetFps = 60)
@@ -25,6 +32,16 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         _options = options;
         _device = device;
         _log = log;
+        // While the window opens: fontconfig (a process of its own) names the font files, and their
+        // atlases are drawn, so the first frames only upload them.
+        _fontFiles = Task.Run(() =>
+        {
+            var latin = SystemFonts.FindLatinFont(log);
+            if (latin is not null) RaylibFonts.Prepare(latin);
+            var arabic = SystemFonts.FindArabicFont(log);
+            if (arabic is not null) RaylibFonts.Prepare(arabic);
+            return (latin, arabic);
+        });
         _window = new RaylibWindow(OptionsFor(game, device, targetFps), log);
         ReportSize();
         device.ResolutionRequested += OnResolutionRequested;
@@ -49,8 +66,9 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     {
         _runtime = runtime;
         runtime.TextMetrics = _window.TextMetrics;
-        if (SystemFonts.FindLatinFont(_log) is { } latin) runtime.DefaultFont = FontFace.FromFile(latin);
-        if (SystemFonts.FindArabicFont(_log) is { } arabic) runtime.ArabicFont = FontFace.FromFile(arabic);
+        var (latin, arabic) = _fontFiles.GetAwaiter().GetResult();
+        if (latin is not null) runtime.DefaultFont = FontFace.FromFile(latin);
+        if (arabic is not null) runtime.ArabicFont = FontFace.FromFile(arabic);
         runtime.Render += Draw;
         runtime.Resources.ReleaseUnusedRequested += () => _window.Context.ReleaseUnused(LivePictures(runtime));
     }
@@ -107,6 +125,34 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         _began = false;
         _window.End(Color.Black);
         ReportSize();
+        LoadFontsAfterFirstFrame();
+        UploadAhead();
+    }
+
+    // The first frame goes up with the fonts it uses; the others (the Arabic one, say) load just
+    // after it rather than in the frame of the screen that first writes with them.
+    private void LoadFontsAfterFirstFrame()
+    {
+        if (_fontsLoaded || _runtime is null) return;
+        _fontsLoaded = true;
+        _window.PreloadFont(_runtime.DefaultFont);
+        _window.PreloadFont(_runtime.ArabicFont);
+    }
+
+    // From the second frame, the game's pictures go up a few a frame (the splash's frames wait for
+    // the frame rate anyway), so the screen after it does not stop to upload them.
+    private void UploadAhead()
+    {
+        if (_runtime is null || !_fontsLoaded) return;
+        if (_ahead is null)
+        {
+            _ahead = new List<Picture>();
+            foreach (var asset in _runtime.Resources.All())
+                if ((asset as Picture ?? (asset as Rendering.Sprite)?.Picture) is { } p && !_ahead.Contains(p)) _ahead.Add(p);
+            return;
+        }
+        var until = Stopwatch.GetTimestamp() + AheadTicks;
+        while (_aheadNext < _ahead.Count && Stopwatch.GetTimestamp() < until) _window.PreloadPicture(_ahead[_aheadNext++]);
     }
 
     public bool CloseRequested => _last.CloseRequested;

@@ -57,6 +57,14 @@ public sealed class ResourceRegistry
         return list;
     }
 
+    /// <summary>Every asset registered so far, in registration order (a copy).</summary>
+    public List<object> All()
+    {
+        var list = new List<object>(_order.Count);
+        foreach (var path in _order) list.Add(_byPath[path]);
+        return list;
+    }
+
     public void ReleaseUnusedAssets()
     {
         ReleaseRequests++;

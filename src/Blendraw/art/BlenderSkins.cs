@@ -28,9 +28,13 @@ public static class BlenderSkins
     private static readonly RectF Base = new(30, 256, 196, 60);
     private static readonly Vector2 Knob = new(128, 286);
 
-    public static void Register(GameRuntime rt)
+    public static void Add(ArtBatch a)
     {
-        for (int i = 0; i < Paths.Length; i++) rt.Resources.Register(Paths[i], Draw(i));
+        for (int i = 0; i < Paths.Length; i++)
+        {
+            var skin = i;
+            a.Add(Paths[skin], () => Draw(skin));
+        }
     }
 
     private static Sprite Draw(int skin)

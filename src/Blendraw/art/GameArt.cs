@@ -10,19 +10,36 @@ public static class GameArt
         ("Berry", Palette.Berry), ("Orange", Palette.Orange), ("Lime", Palette.Lime), ("Plum", Palette.Plum), ("Sun", Palette.Sun),
     };
 
-    public static void Register(GameRuntime rt)
+    /// <summary>Registers the game's art: <paramref name="drawn"/> when it was drawn ahead (<see cref="Draw"/>), else drawn now.</summary>
+    public static void Register(GameRuntime rt, ArtBatch? drawn = null)
     {
-        rt.Resources.Register("Art/Logo", ProceduralSprites.Logo());
-        foreach (var (name, body) in Fruits)
-            rt.Resources.Register("Art/Balls/" + name, ProceduralSprites.Ball(body, name));
+        (drawn ?? Draw()).RegisterInto(rt.Resources);
         GameSounds.Register(rt);
-        PieceArt.Register(rt);
-        PuzzleArt.Register(rt);
-        TutorialArt.Register(rt);
-        HomeArt.Register(rt);
         WheelArt.Register(rt);
-        ScrambleArt.Register(rt);
-        ShopArt.Register(rt);
         PlaygroundArt.Register(rt);
+    }
+
+    /// <summary>Every picture of a game, drawn side by side with the shared sounds and wheel (those are made once per process).</summary>
+    public static ArtBatch Draw()
+    {
+        var batch = List();
+        Parallel.Invoke(batch.Make, GameSounds.Prepare, WheelArt.Prepare);
+        return batch;
+    }
+
+    // In the order they reach the registry.
+    private static ArtBatch List()
+    {
+        var a = new ArtBatch();
+        a.Add("Art/Logo", ProceduralSprites.Logo);
+        foreach (var (name, body) in Fruits) a.Add("Art/Balls/" + name, () => ProceduralSprites.Ball(body, name));
+        PieceArt.Add(a);
+        PuzzleArt.Add(a);
+        TutorialArt.Add(a);
+        HomeArt.Add(a);
+        ScrambleArt.Add(a);
+        ShopArt.Add(a);
+        PlaygroundArt.Add(a);
+        return a;
     }
 }

@@ -28,6 +28,9 @@ public static class GameSounds
 
     private static readonly Lazy<(string Path, AudioClip Clip)[]> s_clips = new(Build);
 
+    /// <summary>Synthesizes the shared clips now (once per process), so a later register only hands them out.</summary>
+    public static void Prepare() => _ = s_clips.Value;
+
     public static void Register(GameRuntime rt)
     {
         foreach (var (path, clip) in s_clips.Value) rt.Resources.Register(path, clip);

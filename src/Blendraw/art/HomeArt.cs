@@ -26,17 +26,16 @@ public static class HomeArt
     public static readonly Color Mint = Color.FromHex("#2EC4B6");
     public static readonly Color Rose = Color.FromHex("#FF70A6");
 
-    public static void Register(GameRuntime rt)
+    public static void Add(ArtBatch a)
     {
-        var r = rt.Resources;
-        r.Register(Backdrop, BackdropPicture());
-        r.Register(Banana, BananaPicture());
-        r.Register(MixerBase, MixerBasePicture());
-        r.Register(Single, ModePicture(multi: false));
-        r.Register(Multi, ModePicture(multi: true));
-        r.Register(Wheel, WheelPicture());
-        r.Register(Sparkle, SparklePicture());
-        foreach (var (name, face, draw) in Icons) r.Register(PuzzleArt.Icons + name, Round(name, face, draw));
+        a.Add(Backdrop, BackdropPicture);
+        a.Add(Banana, BananaPicture);
+        a.Add(MixerBase, MixerBasePicture);
+        a.Add(Single, () => ModePicture(multi: false));
+        a.Add(Multi, () => ModePicture(multi: true));
+        a.Add(Wheel, WheelPicture);
+        a.Add(Sparkle, SparklePicture);
+        foreach (var (name, face, draw) in Icons) a.Add(PuzzleArt.Icons + name, () => Round(name, face, draw));
     }
 
     // --- icons

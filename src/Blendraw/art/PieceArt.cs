@@ -38,22 +38,22 @@ public static class PieceArt
     private static readonly Color Flesh = Color.FromHex("#FFF1C9");
     private static readonly Color Stem = Color.FromHex("#7F5539");
 
-    public static void Register(GameRuntime rt)
+    public static void Add(ArtBatch a)
     {
-        BlenderSkins.Register(rt);
-        rt.Resources.Register(Cocktail, CocktailSprite());
-        rt.Resources.Register(Star, StarSprite());
-        rt.Resources.Register(Bomb, BombSprite());
-        rt.Resources.Register(Explosion, ExplosionSprite());
-        rt.Resources.Register(Saw, SawSprite());
-        rt.Resources.Register(Platform, BarSprite("Platform", Palette.Orange, Palette.Sun));
-        rt.Resources.Register(Bar, BarSprite("Bar", Palette.Plum, Color.FromHex("#C77DFF")));
-        rt.Resources.Register(Pin, PinSprite());
-        rt.Resources.Register(Apple, AppleSprite());
-        rt.Resources.Register(AppleLeft, AppleHalf(left: true));
-        rt.Resources.Register(AppleRight, AppleHalf(left: false));
-        rt.Resources.Register(FaceAwake, Face(awake: true));
-        rt.Resources.Register(FaceAsleep, Face(awake: false));
+        BlenderSkins.Add(a);
+        a.Add(Cocktail, CocktailSprite);
+        a.Add(Star, StarSprite);
+        a.Add(Bomb, BombSprite);
+        a.Add(Explosion, ExplosionSprite);
+        a.Add(Saw, SawSprite);
+        a.Add(Platform, () => BarSprite("Platform", Palette.Orange, Palette.Sun));
+        a.Add(Bar, () => BarSprite("Bar", Palette.Plum, Color.FromHex("#C77DFF")));
+        a.Add(Pin, PinSprite);
+        a.Add(Apple, AppleSprite);
+        a.Add(AppleLeft, () => AppleHalf(left: true));
+        a.Add(AppleRight, () => AppleHalf(left: false));
+        a.Add(FaceAwake, () => Face(awake: true));
+        a.Add(FaceAsleep, () => Face(awake: false));
     }
 
     /// <summary>Picture pixel of the blender → offset in units from its centre.</summary>

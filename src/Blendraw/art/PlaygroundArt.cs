@@ -20,12 +20,15 @@ public static class PlaygroundArt
 
     private const float Ppu = 72f;
 
+    /// <summary>The playground's own pictures; its backdrop is the home one's, see <see cref="Register"/>.</summary>
+    public static void Add(ArtBatch a) => a.Add(Bay, BayCard);
+
+    /// <summary>After the batch: the backdrop sprite over the home screen's backdrop picture.</summary>
     public static void Register(GameRuntime rt)
     {
         var backdrop = rt.Resources.Load<Picture>(HomeArt.Backdrop);
         // The backdrop is drawn at half size: half the pixels per unit covers the whole view.
         if (backdrop != null) rt.Resources.Register(Backdrop, new Sprite(backdrop, pixelsPerUnit: Ppu / 2, name: "Backdrop"));
-        rt.Resources.Register(Bay, BayCard());
     }
 
     private static Sprite BayCard()

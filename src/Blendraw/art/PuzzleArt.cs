@@ -15,15 +15,14 @@ public static class PuzzleArt
     public static Picture? Icon(GameRuntime rt, string name) => rt.Resources.Load<Picture>(Icons + name);
     public const string Sunburst = Sprites + "Sunburst";
 
-    public static void Register(GameRuntime rt)
+    public static void Add(ArtBatch a)
     {
-        var r = rt.Resources;
-        r.Register("Art/Balls/Black", BlackBall(awake: false));
-        r.Register("Art/Balls/BlackAwake", BlackBall(awake: true));
-        r.Register(Sprites + "Win", Face(Palette.Sun, happy: true));
-        r.Register(Sprites + "Lose", Face(Palette.Sky, happy: false));
-        r.Register(Sunburst, SunburstPicture());
-        foreach (var (name, face, draw) in IconTable) r.Register(Icons + name, Icon(name, face, draw));
+        a.Add("Art/Balls/Black", () => BlackBall(awake: false));
+        a.Add("Art/Balls/BlackAwake", () => BlackBall(awake: true));
+        a.Add(Sprites + "Win", () => Face(Palette.Sun, happy: true));
+        a.Add(Sprites + "Lose", () => Face(Palette.Sky, happy: false));
+        a.Add(Sunburst, SunburstPicture);
+        foreach (var (name, face, draw) in IconTable) a.Add(Icons + name, () => Icon(name, face, draw));
     }
 
     private static Sprite BlackBall(bool awake)

@@ -9,10 +9,10 @@ public static class ScrambleArt
 {
     public const string Disc = "Art/Scramble/Disc";
 
-    public static void Register(GameRuntime rt)
+    public static void Add(ArtBatch a) => a.Add(Disc, () =>
     {
         var pic = new Picture(128, 128, name: "Disc");
         new PixelCanvas(pic).FillCircle(new Vector2(64, 64), 63, Color.White);
-        rt.Resources.Register(Disc, pic);
-    }
+        return pic;
+    });
 }

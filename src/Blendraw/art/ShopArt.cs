@@ -16,10 +16,10 @@ public static class ShopArt
     /// <summary>The rim's pixels on each side (a level's is 0.02 unit).</summary>
     public const float RimWidth = 1.44f;
 
-    public static void Register(GameRuntime rt)
+    public static void Add(ArtBatch a)
     {
-        rt.Resources.Register(Stroke, StrokePicture("Stroke", StrokeWidth));
-        rt.Resources.Register(StrokeRim, StrokePicture("StrokeRim", StrokeWidth + 2 * RimWidth));
+        a.Add(Stroke, () => StrokePicture("Stroke", StrokeWidth));
+        a.Add(StrokeRim, () => StrokePicture("StrokeRim", StrokeWidth + 2 * RimWidth));
     }
 
     /// <summary>A finger's scribble: a rising wave, as a player draws a ramp.</summary>

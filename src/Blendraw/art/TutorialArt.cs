@@ -17,14 +17,13 @@ public static class TutorialArt
     /// <summary>The highlight's colour: warm and strong on every background of the puzzle.</summary>
     public static readonly Color Glow = Palette.Orange;
 
-    public static void Register(GameRuntime rt)
+    public static void Add(ArtBatch a)
     {
-        var r = rt.Resources;
-        r.Register(Ring, RingPicture());
-        r.Register(Frame, FramePicture());
-        r.Register(Arrow, ArrowPicture());
-        r.Register(Draw, DrawBadge());
-        r.Register(Ink, InkBadge());
+        a.Add(Ring, RingPicture);
+        a.Add(Frame, FramePicture);
+        a.Add(Arrow, ArrowPicture);
+        a.Add(Draw, DrawBadge);
+        a.Add(Ink, InkBadge);
     }
 
     // A cream halo under the orange stroke keeps the ring readable on orange pieces too.

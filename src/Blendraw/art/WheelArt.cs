@@ -69,26 +69,32 @@ public static class WheelArt
 
     private static (string, object)[] Build()
     {
-        var list = new List<(string, object)>();
+        var list = new List<(string Path, Func<object> Make)>();
         for (int t = 0; t < Themes.Length; t++)
         {
             var th = Themes[t];
-            list.Add(($"{Chunk}/{t + 1}{th.Name}", Wedge(th.Inner, th.Outer, Color.Lerp(th.Outer, Color.White, 0.35f), th.Name)));
-            list.Add(($"{Dot}/{t + 1}{th.Name}", Peg(Palette.Cream, th.Rim, th.Name)));
-            list.Add(($"{Border}/{t + 1}{th.Name}", Rim(th.Rim, th.Trim, th.Name)));
-            list.Add(($"{BgArrow}/{t + 1}{th.Name}", Plate(th.Rim, th.Trim, th.Name)));
+            list.Add(($"{Chunk}/{t + 1}{th.Name}", () => Wedge(th.Inner, th.Outer, Color.Lerp(th.Outer, Color.White, 0.35f), th.Name)));
+            list.Add(($"{Dot}/{t + 1}{th.Name}", () => Peg(Palette.Cream, th.Rim, th.Name)));
+            list.Add(($"{Border}/{t + 1}{th.Name}", () => Rim(th.Rim, th.Trim, th.Name)));
+            list.Add(($"{BgArrow}/{t + 1}{th.Name}", () => Plate(th.Rim, th.Trim, th.Name)));
         }
-        list.Add((LitChunk, Wedge(Color.FromHex("#FFF8D6"), Color.FromHex("#FFC93C"), Color.White, "Lit")));
-        list.Add((LitDot, Peg(Color.FromHex("#FFF36B"), Color.FromHex("#FF9F1C"), "Lit", glow: true)));
-        list.Add((Pointer, PointerSprite()));
-        list.Add((Hub, HubSprite()));
-        list.Add((Coin, CoinIcon(1)));
-        list.Add((Coins, CoinIcon(3)));
-        list.Add((Chest, ChestIcon()));
-        list.Add((Roll, RollDisc()));
-        list.Add((Tick, TickClip()));
-        return list.ToArray();
+        list.Add((LitChunk, () => Wedge(Color.FromHex("#FFF8D6"), Color.FromHex("#FFC93C"), Color.White, "Lit")));
+        list.Add((LitDot, () => Peg(Color.FromHex("#FFF36B"), Color.FromHex("#FF9F1C"), "Lit", glow: true)));
+        list.Add((Pointer, PointerSprite));
+        list.Add((Hub, HubSprite));
+        list.Add((Coin, () => CoinIcon(1)));
+        list.Add((Coins, () => CoinIcon(3)));
+        list.Add((Chest, ChestIcon));
+        list.Add((Roll, RollDisc));
+        list.Add((Tick, TickClip));
+        // Independent pictures: drawn side by side, start-up waits only for the slowest.
+        var made = new (string, object)[list.Count];
+        Parallel.For(0, list.Count, i => made[i] = (list[i].Path, list[i].Make()));
+        return made;
     }
+
+    /// <summary>Draws the shared pictures now (once per process), so a later register only hands them out.</summary>
+    public static void Prepare() => _ = s_assets.Value;
 
     private static Vector2 Polar(Vector2 centre, float radius, float degrees)
     {

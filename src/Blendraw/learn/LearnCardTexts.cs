@@ -22,7 +22,7 @@ public static class LearnCardTexts
         var file = FileOf(language, root);
         try
         {
-            return JsonText.FromJson<LearnCardText>(File.ReadAllText(file));
+            return JsonText.FromJson(File.ReadAllText(file), Blendraw.core.GameJson.Default.LearnCardText);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonTextException)
         {

@@ -103,6 +103,50 @@ public sealed class RaylibWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_font_drawn_ahead_writes_the_same_pixels_as_one_loaded_in_the_frame()
+    {
+        // Small sizes read the atlas's lower levels (quality 1 samples them trilinear); Arabic takes
+        // the presentation forms.
+        void Write(IDrawContext d)
+        {
+            d.Clear(Background);
+            var y = 40f;
+            foreach (var size in new[] { 9f, 14f, 22f, 36f, 64f, 100f })
+            {
+                d.DrawText(TestFonts.Latin(), "Blend the fruit, 1234 ×", new Vector2(30, y), size, Color.White);
+                d.DrawText(TestFonts.Arabic(), "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3", new Vector2(1150, y), size, Color.FromHex("#FFD166"));
+                y += size * 1.3f;
+            }
+        }
+
+        foreach (var quality in new[] { 1, 0 })
+        {
+            var shots = new List<PngImage>();
+            foreach (var ahead in new[] { false, true })
+            {
+                if (ahead)
+                    foreach (var face in new[] { TestFonts.Latin(), TestFonts.Arabic() })
+                        if (face.Path is { } path) RaylibFonts.Prepare(path);
+                var shot = Path.Combine(_dir, $"fonts-{quality}-{(ahead ? "ahead" : "in-frame")}.png");
+                using (var window = new RaylibWindow(new WindowOptions { Quality = quality }, _log))
+                {
+                    for (var frame = 0; frame < 2; frame++)
+                    {
+                        window.PollInput();
+                        Write(window.Begin());
+                        window.End(Color.Black);
+                    }
+                    Assert.True(window.CaptureScreenshot(shot));
+                }
+                shots.Add(PngImage.Read(shot));
+            }
+            Assert.True(DarkPixels(shots[0], 0, 0, 1440, 720) < 1440 * 720 - 5000, "nothing written");
+            Assert.Equal(shots[0].Rgba, shots[1].Rgba);
+        }
+        Assert.DoesNotContain(_log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [WindowFact]
     public void The_device_quality_level_reaches_the_window_at_the_next_frame()
     {
         var device = new DeviceServices(new DeviceOptions { Automation = true, Log = _log });

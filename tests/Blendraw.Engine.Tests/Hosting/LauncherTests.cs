@@ -56,10 +56,12 @@ public sealed class LauncherTests : IDisposable
 
     private static void Paint() => throw new NotSupportedException("no such brush");
 
-    private static GameDefinition Game(Func<int, int>? qualityForMemory = null) => new()
+    private static GameDefinition Game(Func<int, int>? qualityForMemory = null, Action? prepare = null, Action<GameRuntime>? initialize = null) => new()
     {
         Title = "Test",
         QualityForMemory = qualityForMemory,
+        Prepare = prepare,
+        Initialize = initialize,
         CommandName = "blendraw",
         Scenes = new[]
         {
@@ -93,6 +95,28 @@ public sealed class LauncherTests : IDisposable
         File.WriteAllText(file, script);
         var (code, output, err) = Run("--headless", "--input", file, "--scene", scene, "--dump-scene");
         return (code, JsonNode.Parse(output)!, err);
+    }
+
+    [Fact]
+    public void Work_done_ahead_finishes_before_the_game_is_set_up_and_its_fault_stops_nothing()
+    {
+        var order = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var calm = Game(prepare: () => { Thread.Sleep(50); order.Enqueue("ahead"); }, initialize: _ => order.Enqueue("set up"));
+        var e = new StringWriter();
+        Assert.Equal(0, GameLauncher.Run(new[] { "--headless", "--frames", "2", "--scene", "Second", "--data-dir", Path.Combine(_dir, "calm") }, calm, TextWriter.Null, e));
+        Assert.Equal(new[] { "ahead", "set up" }, order);
+        Assert.DoesNotContain("error", e.ToString());
+
+        var ranSetUp = false;
+        var faulty = Game(prepare: () => throw new InvalidOperationException("no pictures today"), initialize: _ => ranSetUp = true);
+        var o = new StringWriter();
+        e = new StringWriter();
+        var code = GameLauncher.Run(new[] { "--headless", "--frames", "2", "--scene", "Second", "--dump-scene", "--data-dir", Path.Combine(_dir, "faulty") }, faulty, o, e);
+        Assert.Equal(0, code);
+        Assert.True(ranSetUp);
+        Assert.Contains("the start-up work done ahead failed", e.ToString());
+        Assert.Contains("no pictures today", e.ToString());
+        Assert.Equal(2, (int)JsonNode.Parse(o.ToString())!["frame"]!);
     }
 
     [Fact]
