@@ -222,7 +222,7 @@ public sealed class RenderWorld
 
     private void Emit(List<DrawItem> items)
     {
-        items.Sort(DrawItemComparer.Comparison);
+        Sort(items);
         var ctx = _pass.Context;
         for (int i = 0; i < items.Count; i++)
         {
@@ -247,6 +247,32 @@ public sealed class RenderWorld
                 if (_failed.Add(r))
                     _rt.Log.Error($"{r.GetType().Name} on '{r.Object.Path}' failed to draw", e);
             }
+        }
+    }
+
+    /// <summary>
+    /// Puts the items in drawing order. A scene's draw list is short, and for a short list an
+    /// insertion sort with the comparison inlined beats the general sort going through a delegate.
+    /// The order is total (the sequence breaks every tie), so either sort gives the same list.
+    /// </summary>
+    private static void Sort(List<DrawItem> items)
+    {
+        if (items.Count > 48)
+        {
+            items.Sort(DrawItemComparer.Comparison);
+            return;
+        }
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var item = span[i];
+            var j = i - 1;
+            while (j >= 0 && DrawItemComparer.Compare(span[j], item) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = item;
         }
     }
 
