@@ -214,6 +214,8 @@ public sealed class RecordingDrawContext : IDrawContext
 
     private static RectF RotatedBounds(Vector2 center, Vector2 size, float degrees)
     {
+        // Most pictures are upright: no need for the trigonometry.
+        if (degrees == 0) return RectF.FromCenter(center, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
         var radians = degrees * (MathF.PI / 180f);
         float c = MathF.Abs(MathF.Cos(radians)), s = MathF.Abs(MathF.Sin(radians));
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);

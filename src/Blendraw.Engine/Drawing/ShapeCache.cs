@@ -44,7 +44,14 @@ internal sealed class ShapeCache
     }
 
     /// <summary>A corner and its colour, premultiplied for the GPU, in the shape's own frame.</summary>
-    public readonly record struct Vertex(Vector2 Position, RlColor Color);
+    public readonly record struct Vertex(Vector2 Position, RlColor Color)
+    {
+        /// <summary>The colour's bytes, red lowest.</summary>
+        public uint Rgba => Color.R | (uint)Color.G << 8 | (uint)Color.B << 16 | (uint)Color.A << 24;
+    }
+
+    /// <summary>A straight colour as a kept vertex holds it, premultiplied, in <see cref="Vertex.Rgba"/>'s order.</summary>
+    public static uint Rgba(Color straight) => new Vertex(default, RaylibConvert.Premultiplied(straight)).Rgba;
 
     public ReadOnlySpan<Vertex> RoundedRect(RectF rect, float radius, Color color, out Placement place)
     {

@@ -88,6 +88,12 @@ internal sealed class UiSystem
     {
         foreach (var c in o.Components)
             if (c is RectMask m && m.Enabled && !m.IsRemoved) return true;
+        return ClipsAsViewport(o);
+    }
+
+    /// <summary>True when <paramref name="o"/> is the viewport of a scroll rect that clips its content.</summary>
+    internal bool ClipsAsViewport(SceneObject o)
+    {
         foreach (var s in _scrollRects)
             if (s.ClipContent && s.IsActiveAndEnabled && ReferenceEquals(s.ViewRect.ObjectOrNull, o)) return true;
         return false;
