@@ -15,6 +15,10 @@ public sealed class RecordingDrawContext : IDrawContext
     private readonly List<RectF> _clips = new();
     private readonly Dictionary<long, int> _uploaded = new();
 
+    // The sizes of recently drawn texts. Labels are drawn from the same strings frame after frame,
+    // so a slot per string (by reference) finds most of them again without measuring.
+    private readonly MeasuredText[] _measured = new MeasuredText[64];
+
     public RecordingDrawContext(ITextMetrics? metrics = null, Vector2? screenSize = null)
     {
         TextMetrics = metrics ?? HeadlessTextMetrics.Instance;
@@ -153,7 +157,7 @@ public sealed class RecordingDrawContext : IDrawContext
     {
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(text);
-        var measured = TextMetrics.Measure(font, text, size, spacing);
+        var measured = Measure(font, text, size, spacing);
         _calls.Add(new DrawCall
         {
             Kind = DrawCallKind.Text,
@@ -192,6 +196,18 @@ public sealed class RecordingDrawContext : IDrawContext
         _uploaded[picture.Id] = picture.Version;
         UploadCount++;
     }
+
+    private Vector2 Measure(FontFace font, string text, float size, float spacing)
+    {
+        ref var slot = ref _measured[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(text) & (_measured.Length - 1)];
+        if (ReferenceEquals(slot.Text, text) && ReferenceEquals(slot.Font, font) && slot.Size == size && slot.Spacing == spacing)
+            return slot.Measured;
+        var measured = TextMetrics.Measure(font, text, size, spacing);
+        slot = new MeasuredText(text, font, size, spacing, measured);
+        return measured;
+    }
+
+    private readonly record struct MeasuredText(string Text, FontFace Font, float Size, float Spacing, Vector2 Measured);
 
     /// <summary>Appends the points in one copy and returns where they start, with the box around them grown by <paramref name="grow"/>.</summary>
     private int AddPoints(ReadOnlySpan<Vector2> points, float grow, out RectF bounds)
