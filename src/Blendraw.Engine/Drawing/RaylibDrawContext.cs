@@ -48,6 +48,11 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
 
     public TextureFilter PictureFilter => _filter;
 
+    /// <summary>Stopwatch ticks spent drawing frames so far, from the start of each to its last batch (the benchmark's figure).</summary>
+    public long DrawTicks { get; private set; }
+
+    private long _frameStart;
+
     /// <summary>Draw calls handed to the GPU so far.</summary>
     public long GpuDrawCalls => _batch.DrawCalls;
 
@@ -70,6 +75,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Called by the window right after the render target is bound.</summary>
     internal void BeginFrame()
     {
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         _batch.BeginFrame();
         _clips.Clear();
         Rlgl.DisableScissorTest();
@@ -86,6 +92,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         _clips.Clear();
         ApplyBlend(BlendMode.Alpha);
         _shapes.EndFrame();
+        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - _frameStart;
     }
 
     public void Clear(Color color)
