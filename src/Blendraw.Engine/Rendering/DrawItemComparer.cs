@@ -6,7 +6,6 @@ internal static class DrawItemComparer
     /// <summary>Kept as one delegate: sorting through an IComparer would wrap it in a new one on every sort.</summary>
     public static readonly Comparison<DrawItem> Comparison = Compare;
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Compare(DrawItem a, DrawItem b)
     {
         if (a.LayerRank != b.LayerRank) return a.LayerRank < b.LayerRank ? -1 : 1;

@@ -15,7 +15,6 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _drawOrder = new();
     private readonly List<DrawItem> _root = new();
-    private readonly List<int> _slots = new();
     private readonly DrawPass _pass = new();
     private readonly HashSet<string> _warnedShaders = new(StringComparer.Ordinal);
     private readonly HashSet<Renderer> _failed = new(ReferenceEqualityComparer.Instance);
@@ -176,7 +175,6 @@ public sealed class RenderWorld
             _pass.PixelsPerUnit = cam.PixelsPerUnit;
             Collect(cam);
             Emit(_root);
-            if (ReferenceEquals(cam, _drawOrder[0])) Remember(_root);
             _root.Clear();
         }
         if (ctx.Blend != BlendMode.Alpha) ctx.SetBlend(BlendMode.Alpha);
@@ -224,7 +222,7 @@ public sealed class RenderWorld
 
     private void Emit(List<DrawItem> items)
     {
-        Sort(items);
+        items.Sort(DrawItemComparer.Comparison);
         var ctx = _pass.Context;
         for (int i = 0; i < items.Count; i++)
         {
@@ -249,58 +247,6 @@ public sealed class RenderWorld
                 if (_failed.Add(r))
                     _rt.Log.Error($"{r.GetType().Name} on '{r.Object.Path}' failed to draw", e);
             }
-        }
-    }
-
-    /// <summary>
-    /// Puts the items in drawing order. The list is collected in the order of the renderer list,
-    /// which <see cref="Remember"/> keeps in last frame's drawing order, so it is mostly in order
-    /// already: an insertion sort (the comparison inlined) finishes it in a pass. When it finds
-    /// the list much out of order it hands over to the general sort. The order is total (the
-    /// sequence breaks every tie), so either sort gives the same list.
-    /// </summary>
-    private static void Sort(List<DrawItem> items)
-    {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
-        var budget = 4 * span.Length + 16;
-        for (int i = 1; i < span.Length; i++)
-        {
-            var item = span[i];
-            var j = i - 1;
-            while (j >= 0 && DrawItemComparer.Compare(span[j], item) > 0)
-            {
-                span[j + 1] = span[j];
-                j--;
-                budget--;
-            }
-            span[j + 1] = item;
-            if (budget < 0)
-            {
-                items.Sort(DrawItemComparer.Comparison);
-                return;
-            }
-        }
-    }
-
-    /// <summary>
-    /// Reorders the renderers just drawn (at the top level of the first camera's list) among the
-    /// places they hold in the renderer list, so next frame's list comes out in drawing order.
-    /// </summary>
-    private void Remember(List<DrawItem> sorted)
-    {
-        _slots.Clear();
-        foreach (var item in sorted)
-            if (item.Renderer is { Registered: true } r) _slots.Add(r.WorldIndex);
-        if (_slots.Count < 2) return;
-        var slots = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_slots);
-        slots.Sort();
-        var k = 0;
-        foreach (var item in sorted)
-        {
-            if (item.Renderer is not { Registered: true } r) continue;
-            var at = slots[k++];
-            _renderers[at] = r;
-            r.WorldIndex = at;
         }
     }
 

@@ -29,7 +29,7 @@ public class DrawOrderTests
     [Fact]
     public void The_order_follows_changes_from_frame_to_frame()
     {
-        // Each frame's drawing order is remembered to sort the next one faster; a change must still show at once.
+        // Orders changed between frames, renderers gone and come: each frame is sorted afresh.
         var stage = new Stage();
         var sprites = Enumerable.Range(0, 30).Select(i => stage.AddSprite($"s{i}", Vector3.Zero, order: i % 7)).ToList();
         string Expected() => string.Join(' ', sprites.Where(s => s.Enabled)
