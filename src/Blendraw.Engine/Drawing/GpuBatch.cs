@@ -84,7 +84,8 @@ internal sealed unsafe class GpuBatch : IDisposable
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
         var unit = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.EnableVertexArray(_vao);
+        // Without vertex array objects (older GL) the buffer's layout is set again for each batch.
+        if (!Rlgl.EnableVertexArray(_vao)) BindAttributes();
         Rlgl.ActiveTextureSlot(0);
         foreach (var run in CollectionsMarshal.AsSpan(_runs))
         {
@@ -95,6 +96,7 @@ internal sealed unsafe class GpuBatch : IDisposable
 
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
         _runs.Clear();
         _flushed = _count;
@@ -111,19 +113,25 @@ internal sealed unsafe class GpuBatch : IDisposable
 
     private void EnsureBuffers()
     {
-        if (_vao != 0) return;
+        if (_vbo != 0) return;
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, Capacity * sizeof(GpuVertex), true);
-        // The default shader's attribute slots: position 0, texture coordinates 1, colour 3.
+        BindAttributes();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>Lays the bound buffer out for the default shader's attribute slots: position 0, texture coordinates 1, colour 3.</summary>
+    private void BindAttributes()
+    {
+        Rlgl.EnableVertexBuffer(_vbo);
         Rlgl.SetVertexAttribute(0, 3, Rlgl.FLOAT, false, sizeof(GpuVertex), 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 2, Rlgl.FLOAT, false, sizeof(GpuVertex), 12);
         Rlgl.EnableVertexAttribute(1);
         Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, sizeof(GpuVertex), 20);
         Rlgl.EnableVertexAttribute(3);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
     }
 
     private readonly record struct Run(uint Texture, int Start, int Count);
