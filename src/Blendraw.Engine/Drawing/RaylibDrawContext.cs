@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using RlBlend = Raylib_cs.BlendMode;
+using RlColor = Raylib_cs.Color;
 
 namespace Blendraw.Engine.Drawing;
 
@@ -9,12 +10,16 @@ namespace Blendraw.Engine.Drawing;
 /// Draws a frame with Raylib into the render target the window has bound. Our y-up virtual
 /// pixels become Raylib's y-down ones here (y' = height − y). Everything on the GPU is
 /// premultiplied alpha: picture texels are premultiplied on upload, the font atlas on load, and
-/// colours per call, which keeps filtered edges free of dark fringes.
+/// colours per call, which keeps filtered edges free of dark fringes. Everything drawn becomes
+/// triangles in one <see cref="GpuBatch"/>, drawn when the GPU state changes or the frame ends;
+/// shapes come tessellated from a <see cref="ShapeCache"/>.
 /// </summary>
 internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
 {
     private readonly RaylibFonts _fonts;
     private readonly Tessellator _tessellator = new();
+    private readonly ShapeCache _shapes;
+    private readonly GpuBatch _batch = new();
     private readonly Dictionary<long, CachedTexture> _textures = new();
     private readonly List<RectF> _clips = new();
     private readonly float _height;
@@ -30,6 +35,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         ScreenSize = screenSize;
         _height = screenSize.Y;
         TextMetrics = new RaylibTextMetrics(fonts);
+        _shapes = new ShapeCache(_tessellator);
     }
 
     public Vector2 ScreenSize { get; }
@@ -42,6 +48,17 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
 
     public TextureFilter PictureFilter => _filter;
 
+    /// <summary>Stopwatch ticks spent drawing frames so far, from the start of each to its last batch (the benchmark's figure).</summary>
+    public long DrawTicks { get; private set; }
+
+    private long _frameStart;
+
+    /// <summary>Draw calls handed to the GPU so far.</summary>
+    public long GpuDrawCalls => _batch.DrawCalls;
+
+    /// <summary>Shapes tessellated so far (the rest were kept from earlier frames).</summary>
+    public long ShapesTessellated => _shapes.Tessellated;
+
     /// <summary>
     /// Samples pictures another way from now on. Their textures are dropped and uploaded again on
     /// next use, since mipmaps come and go with the filter. Call between frames.
@@ -50,7 +67,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
     {
         if (filter == _filter) return;
         _filter = filter;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
     }
@@ -58,6 +75,8 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Called by the window right after the render target is bound.</summary>
     internal void BeginFrame()
     {
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _batch.BeginFrame();
         _clips.Clear();
         Rlgl.DisableScissorTest();
         // Our shapes come in either winding; nothing here is a back face.
@@ -68,16 +87,18 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
     /// <summary>Called by the window before the render target is released.</summary>
     internal void EndFrame()
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (_clips.Count > 0) Rlgl.DisableScissorTest();
         _clips.Clear();
         ApplyBlend(BlendMode.Alpha);
+        _shapes.EndFrame();
+        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - _frameStart;
     }
 
     public void Clear(Color color)
     {
         // Batched draws would otherwise land after the clear.
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Raylib.ClearBackground(RaylibConvert.Premultiplied(color));
     }
 
@@ -92,11 +113,9 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         flipX ^= size.X < 0;
         flipY ^= size.Y < 0;
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
-        var source = new Rectangle(src.X, src.Y, flipX ? -src.Width : src.Width, flipY ? -src.Height : src.Height);
-        var dest = new Rectangle(center.X, _height - center.Y, w, h);
         // Counter-clockwise on a y-up screen is clockwise-negative on Raylib's y-down one.
-        Raylib.DrawTexturePro(texture, source, dest, new Vector2(w * 0.5f, h * 0.5f), -rotationDegrees,
-            RaylibConvert.Premultiplied(tint));
+        Quad(texture, src, flipX, flipY, new Vector2(center.X, _height - center.Y), w, h, new Vector2(w * 0.5f, h * 0.5f),
+            -rotationDegrees, RaylibConvert.Premultiplied(tint));
     }
 
     public void DrawPicturePolygon(Picture picture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uv, Color tint)
@@ -106,54 +125,33 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         if (points.Length < 3 || picture.Width == 0 || picture.Height == 0) return;
         var texture = TextureOf(picture);
         var c = RaylibConvert.Premultiplied(tint);
-        // Textured triangles go through the quad path (last corner repeated): Raylib keeps a
-        // texture bound only for quads.
-        Rlgl.SetTexture(texture.Id);
-        for (var i = 1; i < points.Length - 1; i++)
+        // A fan of triangles from the first point.
+        for (int start = 1, per = GpuBatch.Capacity / 3; start < points.Length - 1; start += per)
         {
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            TexturedVertex(points[0], uv[0]);
-            TexturedVertex(points[i], uv[i]);
-            TexturedVertex(points[i + 1], uv[i + 1]);
-            TexturedVertex(points[i + 1], uv[i + 1]);
-            Rlgl.End();
+            var triangles = Math.Min(per, points.Length - 1 - start);
+            var out_ = _batch.Reserve(texture.Id, 3 * triangles);
+            for (var t = 0; t < triangles; t++)
+            {
+                var i = start + t;
+                out_[3 * t] = TexturedVertex(points[0], uv[0], c);
+                out_[3 * t + 1] = TexturedVertex(points[i], uv[i], c);
+                out_[3 * t + 2] = TexturedVertex(points[i + 1], uv[i + 1], c);
+            }
         }
-
-        Rlgl.SetTexture(0);
     }
 
-    public void FillRect(RectF rect, Color color)
-    {
-        _tessellator.Rect(rect, color);
-        Flush();
-    }
+    public void FillRect(RectF rect, Color color) => Emit(_shapes.RoundedRect(rect, 0, color, out var at), at);
 
-    public void FillRoundedRect(RectF rect, float radius, Color color)
-    {
-        _tessellator.RoundedRect(rect, radius, color);
-        Flush();
-    }
+    public void FillRoundedRect(RectF rect, float radius, Color color) =>
+        Emit(_shapes.RoundedRect(rect, radius, color, out var at), at);
 
-    public void FillCircle(Vector2 center, float radius, Color color)
-    {
-        _tessellator.Circle(center, radius, color);
-        Flush();
-    }
+    public void FillCircle(Vector2 center, float radius, Color color) => Emit(_shapes.Circle(center, radius, color, out var at), at);
 
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
-    {
-        _tessellator.ConvexPolygon(points, color);
-        Flush();
-    }
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) => Emit(_shapes.Polygon(points, color, out var at), at);
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color startColor,
-        Color endColor, bool loop = false)
-    {
-        _tessellator.Polyline(points, startWidth, endWidth, startColor, endColor, loop);
-        Flush();
-    }
+        Color endColor, bool loop = false) =>
+        Emit(_shapes.Polyline(points, startWidth, endWidth, startColor, endColor, loop, out var at), at);
 
     public void DrawText(FontFace font, string text, Vector2 position, float size, Color color, float spacing = 0)
     {
@@ -188,10 +186,10 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
             if (index >= 0 && cp != ' ')
             {
                 var g = f.Glyphs[index];
-                var source = new Rectangle(g.Source.X - pad, g.Source.Y - pad, g.Source.Width + 2 * pad, g.Source.Height + 2 * pad);
-                var dest = new Rectangle(penX + (g.OffsetX - pad) * scale, glyphTop + (g.OffsetY - pad) * scale,
-                    source.Width * scale, source.Height * scale);
-                Raylib.DrawTexturePro(f.Font.Texture, source, dest, Vector2.Zero, 0, tint);
+                var source = new RectF(g.Source.X - pad, g.Source.Y - pad, g.Source.Width + 2 * pad, g.Source.Height + 2 * pad);
+                Quad(f.Font.Texture, source, false, false,
+                    new Vector2(penX + (g.OffsetX - pad) * scale, glyphTop + (g.OffsetY - pad) * scale),
+                    source.Width * scale, source.Height * scale, Vector2.Zero, 0, tint);
             }
 
             penX += advance;
@@ -216,7 +214,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableScissorTest();
     }
 
@@ -230,7 +228,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         var keep = live.Select(p => p.Id).ToHashSet();
         var gone = _textures.Keys.Where(id => !keep.Contains(id)).ToList();
         if (gone.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         foreach (var id in gone)
         {
             Raylib.UnloadTexture(_textures[id].Texture);
@@ -240,12 +238,15 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
 
     public void Dispose()
     {
+        _batch.Dispose();
+        _shapes.Clear();
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Texture);
         _textures.Clear();
     }
 
     private void ApplyBlend(BlendMode mode)
     {
+        Flush();
         Blend = mode;
         switch (mode)
         {
@@ -267,7 +268,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
 
     private void ApplyScissor(RectF clip)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableScissorTest();
         // The render target's GL rows run bottom-up like our y, so the rectangle goes in unflipped.
         int x0 = (int)MathF.Round(clip.Left), y0 = (int)MathF.Round(clip.Bottom);
@@ -277,44 +278,85 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         Rlgl.Scissor(x0, y0, Math.Max(x1 - x0, 0), Math.Max(y1 - y0, 0));
     }
 
-    private void TexturedVertex(Vector2 p, Vector2 uv)
-    {
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, _height - p.Y);
-    }
+    private GpuBatch.GpuVertex TexturedVertex(Vector2 p, Vector2 uv, RlColor c) => new(p.X, _height - p.Y, uv.X, uv.Y, c);
 
+    /// <summary>Draws whatever is batched, Raylib's own batch first (nothing should be in it).</summary>
     private void Flush()
     {
-        var vertices = _tessellator.Vertices;
-        if (vertices.IsEmpty) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        const int chunk = 3 * 512;
-        for (var start = 0; start < vertices.Length; start += chunk)
-        {
-            var part = vertices.Slice(start, Math.Min(chunk, vertices.Length - start));
-            Rlgl.CheckRenderBatchLimit(part.Length);
-            Rlgl.Begin(DrawMode.Triangles);
-            // The colour is state that every later vertex takes: set only when it changes, which
-            // for most shapes (one colour) halves the native calls per vertex.
-            var last = part[0].Color;
-            var c = RaylibConvert.Premultiplied(last);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            foreach (var v in part)
-            {
-                if (v.Color != last)
-                {
-                    last = v.Color;
-                    c = RaylibConvert.Premultiplied(last);
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                }
-                Rlgl.Vertex2f(v.Position.X, _height - v.Position.Y);
-            }
+        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
+    }
 
-            Rlgl.End();
+    /// <summary>Adds a kept shape where <paramref name="place"/> puts it, untextured (Raylib's white texture).</summary>
+    private void Emit(ReadOnlySpan<ShapeCache.Vertex> vertices, ShapeCache.Placement place)
+    {
+        var white = Rlgl.GetTextureIdDefault();
+        for (var start = 0; start < vertices.Length; start += GpuBatch.Capacity / 3 * 3)
+        {
+            var part = vertices.Slice(start, Math.Min(GpuBatch.Capacity / 3 * 3, vertices.Length - start));
+            var into = _batch.Reserve(white, part.Length);
+            if (place.Axis == Vector2.UnitX)
+            {
+                for (var i = 0; i < part.Length; i++)
+                {
+                    var v = part[i];
+                    into[i] = new GpuBatch.GpuVertex(v.Position.X + place.Origin.X, _height - (v.Position.Y + place.Origin.Y), 0, 0, v.Color);
+                }
+            }
+            else
+            {
+                for (var i = 0; i < part.Length; i++)
+                {
+                    var p = place.Apply(part[i].Position);
+                    into[i] = new GpuBatch.GpuVertex(p.X, _height - p.Y, 0, 0, part[i].Color);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A textured rectangle as two triangles, laid out as Raylib lays out its own textured quads:
+    /// <paramref name="topLeft"/> in Raylib's pixels (y down) less <paramref name="origin"/>, turned
+    /// clockwise by <paramref name="rotationDegrees"/> about <paramref name="topLeft"/>;
+    /// <paramref name="source"/> in texture pixels.
+    /// </summary>
+    private void Quad(Texture2D texture, RectF source, bool flipX, bool flipY, Vector2 topLeft, float width, float height,
+        Vector2 origin, float rotationDegrees, RlColor tint)
+    {
+        Vector2 tl, tr, bl, br;
+        if (rotationDegrees == 0)
+        {
+            float x = topLeft.X - origin.X, y = topLeft.Y - origin.Y;
+            tl = new Vector2(x, y);
+            tr = new Vector2(x + width, y);
+            bl = new Vector2(x, y + height);
+            br = new Vector2(x + width, y + height);
+        }
+        else
+        {
+            var radians = rotationDegrees * (MathF.PI / 180f);
+            float sin = MathF.Sin(radians), cos = MathF.Cos(radians);
+            float x = topLeft.X, y = topLeft.Y, dx = -origin.X, dy = -origin.Y;
+            tl = new Vector2(x + dx * cos - dy * sin, y + dx * sin + dy * cos);
+            tr = new Vector2(x + (dx + width) * cos - dy * sin, y + (dx + width) * sin + dy * cos);
+            bl = new Vector2(x + dx * cos - (dy + height) * sin, y + dx * sin + (dy + height) * cos);
+            br = new Vector2(x + (dx + width) * cos - (dy + height) * sin, y + (dx + width) * sin + (dy + height) * cos);
         }
 
-        Rlgl.SetTexture(0);
-        _tessellator.Clear();
+        float tw = texture.Width, th = texture.Height;
+        float u0 = source.X / tw, u1 = (source.X + source.Width) / tw;
+        float v0 = source.Y / th, v1 = (source.Y + source.Height) / th;
+        if (flipX) (u0, u1) = (u1, u0);
+        if (flipY) (v0, v1) = (v1, v0);
+        var into = _batch.Reserve(texture.Id, 6);
+        var a = new GpuBatch.GpuVertex(tl.X, tl.Y, u0, v0, tint);
+        var c = new GpuBatch.GpuVertex(br.X, br.Y, u1, v1, tint);
+        into[0] = a;
+        into[1] = new GpuBatch.GpuVertex(bl.X, bl.Y, u0, v1, tint);
+        into[2] = c;
+        into[3] = a;
+        into[4] = c;
+        into[5] = new GpuBatch.GpuVertex(tr.X, tr.Y, u1, v0, tint);
     }
 
     /// <summary>Uploads a picture now (between frames, say) rather than in the frame that first draws it.</summary>
@@ -326,7 +368,7 @@ internal sealed unsafe class RaylibDrawContext : IDrawContext, IDisposable
         {
             if (cached.Version == picture.Version) return cached.Texture;
             // Draws already batched this frame must still see the old pixels.
-            Rlgl.DrawRenderBatchActive();
+            Flush();
             Raylib.UnloadTexture(cached.Texture);
         }
 

@@ -15,6 +15,10 @@ public sealed class RecordingDrawContext : IDrawContext
     private readonly List<RectF> _clips = new();
     private readonly Dictionary<long, int> _uploaded = new();
 
+    // The sizes of recently drawn texts. Labels are drawn from the same strings frame after frame,
+    // so a slot per string (by reference) finds most of them again without measuring.
+    private readonly MeasuredText[] _measured = new MeasuredText[64];
+
     public RecordingDrawContext(ITextMetrics? metrics = null, Vector2? screenSize = null)
     {
         TextMetrics = metrics ?? HeadlessTextMetrics.Instance;
@@ -65,18 +69,25 @@ public sealed class RecordingDrawContext : IDrawContext
     }
 
     public void Clear(Color color) =>
-        Add(new DrawCall { Kind = DrawCallKind.Clear, Bounds = Clip ?? new RectF(0, 0, ScreenSize.X, ScreenSize.Y), Color = color });
+        _calls.Add(new DrawCall
+        {
+            Kind = DrawCallKind.Clear, Bounds = Clip ?? new RectF(0, 0, ScreenSize.X, ScreenSize.Y), Color = color,
+            EndColor = color, Blend = Blend, Clip = Clip,
+        });
 
     public void DrawPicture(Picture picture, Vector2 center, Vector2 size, float rotationDegrees, Color tint,
         bool flipX = false, bool flipY = false, RectF? sourceRect = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
         Touch(picture);
-        Add(new DrawCall
+        _calls.Add(new DrawCall
         {
             Kind = DrawCallKind.Picture,
             Bounds = RotatedBounds(center, size, rotationDegrees),
             Color = tint,
+            EndColor = tint,
+            Blend = Blend,
+            Clip = Clip,
             Picture = picture,
             Position = center,
             Size = size,
@@ -92,46 +103,69 @@ public sealed class RecordingDrawContext : IDrawContext
         ArgumentNullException.ThrowIfNull(picture);
         if (uv.Length != points.Length) throw new ArgumentException("one uv per point", nameof(uv));
         Touch(picture);
-        AddShape(DrawCallKind.PicturePolygon, points, new DrawCall { Picture = picture, Color = tint });
+        var start = AddPoints(points, 0, out var bounds);
+        _calls.Add(new DrawCall
+        {
+            Kind = DrawCallKind.PicturePolygon, Bounds = bounds, Color = tint, EndColor = tint, Blend = Blend, Clip = Clip,
+            Picture = picture, PointStart = start, PointCount = points.Length,
+        });
     }
 
     public void FillRect(RectF rect, Color color) =>
-        Add(new DrawCall { Kind = DrawCallKind.Rect, Bounds = rect, Color = color, Position = rect.Center, Size = rect.Size });
+        _calls.Add(new DrawCall
+        {
+            Kind = DrawCallKind.Rect, Bounds = rect, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
+            Position = rect.Center, Size = rect.Size,
+        });
 
     public void FillRoundedRect(RectF rect, float radius, Color color) =>
-        Add(new DrawCall
+        _calls.Add(new DrawCall
         {
-            Kind = DrawCallKind.RoundedRect, Bounds = rect, Color = color, Position = rect.Center, Size = rect.Size,
-            Radius = radius,
+            Kind = DrawCallKind.RoundedRect, Bounds = rect, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
+            Position = rect.Center, Size = rect.Size, Radius = radius,
         });
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
-        Add(new DrawCall
+        _calls.Add(new DrawCall
         {
             Kind = DrawCallKind.Circle, Bounds = RectF.FromCenter(center, new Vector2(2 * radius)), Color = color,
-            Position = center, Radius = radius,
+            EndColor = color, Blend = Blend, Clip = Clip, Position = center, Radius = radius,
         });
 
-    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color) =>
-        AddShape(DrawCallKind.Polygon, points, new DrawCall { Color = color });
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
+    {
+        var start = AddPoints(points, 0, out var bounds);
+        _calls.Add(new DrawCall
+        {
+            Kind = DrawCallKind.Polygon, Bounds = bounds, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
+            PointStart = start, PointCount = points.Length,
+        });
+    }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color startColor,
         Color endColor, bool loop = false)
     {
-        var call = new DrawCall { Color = startColor, EndColor = endColor, StartWidth = startWidth, EndWidth = endWidth, Loop = loop };
-        AddShape(DrawCallKind.Polyline, points, call, MathF.Max(startWidth, endWidth) * 0.5f);
+        var start = AddPoints(points, MathF.Max(startWidth, endWidth) * 0.5f, out var bounds);
+        _calls.Add(new DrawCall
+        {
+            Kind = DrawCallKind.Polyline, Bounds = bounds, Color = startColor, EndColor = endColor, Blend = Blend, Clip = Clip,
+            StartWidth = startWidth, EndWidth = endWidth, Loop = loop, PointStart = start, PointCount = points.Length,
+        });
     }
 
     public void DrawText(FontFace font, string text, Vector2 position, float size, Color color, float spacing = 0)
     {
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(text);
-        var measured = TextMetrics.Measure(font, text, size, spacing);
-        Add(new DrawCall
+        var measured = Measure(font, text, size, spacing);
+        _calls.Add(new DrawCall
         {
             Kind = DrawCallKind.Text,
             Bounds = new RectF(position.X, position.Y - measured.Y, measured.X, measured.Y),
             Color = color,
+            EndColor = color,
+            Blend = Blend,
+            Clip = Clip,
             Text = text,
             Font = font,
             TextSize = size,
@@ -163,34 +197,41 @@ public sealed class RecordingDrawContext : IDrawContext
         UploadCount++;
     }
 
-    private void AddShape(DrawCallKind kind, ReadOnlySpan<Vector2> points, DrawCall call, float grow = 0)
+    private Vector2 Measure(FontFace font, string text, float size, float spacing)
     {
-        var start = _points.Count;
-        var bounds = RectF.Empty;
-        if (points.Length > 0)
-        {
-            Vector2 min = points[0], max = points[0];
-            foreach (var p in points)
-            {
-                _points.Add(p);
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-
-            bounds = RectF.FromMinMax(min, max).Inflate(grow);
-        }
-
-        Add(call with { Kind = kind, Bounds = bounds, PointStart = start, PointCount = points.Length });
+        ref var slot = ref _measured[System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(text) & (_measured.Length - 1)];
+        if (ReferenceEquals(slot.Text, text) && ReferenceEquals(slot.Font, font) && slot.Size == size && slot.Spacing == spacing)
+            return slot.Measured;
+        var measured = TextMetrics.Measure(font, text, size, spacing);
+        slot = new MeasuredText(text, font, size, spacing, measured);
+        return measured;
     }
 
-    private void Add(DrawCall call)
+    private readonly record struct MeasuredText(string Text, FontFace Font, float Size, float Spacing, Vector2 Measured);
+
+    /// <summary>Appends the points in one copy and returns where they start, with the box around them grown by <paramref name="grow"/>.</summary>
+    private int AddPoints(ReadOnlySpan<Vector2> points, float grow, out RectF bounds)
     {
-        if (call.Kind != DrawCallKind.Polyline) call = call with { EndColor = call.Color };
-        _calls.Add(call with { Blend = Blend, Clip = Clip });
+        var start = _points.Count;
+        bounds = RectF.Empty;
+        if (points.IsEmpty) return start;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(_points, start + points.Length);
+        points.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)[start..]);
+        Vector2 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        bounds = RectF.FromMinMax(min, max).Inflate(grow);
+        return start;
     }
 
     private static RectF RotatedBounds(Vector2 center, Vector2 size, float degrees)
     {
+        // Most pictures are upright: no need for the trigonometry.
+        if (degrees == 0) return RectF.FromCenter(center, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
         var radians = degrees * (MathF.PI / 180f);
         float c = MathF.Abs(MathF.Cos(radians)), s = MathF.Abs(MathF.Sin(radians));
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);

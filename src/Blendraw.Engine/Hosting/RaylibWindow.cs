@@ -74,6 +74,9 @@ internal sealed unsafe class RaylibWindow : IDisposable
     /// <summary>The drawing backend, also between frames (e.g. to release unused pictures).</summary>
     public IDrawContext Context => _context;
 
+    /// <summary>Stopwatch ticks spent drawing into the virtual screen so far (not letterboxing or presenting).</summary>
+    internal long DrawTicks => _context.DrawTicks;
+
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The quality level last applied (0 or 1).</summary>

@@ -14,6 +14,15 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
 {
     private List<Vector3> _positions = new();
 
+    // Bumped whenever a point changes: the box around the points and their screen places are kept
+    // until then (and, for the screen places, until the mapping to the screen changes).
+    private int _version;
+    private int _boxVersion = -1;
+    private Bounds _box;
+    private Vector2[] _screen = Array.Empty<Vector2>();
+    private int _screenVersion = -1;
+    private Matrix4x4 _screenMatrix;
+
     /// <summary>Multiplies both end colours; animations fade a line through it.</summary>
     public override Color Color { get; set; } = Color.White;
 
@@ -46,6 +55,7 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (value != _positions.Count) _version++;
             if (value < _positions.Count) _positions.RemoveRange(value, _positions.Count - value);
             else
             {
@@ -60,6 +70,7 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         if ((uint)index >= (uint)_positions.Count)
             throw new ArgumentOutOfRangeException(nameof(index), $"point {index} of a line with {_positions.Count}");
         _positions[index] = position;
+        _version++;
     }
 
     public Vector3 GetPosition(int index)
@@ -75,6 +86,7 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         _positions.Clear();
         _positions.EnsureCapacity(positions.Length);
         foreach (var p in positions) _positions.Add(p);
+        _version++;
     }
 
     public void SetPositions(Vector3[] positions) => SetPositions(positions.AsSpan());
@@ -100,13 +112,18 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         get
         {
             if (_positions.Count == 0) return default;
-            Vector3 min = _positions[0], max = _positions[0];
-            foreach (var p in _positions)
+            if (_boxVersion != _version)
             {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                Vector3 min = _positions[0], max = _positions[0];
+                foreach (var p in _positions)
+                {
+                    min = Vector3.Min(min, p);
+                    max = Vector3.Max(max, p);
+                }
+                _box = Bounds.FromMinMax(min, max);
+                _boxVersion = _version;
             }
-            return Bounds.FromMinMax(min, max).Expand(HalfWidth);
+            return _box.Expand(HalfWidth);
         }
     }
 
@@ -123,17 +140,7 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
 
     internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
     {
-        var n = _positions.Count;
-        var points = pass.Points(n);
-        if (UseWorldSpace)
-        {
-            var m = pass.WorldToScreen;
-            for (int i = 0; i < n; i++) points[i] = ToScreen(_positions[i], m);
-        }
-        else
-        {
-            for (int i = 0; i < n; i++) points[i] = ToScreen(_positions[i], toScreen);
-        }
+        var points = ScreenPoints(UseWorldSpace ? pass.WorldToScreen : toScreen);
         var scale = pass.PixelsPerUnit * WidthMultiplier;
         var start = StartColor * Color;
         var end = EndColor * Color;
@@ -144,6 +151,22 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
                 OutlineColor with { A = OutlineColor.A * start.A }, OutlineColor with { A = OutlineColor.A * end.A }, Loop);
         }
         pass.Context.DrawPolyline(points, StartWidth * scale, EndWidth * scale, start, end, Loop);
+    }
+
+    /// <summary>The points on the screen through <paramref name="m"/>, mapped again only when a point or the mapping changed.</summary>
+    private ReadOnlySpan<Vector2> ScreenPoints(in Matrix4x4 m)
+    {
+        var n = _positions.Count;
+        if (_screenVersion != _version || m != _screenMatrix)
+        {
+            // As large as the room kept for the points (a line drawn point by point reserves it up
+            // front), else grown by doubling: neither allocates every frame.
+            if (_screen.Length < n) _screen = new Vector2[Math.Max(Math.Max(n, _positions.Capacity), 2 * _screen.Length)];
+            for (int i = 0; i < n; i++) _screen[i] = ToScreen(_positions[i], m);
+            _screenVersion = _version;
+            _screenMatrix = m;
+        }
+        return _screen.AsSpan(0, n);
     }
 
     /// <summary>What a scene dump shows of a line: its end colours (red, green, blue, alpha), widths and material.</summary>

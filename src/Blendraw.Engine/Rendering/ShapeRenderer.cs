@@ -13,6 +13,16 @@ public sealed class ShapeRenderer : Renderer
     private const int CircleSegments = 40;
     private const int CornerSegments = 8;
 
+    /// <summary>Cosine and sine around the circle, for the ellipse outline.</summary>
+    private static readonly Vector2[] Unit = Enumerable.Range(0, CircleSegments)
+        .Select(i => new Vector2(MathF.Cos(i * (2 * MathF.PI / CircleSegments)), MathF.Sin(i * (2 * MathF.PI / CircleSegments))))
+        .ToArray();
+
+    // The turned rounded box's outline in the object's space, traced again only when its size or corners change.
+    private Vector2[] _outline = Array.Empty<Vector2>();
+    private Vector2 _outlineSize;
+    private float _outlineRadius = -1;
+
     public FlatShape Shape { get; set; } = FlatShape.Box;
 
     public Vector2 Size { get; set; } = Vector2.One;
@@ -68,11 +78,7 @@ public sealed class ShapeRenderer : Renderer
                 }
                 // Squashed or skewed: an ellipse outline, which stays convex.
                 var pts = pass.Points(CircleSegments);
-                for (int i = 0; i < CircleSegments; i++)
-                {
-                    var a = i * (2 * MathF.PI / CircleSegments);
-                    pts[i] = centre + ax * MathF.Cos(a) + ay * MathF.Sin(a);
-                }
+                for (int i = 0; i < CircleSegments; i++) pts[i] = centre + ax * Unit[i].X + ay * Unit[i].Y;
                 ctx.FillPolygon(pts, Color);
                 return;
             }
@@ -106,8 +112,18 @@ public sealed class ShapeRenderer : Renderer
             ctx.FillPolygon(corners, Color);
             return;
         }
-        // Turned rounded box: trace its outline corner by corner in the object's space.
-        var pts = pass.Points(4 * (CornerSegments + 1));
+        // Turned rounded box: its outline in the object's space, put on the screen.
+        var outline = Outline(half, radius);
+        var pts = pass.Points(outline.Length);
+        for (int i = 0; i < outline.Length; i++) pts[i] = ToScreen(new Vector3(outline[i], 0), toScreen);
+        ctx.FillPolygon(pts, Color);
+    }
+
+    /// <summary>The rounded box's outline traced corner by corner, kept while the size and corners stay.</summary>
+    private Vector2[] Outline(Vector2 half, float radius)
+    {
+        if (_outline.Length > 0 && half == _outlineSize && radius == _outlineRadius) return _outline;
+        var pts = _outline.Length == 4 * (CornerSegments + 1) ? _outline : new Vector2[4 * (CornerSegments + 1)];
         var n = 0;
         Span<Vector2> centres = stackalloc Vector2[]
         {
@@ -120,10 +136,12 @@ public sealed class ShapeRenderer : Renderer
             for (int i = 0; i <= CornerSegments; i++)
             {
                 var a = start + i * (MathF.PI / 2 / CornerSegments);
-                var p = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-                pts[n++] = ToScreen(new Vector3(p, 0), toScreen);
+                pts[n++] = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
             }
         }
-        ctx.FillPolygon(pts[..n], Color);
+        _outline = pts;
+        _outlineSize = half;
+        _outlineRadius = radius;
+        return pts;
     }
 }

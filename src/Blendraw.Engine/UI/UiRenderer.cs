@@ -72,15 +72,35 @@ public static class UiRenderer
     private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha)
     {
         if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
-        var world = UiMatrix.World(o.Transform, parentWorld);
+        // One look through the components for everything drawing needs of them; the sealed types
+        // are told apart by a compare each.
+        RectTransform? rect = null;
+        var mask = false;
+        var graphics = false;
         foreach (var c in o.Components)
         {
-            if (c is CanvasGroup g && g.Enabled && !g.IsRemoved) alpha = (g.IgnoreParentGroups ? 1f : alpha) * g.Alpha;
-            else if (c is Canvas cv && !cv.Enabled) return;
+            switch (c)
+            {
+                case CanvasGroup g:
+                    if (g.Enabled && !g.IsRemoved) alpha = (g.IgnoreParentGroups ? 1f : alpha) * g.Alpha;
+                    break;
+                case Canvas cv:
+                    if (!cv.Enabled) return;
+                    break;
+                case RectTransform r:
+                    if (rect is null && !r.IsRemoved) rect = r;
+                    break;
+                case RectMask m:
+                    if (m.Enabled && !m.IsRemoved) mask = true;
+                    break;
+                case Graphic:
+                    graphics = true;
+                    break;
+            }
         }
         if (alpha <= 0) return;
-        var rect = o.GetComponent<RectTransform>();
-        var clipped = rect is not null && ui.Clips(o);
+        var world = UiMatrix.World(o.Transform, parentWorld);
+        var clipped = rect is not null && (mask || ui.ClipsAsViewport(o));
         if (clipped)
         {
             ctx.PushClip(UiMatrix.Bounds(world, rect!.Rect));
@@ -92,13 +112,16 @@ public static class UiRenderer
         }
         try
         {
-            foreach (var c in o.Components)
+            if (graphics)
             {
-                if (c is not Graphic g || !g.Enabled || g.IsRemoved) continue;
-                try { g.Draw(ctx, alpha, world); }
-                catch (Exception e) when (e is not OutOfMemoryException)
+                foreach (var c in o.Components)
                 {
-                    ui.Runtime.Log.Write(Diagnostics.LogLevel.Error, $"drawing {g.GetType().Name} on '{o.Path}' failed", e);
+                    if (c is not Graphic g || !g.Enabled || g.IsRemoved) continue;
+                    try { g.Draw(ctx, alpha, world); }
+                    catch (Exception e) when (e is not OutOfMemoryException)
+                    {
+                        ui.Runtime.Log.Write(Diagnostics.LogLevel.Error, $"drawing {g.GetType().Name} on '{o.Path}' failed", e);
+                    }
                 }
             }
             foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha);

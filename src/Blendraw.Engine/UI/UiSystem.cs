@@ -91,6 +91,12 @@ internal sealed class UiSystem
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is RectMask m && m.Enabled && !m.IsRemoved) return true;
         }
+        return ClipsAsViewport(o);
+    }
+
+    /// <summary>True when <paramref name="o"/> is the viewport of a scroll rect that clips its content.</summary>
+    internal bool ClipsAsViewport(SceneObject o)
+    {
         for (int i = 0; i < _scrollRects.Count; i++)
         {
             var s = _scrollRects[i];

@@ -27,6 +27,27 @@ public class DrawOrderTests
     }
 
     [Fact]
+    public void The_order_follows_changes_from_frame_to_frame()
+    {
+        // Orders changed between frames, renderers gone and come: each frame is sorted afresh.
+        var stage = new Stage();
+        var sprites = Enumerable.Range(0, 30).Select(i => stage.AddSprite($"s{i}", Vector3.Zero, order: i % 7)).ToList();
+        string Expected() => string.Join(' ', sprites.Where(s => s.Enabled)
+            .OrderBy(s => s.SortingOrder).ThenBy(s => s.Object.CreationIndex).Select(s => s.Object.Name));
+        Assert.Equal(Expected(), string.Join(' ', stage.PictureOrder()));
+
+        foreach (var s in sprites) s.SortingOrder = 10 - s.SortingOrder;
+        Assert.Equal(Expected(), string.Join(' ', stage.PictureOrder()));
+
+        sprites[3].Enabled = false;
+        stage.Runtime.Destroy(sprites[17].Object);
+        sprites.RemoveAt(17);
+        sprites.Add(stage.AddSprite("late", Vector3.Zero, order: -1));
+        stage.Runtime.RunFrame(1f / 60, new Input.InputFrame());
+        Assert.Equal(Expected(), string.Join(' ', stage.PictureOrder()));
+    }
+
+    [Fact]
     public void Sorting_layers_beat_sorting_order()
     {
         var stage = new Stage();

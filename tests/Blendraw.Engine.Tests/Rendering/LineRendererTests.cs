@@ -47,6 +47,36 @@ public class LineRendererTests
         AssertPoints(DrawnPoints(stage), (0, 0), (1, 0), (1, 1));
     }
 
+    public static TheoryData<string> PointChanges => new() { "set one", "set all", "grow", "shrink" };
+
+    [Theory]
+    [MemberData(nameof(PointChanges))]
+    public void Points_changed_after_a_frame_are_drawn_where_they_now_are(string change)
+    {
+        var (stage, line) = LineUnderParent(worldSpace: true);
+        AssertPoints(DrawnPoints(stage), (0, 0), (1, 0), (1, 1));
+        switch (change)
+        {
+            case "set one":
+                line.SetPosition(1, new Vector3(2, 0, 0));
+                AssertPoints(DrawnPoints(stage), (0, 0), (2, 0), (1, 1));
+                break;
+            case "set all":
+                line.SetPositions(new[] { new Vector3(0, 1, 0), new Vector3(1, 2, 0), new Vector3(2, 1, 0) });
+                AssertPoints(DrawnPoints(stage), (0, 1), (1, 2), (2, 1));
+                break;
+            case "grow":
+                line.PositionCount = 4;
+                line.SetPosition(3, new Vector3(-1, 1, 0));
+                AssertPoints(DrawnPoints(stage), (0, 0), (1, 0), (1, 1), (-1, 1));
+                break;
+            default:
+                line.PositionCount = 2;
+                AssertPoints(DrawnPoints(stage), (0, 0), (1, 0));
+                break;
+        }
+    }
+
     [Fact]
     public void Widths_are_world_units_and_colours_carry_the_tint()
     {

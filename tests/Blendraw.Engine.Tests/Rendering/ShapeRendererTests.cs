@@ -37,6 +37,30 @@ public class ShapeRendererTests
         if (turn == 0) Assert.Equal(screenBox, call.Bounds, new RectClose());
     }
 
+    [Theory]
+    [InlineData("size")]
+    [InlineData("corner")]
+    public void A_turned_rounded_box_traces_its_outline_again_when_its_size_or_corners_change(string change)
+    {
+        var stage = new Stage();
+        var o = stage.Runtime.CreateObject("Box");
+        o.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
+        var r = o.AddComponent<ShapeRenderer>();
+        r.Size = new Vector2(2, 1);
+        r.CornerRadius = 0.2f;
+        var first = stage.Draw().Last().Bounds;
+
+        if (change == "size") r.Size = new Vector2(4, 1);
+        else r.CornerRadius = 0.5f;
+        var second = stage.Draw().Last();
+
+        // The outline's box on screen: wider with the size, a little tighter with rounder corners.
+        if (change == "size") Assert.True(second.Bounds.Width > first.Width + 100);
+        else Assert.True(second.Bounds.Width < first.Width - 2);
+        Assert.Equal(second.Bounds, stage.Context.PointsOf(second).ToArray() is var pts
+            ? RectF.FromMinMax(pts.Aggregate(Vector2.Min), pts.Aggregate(Vector2.Max)) : default, new RectClose());
+    }
+
     private sealed class RectClose : IEqualityComparer<RectF>
     {
         public bool Equals(RectF a, RectF b) =>
