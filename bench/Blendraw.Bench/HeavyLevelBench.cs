@@ -7,8 +7,9 @@ namespace Blendraw.Bench;
 /// <summary>
 /// The heaviest shipped levels played headless with their reference solutions, as the level check
 /// plays them but drawing every frame into the recording: frame cost, the physics library's step
-/// inside it, drawing, and what each frame allocates outside the library. Warm: each level is
-/// played twice before the measured runs.
+/// inside it, drawing, and what each frame allocates outside the library. Warm: all six are played
+/// twice before any is measured, and the JIT is given a moment to finish its optimised code, so the
+/// first level measured does not pay for code the later ones share.
 /// </summary>
 public static class HeavyLevelBench
 {
@@ -21,28 +22,20 @@ public static class HeavyLevelBench
     public static JsonObject Run()
     {
         var root = LevelLibrary.DefaultRoot;
-        var art = LevelReplay.Art();
         var all = new FrameProbe();
         var perLevel = new JsonArray();
         var ratios = new List<double>();
-        Console.WriteLine($"heavy levels, reference solutions headless, drawn every frame, {Runs} runs each after {WarmRuns} warm-ups:");
-        foreach (var (mode, number) in Levels)
+        Console.WriteLine($"heavy levels, reference solutions headless, drawn every frame, {Runs} runs each after {WarmRuns} warm-ups of all six:");
+        var data = Levels.Select(l => LevelLoader.Read(LevelLibrary.FileOf(root, l.Mode, l.Number))).ToArray();
+        for (int warm = 0; warm < WarmRuns; warm++)
+            for (int i = 0; i < Levels.Length; i++) Play(Levels[i].Mode, Levels[i].Number, data[i], null);
+        // Methods called often enough are compiled again, optimised, on a background thread.
+        Thread.Sleep(500);
+        for (int i = 0; i < Levels.Length; i++)
         {
-            var data = LevelLoader.Read(LevelLibrary.FileOf(root, mode, number));
+            var (mode, number) = Levels[i];
             var level = new FrameProbe();
-            for (int run = -WarmRuns; run < Runs; run++)
-            {
-                var probe = new FrameProbe();
-                var outcome = LevelReplay.Run(root, mode, number, data.solution, art, new ReplayProbe
-                {
-                    DrawInterval = 1,
-                    NoteContacts = false,
-                    Started = probe.Attach,
-                    RunFrame = probe.Run,
-                });
-                if (!outcome.Cleared) Console.WriteLine($"  {Name(mode, number)}: the reference run did not clear ({string.Join("; ", outcome.Notes)})");
-                if (run >= 0) probe.AddTo(level);
-            }
+            for (int run = 0; run < Runs; run++) Play(mode, number, data[i], level);
             level.AddTo(all);
             ratios.Add(level.OverheadRatio);
             var d = level.Describe();
@@ -60,6 +53,24 @@ public static class HeavyLevelBench
         Console.WriteLine($"  all six: {all.Summary()}; frame/step per level median {Stats.Median(ratios):F2}, worst {Stats.Max(ratios):F2}");
         return report;
     }
+
+    /// <summary>One reference run of the level, its frames added to <paramref name="into"/> (none for a warm-up).</summary>
+    private static void Play(int mode, int number, LevelData data, FrameProbe? into)
+    {
+        var probe = new FrameProbe();
+        var outcome = LevelReplay.Run(LevelLibrary.DefaultRoot, mode, number, data.solution, SharedArt.Value, new ReplayProbe
+        {
+            DrawInterval = 1,
+            NoteContacts = false,
+            Started = probe.Attach,
+            RunFrame = probe.Run,
+        });
+        if (!outcome.Cleared) Console.WriteLine($"  {Name(mode, number)}: the reference run did not clear ({string.Join("; ", outcome.Notes)})");
+        if (into is not null) probe.AddTo(into);
+    }
+
+    /// <summary>The game's art, drawn once for every run.</summary>
+    private static readonly Lazy<Blendraw.Engine.Resources.ResourceRegistry> SharedArt = new(LevelReplay.Art);
 
     private static string Name(int mode, int number) => $"{(mode == 0 ? "single" : "multi")} {number}";
 }
