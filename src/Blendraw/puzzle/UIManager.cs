@@ -138,6 +138,28 @@ public class UIManager : Behaviour
         Object.Find(FirstTutorial)?.SetActive(false);
         Object.Find(ThirdTutorial)?.SetActive(false);
         if (_animator != null) _animator!.SetBool("GameOver", true);
+        _panelAwaitsKeys = true;
+    }
+
+    private bool _panelAwaitsKeys;
+
+    /// <summary>The result panel's buttons, first first: Next when the run was cleared, else Replay, then Back.</summary>
+    public const string ResultButtons = "ResultPanel/Buttons";
+
+    // While the panel slides in from below, a selection that lost the pause button finds only the
+    // top bar's sound buttons; once the panel is up the keys belong to its buttons.
+    protected override void Update()
+    {
+        if (!_panelAwaitsKeys || Runtime.EventSystem is not { } keys) return;
+        var first = new[] { "Next", "Replay", "Back" }
+            .Select(n => Object.Find(ResultButtons + "/" + n)?.GetComponent<Selectable>())
+            .FirstOrDefault(b => b is not null && b.Object.ActiveInHierarchy);
+        if (first is null || !keys.IsReachable(first)) return;
+        _panelAwaitsKeys = false;
+        var row = first.Object.Transform.Parent;
+        for (var t = keys.SelectedObject?.Transform; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, row)) return;
+        keys.SetSelected(first.Object);
     }
 
     /// <summary>Names of the tutorial overlays of levels 1 and 3, under the canvas.</summary>

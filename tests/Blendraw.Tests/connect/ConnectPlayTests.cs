@@ -112,6 +112,46 @@ public class ConnectPlayTests
         Assert.Equal(1, p.Manager.resultNumber);
     }
 
+    /// <summary>
+    /// The second word of the first shipped level dragged quickly, half a second after the first,
+    /// while the first word's blocks fly up and fall back across the board. Their throw is random:
+    /// with these draws the falling A lies over the M just as the second press lands on it.
+    /// </summary>
+    [Theory]
+    [InlineData(12)]
+    [InlineData(56)]
+    [InlineData(100)]
+    public void AQuickSecondWordWhileTheFirstBouncesOverTheBoardIsTaken(int seed)
+    {
+        var p = new ConnectPlayer();
+        p.Runtime.Random = new Random(seed);
+        p.OpenLevel();
+        Assert.Equal(["AN", "ME"], p.Generator.contentParagraphs);
+        int Block(char c) => Array.FindIndex(p.Blocks, b => b.Alphabet[0] == c);
+        int a = Block('A'), n = Block('N'), m = Block('M'), e = Block('E');
+        Vector2 aAt = p.At(a), nAt = p.At(n), mAt = p.At(m), eAt = p.At(e);
+        p.World.Press(aAt);
+        p.World.StepSeconds(0.1f);
+        p.World.Drag((aAt + nAt) / 2);
+        p.World.StepSeconds(0.1f);
+        p.World.Drag(nAt);
+        p.World.StepSeconds(0.1f);
+        p.World.Release(nAt);
+        p.World.StepSeconds(0.5f);
+        p.World.Press(mAt);
+        p.World.StepSeconds(0.1f);
+        p.World.Drag(eAt);
+        p.World.StepSeconds(0.1f);
+        p.World.Release(eAt);
+        Assert.Equal("", p.Trail);
+        Assert.Equal("", p.Manager.drawingStringTxt!.Content);
+        Assert.Equal([true, true], p.Generator.wordFound);
+        Assert.Equal(2, p.Manager.moveNumber);
+        p.Finish();
+        Assert.Equal("result", p.Manager.Screen);
+        Assert.Equal("Perfect!", p.Manager.qualityTxt!.Content);
+    }
+
     [Fact]
     public void TypingAWordAndEnterFindsItAsADragDoes()
     {

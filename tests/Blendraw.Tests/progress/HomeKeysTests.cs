@@ -95,6 +95,42 @@ public sealed class HomeKeysTests
         Assert.True(p.Runtime.Device.QuitRequested);
     }
 
+    /// <summary>
+    /// The result panel slides in from below once the run is decided; the pause button the keys were
+    /// on goes at once, and meanwhile only the top bar's music and sound buttons stand in reach.
+    /// </summary>
+    [Fact]
+    public void Once_the_result_panel_is_up_the_keys_are_on_its_buttons_not_the_music()
+    {
+        // Lost: play pressed with no line, the orange falls off.
+        var p = new HomePlayer();
+        p.Key(Key.Enter);
+        p.Key(Key.Enter);
+        p.Key(Key.Enter);
+        p.WaitForScene("Puzzle");
+        Assert.Equal("Canvas/PlayButton", p.Selected);
+        p.Key(Key.Enter);
+        p.World.StepSeconds(6);
+        Assert.True(p.Shown("Canvas/ResultPanel/Buttons/Replay"));
+        Assert.Equal("Canvas/ResultPanel/Buttons/Replay", p.Selected);
+        int music = p.Store.GetInt(SaveKeys.Music);
+        p.Key(Key.Enter);
+        p.World.Step(3);
+        Assert.Equal(music, p.Store.GetInt(SaveKeys.Music));
+        Assert.Equal("Canvas/PlayButton", p.Selected); // level 1 again, from the start
+
+        // Cleared: the line drawn and play pressed with the finger, then Enter on the panel.
+        var c = new puzzle.PuzzlePlayer(0);
+        c.DrawReference();
+        c.Tap("Canvas/PlayButton");
+        Assert.NotNull(c.SecondsUntil(() => c.Result == UIManager.ClearText, 10));
+        c.World.StepSeconds(1);
+        Assert.Equal("Canvas/ResultPanel/Buttons/Next", c.Runtime.EventSystem?.SelectedObject?.Path);
+        c.World.Key(Key.Enter);
+        c.World.Step(3);
+        Assert.Equal(2, c.Store.GetInt(SaveKeys.CurrentLevel));
+    }
+
     [Fact]
     public void Every_home_popup_takes_the_keys_from_the_screen_behind_it()
     {
