@@ -146,14 +146,16 @@ public class UIManager : Behaviour
     /// <summary>The result panel's buttons, first first: Next when the run was cleared, else Replay, then Back.</summary>
     public const string ResultButtons = "ResultPanel/Buttons";
 
+    private static readonly string[] ResultButtonPaths = { ResultButtons + "/Next", ResultButtons + "/Replay", ResultButtons + "/Back" };
+
     // While the panel slides in from below, a selection that lost the pause button finds only the
     // top bar's sound buttons; once the panel is up the keys belong to its buttons.
     protected override void Update()
     {
         if (!_panelAwaitsKeys || Runtime.EventSystem is not { } keys) return;
-        var first = new[] { "Next", "Replay", "Back" }
-            .Select(n => Object.Find(ResultButtons + "/" + n)?.GetComponent<Selectable>())
-            .FirstOrDefault(b => b is not null && b.Object.ActiveInHierarchy);
+        Selectable? first = null;
+        foreach (var path in ResultButtonPaths)
+            if (Object.Find(path)?.GetComponent<Selectable>() is { } b && b.Object.ActiveInHierarchy) { first = b; break; }
         if (first is null || !keys.IsReachable(first)) return;
         _panelAwaitsKeys = false;
         var row = first.Object.Transform.Parent;
