@@ -54,7 +54,7 @@ public static class MultiLane
         {
             tx = plan.Finale == Plan.Bomb ? U(5.2f, 7.0f) : plan.Black ? U(1.5f, 5.3f) : U(3.6f, 7.0f);
             // Where a level may not fall to one straight stroke, the lane mostly steps down at a wall.
-            step = plan.Steps >= 2 && !ShortcutProbe.MayHaveShortcut(plan.Number) && tx - shelfEnd.X >= 9.4f && Sketch.Pick(r, 4) != 0;
+            step = plan.Steps >= 2 && !plan.Black && !ShortcutProbe.MayHaveShortcut(plan.Number) && tx - shelfEnd.X >= 9.4f && Sketch.Pick(r, 4) != 0;
         }
         if (step)
         {
@@ -66,7 +66,7 @@ public static class MultiLane
             var a = new Vector2(shelfEnd.X - 0.8f, Math.Min(shelfEnd.Y - U(0.9f, 1.2f), 1.0f));
             var end = tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f);
             var xs = a.X + U(0.42f, 0.55f) * (end - a.X);
-            var upper = (a, new Vector2(xs, a.Y - (xs - a.X) * U(0.04f, 0.08f)));
+            var upper = (a, new Vector2(xs, a.Y - (xs - a.X) * U(0.07f, 0.11f)));
             var top = new Vector2(xs - 0.9f, upper.Item2.Y - U(1.7f, 2.1f));
             var low = plan.Finale == Plan.Bomb ? Math.Min(U(-2.6f, -1.6f), top.Y - 0.3f) : Math.Max(top.Y - (end - top.X) * U(0.05f, 0.1f), -2.7f);
             var lower = (top, new Vector2(end, Math.Min(low, top.Y - 0.2f)));
@@ -78,6 +78,11 @@ public static class MultiLane
             var foot = top.Y + (lower.Item2.Y - top.Y) * (wx - top.X) / (lower.Item2.X - top.X) + 0.2f + 1.1f;
             var head = upper.Item2.Y + 2.0f;
             k.Box(wx, (foot + head) / 2, 0.3f, head - foot);
+            // A post holds up the upper stretch's end from the lower one's start: no line drawn under
+            // the upper stretch catches a fruit dropped through its gap and takes it on to the blender.
+            var px = xs - 0.75f;
+            var under = a.Y + (upper.Item2.Y - a.Y) * (px - a.X) / (xs - a.X);
+            k.Box(px, (under + top.Y) / 2, 0.3f, under - top.Y);
             k.Notes.Add("the lane steps down at a wall");
         }
         else if (!zig)
@@ -104,8 +109,9 @@ public static class MultiLane
                 along -= MathF.Abs(lanes[lane].B.X - lanes[lane].A.X);
                 lane++;
             }
-            // Where the fruit drops onto a stepped lane's lower stretch stays whole.
-            along = Math.Clamp(along, step && lane > 0 ? 2.4f : 1.0f, MathF.Abs(lanes[lane].B.X - lanes[lane].A.X) - 1.0f);
+            // Where the fruit drops onto a stepped lane's lower stretch stays whole, and so does the
+            // upper stretch's end before the wall (a bridge there would rest on the post and wedge the fruit).
+            along = Math.Clamp(along, step && lane > 0 ? 2.4f : 1.0f, MathF.Abs(lanes[lane].B.X - lanes[lane].A.X) - (step && lane == 0 ? 1.8f : 1.0f));
             var w = U(1.3f, 2.0f) + Wider(plan);
             var sign = MathF.Sign(lanes[lane].B.X - lanes[lane].A.X);
             var x0 = lanes[lane].A.X + sign * (along - w / 2);
@@ -118,7 +124,7 @@ public static class MultiLane
         {
             if (gaps.Any(g => g.Lane == lane)) continue;
             var (a, b) = lanes[lane];
-            var (lo, hi) = (lane > 0 ? 2.4f : 1.0f, b.X - a.X - 1.0f);
+            var (lo, hi) = lane > 0 ? (2.4f, b.X - a.X - 1.0f) : (1.0f, b.X - a.X - 1.8f);
             var w = U(1.2f, 1.6f) + Wider(plan);
             if (hi - lo < w) continue;
             var m = a.X + U(lo + w / 2, hi - w / 2);
