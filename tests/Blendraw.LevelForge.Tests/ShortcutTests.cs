@@ -80,4 +80,15 @@ public sealed class ShortcutTests
         d.number = 200;
         return d;
     }
+
+    [Theory]
+    [InlineData(200)]
+    [InlineData(210)]
+    public void A_shipped_late_multi_level_holds_against_every_stroke_of_the_probe(int number)
+    {
+        // Late multi-mode lanes step down at a wall: no straight line from the fruit reaches the blender.
+        var level = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, 1, number));
+        Assert.False(ShortcutProbe.MayHaveShortcut(number));
+        Assert.Null(ShortcutProbe.FirstClear(level, s => LevelReplay.Run(level, s, Solver.Art).Cleared));
+    }
 }

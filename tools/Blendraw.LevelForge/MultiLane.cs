@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blendraw.checks;
 using Blendraw.puzzle;
 using static Blendraw.LevelForge.SingleCourse;
 
@@ -34,6 +35,7 @@ public static class MultiLane
             : plan.Finale == Plan.Bomb && Sketch.Pick(r, 2) == 0 ? U(-2.6f, -1.0f) : -3.7f;
         // A bomb may wait at the end of a second lane that runs back, and throw the fruit back over its wall.
         bool zig = plan.Finale == Plan.Zigzag || (plan.Finale == Plan.Bomb && Sketch.Pick(r, 2) == 0);
+        bool step = false;
         if (zig)
         {
             var xw = U(6.0f, 8.0f);
@@ -51,6 +53,40 @@ public static class MultiLane
         else
         {
             tx = plan.Finale == Plan.Bomb ? U(5.2f, 7.0f) : plan.Black ? U(1.5f, 5.3f) : U(3.6f, 7.0f);
+            // Where a level may not fall to one straight stroke, the lane mostly steps down at a wall.
+            step = plan.Steps >= 2 && !plan.Black && !ShortcutProbe.MayHaveShortcut(plan.Number) && tx - shelfEnd.X >= 9.4f && Sketch.Pick(r, 4) != 0;
+        }
+        if (step)
+        {
+            // The upper stretch stops short of a wall hung over the lower one: the fruit hits the wall
+            // and drops onto the lower stretch, which runs on under the wall to the blender. No
+            // straight line from the fruit to the blender gets past the wall, and each stretch has a
+            // gap of its own: the bridges go down in two rows.
+            if (plan.Finale == Plan.Drop) ty = -3.7f;
+            var a = new Vector2(shelfEnd.X - 0.8f, Math.Min(shelfEnd.Y - U(0.9f, 1.2f), 1.0f));
+            var end = tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f);
+            var xs = a.X + U(0.42f, 0.55f) * (end - a.X);
+            var upper = (a, new Vector2(xs, a.Y - (xs - a.X) * U(0.07f, 0.11f)));
+            var top = new Vector2(xs - 0.9f, upper.Item2.Y - U(1.7f, 2.1f));
+            var low = plan.Finale == Plan.Bomb ? Math.Min(U(-2.6f, -1.6f), top.Y - 0.3f) : Math.Max(top.Y - (end - top.X) * U(0.05f, 0.1f), -2.7f);
+            var lower = (top, new Vector2(end, Math.Min(low, top.Y - 0.2f)));
+            lanes.Add(upper);
+            lanes.Add(lower);
+            // Room for the fruit to drop between the upper stretch's end and the wall; the wall's foot
+            // clears the fruit rolling on below.
+            var wx = xs + 0.9f;
+            var foot = top.Y + (lower.Item2.Y - top.Y) * (wx - top.X) / (lower.Item2.X - top.X) + 0.2f + 1.1f;
+            var head = upper.Item2.Y + 2.0f;
+            k.Box(wx, (foot + head) / 2, 0.3f, head - foot);
+            // A post holds up the upper stretch's end from the lower one's start: no line drawn under
+            // the upper stretch catches a fruit dropped through its gap and takes it on to the blender.
+            var px = xs - 0.75f;
+            var under = a.Y + (upper.Item2.Y - a.Y) * (px - a.X) / (xs - a.X);
+            k.Box(px, (under + top.Y) / 2, 0.3f, under - top.Y);
+            k.Notes.Add("the lane steps down at a wall");
+        }
+        else if (!zig)
+        {
             var a = new Vector2(shelfEnd.X - 0.8f, Math.Min(shelfEnd.Y - U(1.3f, 2.2f), 0.8f));
             var b = new Vector2(tx - (plan.Finale == Plan.Bomb ? 2.1f : 0.9f), ty > -3.7f && plan.Finale != Plan.Bomb ? ty + U(1.1f, 1.5f) : U(-2.6f, -1.6f));
             var slope = (a.Y - b.Y) / (b.X - a.X);
@@ -73,13 +109,26 @@ public static class MultiLane
                 along -= MathF.Abs(lanes[lane].B.X - lanes[lane].A.X);
                 lane++;
             }
-            along = Math.Clamp(along, 1.0f, MathF.Abs(lanes[lane].B.X - lanes[lane].A.X) - 1.0f);
+            // Where the fruit drops onto a stepped lane's lower stretch stays whole, and so does the
+            // upper stretch's end before the wall (a bridge there would rest on the post and wedge the fruit).
+            along = Math.Clamp(along, step && lane > 0 ? 2.4f : 1.0f, MathF.Abs(lanes[lane].B.X - lanes[lane].A.X) - (step && lane == 0 ? 1.8f : 1.0f));
             var w = U(1.3f, 2.0f) + Wider(plan);
             var sign = MathF.Sign(lanes[lane].B.X - lanes[lane].A.X);
             var x0 = lanes[lane].A.X + sign * (along - w / 2);
             var x1 = lanes[lane].A.X + sign * (along + w / 2);
             if (gaps.Any(q => q.Lane == lane && MathF.Abs((q.X0 + q.X1) / 2 - (x0 + x1) / 2) < 3.2f)) continue;
             gaps.Add((lane, x0, x1));
+        }
+        // A stepped lane bridged on one stretch alone could be crossed by one line lying on it.
+        for (int lane = 0; step && lane < lanes.Count; lane++)
+        {
+            if (gaps.Any(g => g.Lane == lane)) continue;
+            var (a, b) = lanes[lane];
+            var (lo, hi) = lane > 0 ? (2.4f, b.X - a.X - 1.0f) : (1.0f, b.X - a.X - 1.8f);
+            var w = U(1.2f, 1.6f) + Wider(plan);
+            if (hi - lo < w) continue;
+            var m = a.X + U(lo + w / 2, hi - w / 2);
+            gaps.Add((lane, m - w / 2, m + w / 2));
         }
         if (gaps.Count == 0)
         {
@@ -196,7 +245,7 @@ public static class MultiLane
             float At(float x) => Math.Min(Y(0, x) + len / 2 + above, 3.6f - len / 2);
             // Clear of the start shelf and of every ball where it waits.
             var spot = Enumerable.Range(1, 9).Select(i => l.A.X + (l.B.X - l.A.X) * i / 10f)
-                .Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2 && k.ClearOfBalls(new Vector2(x, At(x)), len / 2))
+                .Where(x => MathF.Abs(x - shelfEnd.X) > 1.8f + len / 2 && k.ClearOfBalls(new Vector2(x, At(x)), len / 2) && (!step || MathF.Abs(x - l.B.X - 0.9f) > len / 2 + 0.6f))
                 .OrderByDescending(x => gx.Min(c => MathF.Abs(c - x))).Cast<float?>().FirstOrDefault();
             if (spot is { } x) k.Windmill(new Vector2(x, At(x)), len, 70, 110, r, "a windmill over the lane");
         }
