@@ -154,7 +154,10 @@ public static class PuzzleScene
         // Enter starts the balls.
         play.SelectFirst = true;
         ui.playButton = play.Object;
-        pause.pauseButton = IconButton(rt, canvas, "PauseButton", "Pause", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, pause.Pause).Object;
+        var pauseButton = IconButton(rt, canvas, "PauseButton", "Pause", PuzzleLayout.PlayButtonCentre, PuzzleLayout.PlayButtonSize, pause.Pause);
+        // Multi mode has no play button: the keys start on the pause button, not the music.
+        pauseButton.SelectFirst = true;
+        pause.pauseButton = pauseButton.Object;
 
         var go = UiKit.Label(canvas, "SoundEffect", "GO!", PuzzleLayout.PlayButtonCentre + new Vector2(0, 105), new Vector2(160, 80), 56, Palette.Orange);
         go.Object.SetActive(false);

@@ -132,6 +132,20 @@ public sealed class HomeKeysTests
     }
 
     [Fact]
+    public void In_multi_mode_the_keys_start_on_the_pause_button_and_Enter_pauses()
+    {
+        // No play button there: the first control in reach must not be the top bar's music.
+        var p = new puzzle.PuzzlePlayer(1);
+        p.World.Step(2);
+        Assert.Equal("Canvas/PauseButton", p.Runtime.EventSystem?.SelectedObject?.Path);
+        int music = p.Store.GetInt(SaveKeys.Music);
+        p.World.Key(Key.Enter);
+        p.World.Step();
+        Assert.True(p.Runtime.FindObjectOfType<Blendraw.puzzle.PauseMenu>()!.isPaused);
+        Assert.Equal(music, p.Store.GetInt(SaveKeys.Music));
+    }
+
+    [Fact]
     public void Every_home_popup_takes_the_keys_from_the_screen_behind_it()
     {
         var p = new HomePlayer();
