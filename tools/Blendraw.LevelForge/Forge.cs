@@ -24,7 +24,15 @@ public static class Forge
     /// </summary>
     public const int DistinctAttempts = 100;
 
-    private const int MaxAttempts = DistinctAttempts + 56;
+    /// <summary>
+    /// Multi mode draws eight drafts a plan, not five: its drafts the probe refuses are many, and the
+    /// few kinds that survive it would otherwise crowd the late panels as look-alikes.
+    /// </summary>
+    private static int Distinct(int mode) => mode == 0 ? DistinctAttempts : DistinctAttempts * 8 / 5;
+
+    private static int PerPlan(int mode) => mode == 0 ? 5 : 8;
+
+    private static int MaxAttempts(int mode) => Distinct(mode) + 56;
 
     public sealed record Made(int Mode, int Number, Plan Plan, int Attempt, int Tries, float Ink, float ClearedAt, int Stars, float Unlike, string? File);
 
@@ -61,7 +69,7 @@ public static class Forge
         /// <summary>Nothing left to pick.</summary>
         public bool Closed;
 
-        public bool Open => Result is null && !Closed && (Tried.Count < MaxAttempts || Solved.Count > 0);
+        public bool Open => Result is null && !Closed && (Tried.Count < MaxAttempts(Mode) || Solved.Count > 0);
     }
 
     public static List<Made> Generate(string root, IEnumerable<(int Mode, int Number)> levels, int seed, int jobs, bool write, TextWriter log, float tolerance = Similarity.Tolerance)
@@ -173,11 +181,10 @@ public static class Forge
     /// <summary>The plan an attempt draws: the curriculum's own first, then the others of as many mechanics, then easier ones.</summary>
     private static Plan PlanOf(int mode, int number, int attempt)
     {
-        // Five attempts a plan: the curriculum's own, then others with as many mechanics (each its own draw).
-        const int PerPlan = 5;
-        if (attempt < DistinctAttempts) return Curriculum.For(mode, number, attempt / PerPlan);
+        // A few attempts a plan: the curriculum's own, then others with as many mechanics (each its own draw).
+        if (attempt < Distinct(mode)) return Curriculum.For(mode, number, attempt / PerPlan(mode));
         var plan = Curriculum.For(mode, number);
-        for (int i = 0; i <= (attempt - DistinctAttempts) / PerPlan; i++) plan = plan.Easier();
+        for (int i = 0; i <= (attempt - Distinct(mode)) / 5; i++) plan = plan.Easier();
         return plan;
     }
 
@@ -213,7 +220,7 @@ public static class Forge
     private static Draft? Choose(Slot s, int seed, Dictionary<(int, int), List<Similarity.Mark>> others, float tolerance, float floor)
     {
         s.BestEffort = false;
-        var left = Enumerable.Range(0, DistinctAttempts).Where(a => !s.Tried.Contains(a) || s.Solved.ContainsKey(a)).ToList();
+        var left = Enumerable.Range(0, Distinct(s.Mode)).Where(a => !s.Tried.Contains(a) || s.Solved.ContainsKey(a)).ToList();
         foreach (var a in left.Where(a => !s.Solved.ContainsKey(a)))
         {
             var d = s.DraftOf(a, seed);
@@ -223,7 +230,7 @@ public static class Forge
         var least = left.Select(a => s.DraftOf(a, seed)).Select(d => (d, Unlike: Unlike(d.Marks, others, s))).Where(x => x.Unlike >= floor)
             .OrderByDescending(x => x.Unlike).Select(x => x.d).FirstOrDefault();
         if (least is not null) return least;
-        for (int a = DistinctAttempts; a < MaxAttempts; a++)
+        for (int a = Distinct(s.Mode); a < MaxAttempts(s.Mode); a++)
             if (!s.Tried.Contains(a) && (floor == 0 || Unlike(s.DraftOf(a, seed).Marks, others, s, floor) >= floor)) return s.DraftOf(a, seed);
         return null;
     }
@@ -276,6 +283,9 @@ public static class Forge
         var again = LevelReplay.Run(back, back.solution, null);
         var alone = LevelReplay.Run(back, null, null);
         if (!again.Cleared || again.StarsTaken != back.stars.Count || alone.ClearedAt is not null || !Solver.AllMet(back, again)) return null;
+        // The probe again on the level as written (its numbers rounded, its stars laid): in multi mode a
+        // fruit that just missed the blender in the draft can fall in here.
+        if (back.mode != 0 && shortcut is null && ForbiddenShortcut(solver, back) is not null) return null;
         // Play pressed later with nothing drawn, as the check tries it (the solver's art: the level was built with it already).
         if (LevelReplay.MovesBeforePlay(back) && LevelReplay.ClearsAloneAt(back, solver.Art) is not null) return null;
         return (new Made(sketch.Data.mode, sketch.Data.number, plan, draft.Attempt, found.Tries, again.InkUsed ?? 0, again.ClearedAt ?? 0, again.StarsTaken, 0, "(not written)"), text);

@@ -210,19 +210,23 @@ public static class MultiLane
         else if (plan.Black)
         {
             k.Box(tx + 0.95f, -2.1f, 0.3f, 3.6f);
-            var yb = U(0.9f, 1.7f);
-            // The black ball rolls at the blender with the fruit's way or against it, from a shelf
-            // over the lane or from the far side; a bridge over the blender takes it across to a stop.
-            var s = tx + 3.75f < 8.9f && Sketch.Pick(r, 2) == 0 ? -1 : 1;
+            // Its shelves stand at many heights and lengths, so the black-ball levels (which a straight
+            // stroke seldom clears, and so fill the late panels) do not read as one layout moved.
+            var yb = U(0.8f, 2.0f);
             // Or its shelf stands high over the blender's side, and it drops onto the bridge from above.
             var drop = Sketch.Pick(r, 2) == 0;
-            var rise = drop ? U(1.1f, 1.6f) : 0;
-            var from = drop ? U(2.2f, 3.0f) : U(3.0f, 3.6f);
-            k.Bar(new Vector2(tx - s * from, yb + 0.25f + rise), new Vector2(tx - s * (drop ? 0.95f : 0.85f), yb + rise), 0.35f, "Stone");
-            var stop = U(2.8f, 3.6f);
-            k.Bar(new Vector2(tx + s * 1.1f, yb - 0.05f), new Vector2(tx + s * stop, yb - 0.3f), 0.35f, "Stone");
+            var rise = drop ? Math.Min(U(1.0f, 1.8f), 3.2f - yb) : 0;
+            var from = drop ? U(2.0f, 3.2f) : U(2.8f, 4.0f);
+            var lean = U(0.15f, 0.4f);
+            // The black ball rolls at the blender with the fruit's way or against it, from a shelf
+            // over the lane or from the far side; a bridge over the blender takes it across to a stop.
+            var s = tx + from + 0.3f < 8.9f && Sketch.Pick(r, 2) == 0 ? -1 : 1;
+            k.Bar(new Vector2(tx - s * from, yb + lean + rise), new Vector2(tx - s * (drop ? 0.95f : 0.85f), yb + rise), 0.35f, "Stone");
+            // The stop runs out over the lane no further than before; on the far side as far as the field allows.
+            var stop = Math.Min(U(2.6f, 4.0f), s < 0 ? 3.6f : 9.1f - tx);
+            k.Bar(new Vector2(tx + s * 1.1f, yb - 0.05f), new Vector2(tx + s * stop, yb - 0.05f - U(0.15f, 0.45f)), 0.35f, "Stone");
             k.Box(tx + s * (stop + 0.15f), yb + 0.2f, 0.3f, 1.4f);
-            k.Ball("Ball3", tx - s * (from - 0.4f), yb + 0.65f + rise, "Orange");
+            k.Ball("Ball3", tx - s * (from - 0.4f), yb + 0.45f + lean + rise, "Orange");
             if (drop) k.Notes.Add("the black ball drops from a high shelf");
             var bridge = new[] { Line(new(tx - s * 1.3f, yb + 0.2f), new(tx + s * 1.5f, yb + 0.1f)), Line(new(tx - s * 1.5f, yb + 0.35f), new(tx + s * 1.7f, yb + 0.2f)) };
             k.Legs.Insert(0, bridge.ToList());
