@@ -65,6 +65,13 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         }
     }
 
+    /// <summary>Makes room for this many points, so a line that grows point by point does not reallocate as it grows.</summary>
+    public void EnsureCapacity(int points)
+    {
+        _positions.EnsureCapacity(points);
+        if (_screen.Length < points) _screen = new Vector2[points];
+    }
+
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)_positions.Count)
@@ -159,9 +166,8 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         var n = _positions.Count;
         if (_screenVersion != _version || m != _screenMatrix)
         {
-            // As large as the room kept for the points (a line drawn point by point reserves it up
-            // front), else grown by doubling: neither allocates every frame.
-            if (_screen.Length < n) _screen = new Vector2[Math.Max(Math.Max(n, _positions.Capacity), 2 * _screen.Length)];
+            // Grown by doubling, so a line drawn point by point does not allocate every frame.
+            if (_screen.Length < n) _screen = new Vector2[Math.Max(n, 2 * _screen.Length)];
             for (int i = 0; i < n; i++) _screen[i] = ToScreen(_positions[i], m);
             _screenVersion = _version;
             _screenMatrix = m;

@@ -270,7 +270,7 @@ public class DrawingManager : Behaviour
         if (pathLineRenderer != null)
         {
             // Room for the longest stroke the ink allows, taken now rather than on the frames it is drawn.
-            pathLineRenderer.PositionCount = room;
+            pathLineRenderer.EnsureCapacity(room);
             pathLineRenderer.PositionCount = 1;
             pathLineRenderer.SetPosition(0, VisiblePoint(pointer));
         }
