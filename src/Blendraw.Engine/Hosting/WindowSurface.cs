@@ -147,8 +147,9 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         if (_ahead is null)
         {
             _ahead = new List<Picture>();
+            var seen = new HashSet<Picture>(ReferenceEqualityComparer.Instance);
             foreach (var asset in _runtime.Resources.All())
-                if ((asset as Picture ?? (asset as Rendering.Sprite)?.Picture) is { } p && !_ahead.Contains(p)) _ahead.Add(p);
+                if ((asset as Picture ?? (asset as Rendering.Sprite)?.Picture) is { } p && seen.Add(p)) _ahead.Add(p);
             return;
         }
         var until = Stopwatch.GetTimestamp() + AheadTicks;
