@@ -19,6 +19,11 @@ if (mode == WindowFrameBench.ChildMode)
     WindowFrameBench.RunChild(rest.ToArray());
     return 0;
 }
+if (mode == HeavyLevelBench.ChildMode)
+{
+    HeavyLevelBench.RunChild();
+    return 0;
+}
 if (mode == ColdBench.ChildMode)
 {
     ColdBench.RunChild(rest.ToArray());
