@@ -143,6 +143,9 @@ public sealed class Camera : Component
 
     internal bool Registered { get; set; }
 
+    /// <summary>The lists this camera's passes collect into, kept so the next pass can reuse their order.</summary>
+    internal List<DrawList>? DrawLists { get; set; }
+
     internal override void OnEnableInternal()
     {
         if (ObjectOrNull?.Runtime is { } rt) rt.Rendering.Add(this);
@@ -159,5 +162,6 @@ public sealed class Camera : Component
     {
         base.OnClonedInternal();
         Registered = false;
+        DrawLists = null;
     }
 }

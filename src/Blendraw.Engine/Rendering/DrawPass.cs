@@ -17,6 +17,9 @@ internal sealed class DrawPass
     /// <summary>Virtual pixels per world unit through the camera.</summary>
     public float PixelsPerUnit { get; set; }
 
+    /// <summary>Off, renderers work out their screen shapes afresh instead of reusing what they kept.</summary>
+    public bool UseCaches { get; set; } = true;
+
     /// <summary>A scratch buffer of at least <paramref name="count"/> points, reused between calls.</summary>
     public Span<Vector2> Points(int count)
     {

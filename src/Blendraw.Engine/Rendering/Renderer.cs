@@ -23,6 +23,17 @@ public abstract class Renderer : Component, ITintable
     private int _rankVersion = -1;
     private int _rank;
 
+    // What the world pass kept from the last frame, each with the transform version (and input) it was worked out for.
+    private int _boundsVersion = -1;
+    private Bounds _boundsLocal;
+    private Bounds _bounds;
+    private int _screenVersion = -1;
+    private Matrix4x4 _screenCamera;
+    private Matrix4x4 _toScreen;
+    private int _shapeVersion = -1;
+    private Matrix4x4 _shapeMatrix;
+    private ScreenShape _shape;
+
     public bool Enabled { get; set; } = true;
 
     /// <summary>Enabled, on an object active in a running world, and not removed.</summary>
@@ -93,6 +104,53 @@ public abstract class Renderer : Component, ITintable
 
     internal virtual Bounds ComputeWorldBounds(in Matrix4x4 world) => LocalBounds.Transformed(world);
 
+    /// <summary>
+    /// <see cref="ComputeWorldBounds"/> for the culling of the world pass, worked out again only when the
+    /// transform moved or the box in the object's space changed.
+    /// </summary>
+    internal virtual Bounds CachedWorldBounds()
+    {
+        var version = Transform.Version;
+        var local = LocalBounds;
+        if (version != _boundsVersion || local != _boundsLocal)
+        {
+            _bounds = ComputeWorldBounds(WorldMatrix);
+            _boundsLocal = local;
+            _boundsVersion = version;
+        }
+        return _bounds;
+    }
+
+    /// <summary>Object space to the screen through a camera's mapping, multiplied again only when either changed.</summary>
+    internal Matrix4x4 CachedToScreen(in Matrix4x4 worldToScreen)
+    {
+        var version = Transform.Version;
+        if (version != _screenVersion || worldToScreen != _screenCamera)
+        {
+            _toScreen = WorldMatrix * worldToScreen;
+            _screenCamera = worldToScreen;
+            _screenVersion = version;
+        }
+        return _toScreen;
+    }
+
+    /// <summary>What <see cref="Decompose"/> makes of <paramref name="toScreen"/>, kept while the mapping and the transform stay.</summary>
+    internal ScreenShape ShapeOf(DrawPass pass, in Matrix4x4 toScreen)
+    {
+        var t = Transform;
+        if (pass.UseCaches && t.Version == _shapeVersion && toScreen == _shapeMatrix) return _shape;
+        Decompose(toScreen, t, out var rotation, out var sx, out var sy, out var fx, out var fy);
+        var shape = new ScreenShape(rotation, sx, sy, fx, fy);
+        if (!pass.UseCaches) return shape;
+        _shape = shape;
+        _shapeMatrix = toScreen;
+        _shapeVersion = t.Version;
+        return _shape;
+    }
+
+    /// <summary>A renderer's turn, screen lengths of its local axes, and mirroring on the screen.</summary>
+    internal readonly record struct ScreenShape(float Rotation, float ScaleX, float ScaleY, bool FlipX, bool FlipY);
+
     /// <summary>Draws through <paramref name="toScreen"/>: object space to virtual pixels (y up).</summary>
     internal abstract void Draw(DrawPass pass, in Matrix4x4 toScreen);
 
@@ -143,6 +201,9 @@ public abstract class Renderer : Component, ITintable
         _group = null;
         _rankName = null;
         _rankVersion = -1;
+        _boundsVersion = -1;
+        _screenVersion = -1;
+        _shapeVersion = -1;
     }
 
     // --- helpers for the drawing of subclasses ---------------------------------------

@@ -93,7 +93,7 @@ public sealed class ShapeRenderer : Renderer
         var ctx = pass.Context;
         var half = Size * 0.5f;
         var radius = Math.Clamp(CornerRadius, 0, MathF.Min(half.X, half.Y));
-        Decompose(toScreen, Transform, out _, out var sx, out var sy, out _, out _);
+        var (_, sx, sy, _, _) = ShapeOf(pass, toScreen);
         var upright = MathF.Abs(toScreen.M12) < 1e-4f && MathF.Abs(toScreen.M21) < 1e-4f;
         if (upright && (radius <= 0 || MathF.Abs(sx - sy) < 1e-3f * MathF.Max(sx, sy)))
         {

@@ -63,7 +63,7 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
     {
         var sprite = Sprite!;
         if (Color.A <= 0) return;
-        Decompose(toScreen, Transform, out var rotation, out var sx, out var sy, out var fx, out var fy);
+        var (rotation, sx, sy, fx, fy) = ShapeOf(pass, toScreen);
         fx ^= FlipX;
         fy ^= FlipY;
         if (DrawMode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero)
