@@ -12,7 +12,7 @@ internal sealed class DrawPass
     public Camera Camera { get; set; } = null!;
 
     /// <summary>World to virtual pixels (y up) through the camera.</summary>
-    public Matrix4x4 WorldToScreen { get; set; }
+    public Matrix4x4 WorldToScreen;
 
     /// <summary>Virtual pixels per world unit through the camera.</summary>
     public float PixelsPerUnit { get; set; }

@@ -222,7 +222,7 @@ public sealed class RenderWorld
             else
             {
                 // The straightforward way, every kept value worked out again.
-                var m = r.Transform.LocalToWorld;
+                var m = FreshWorldMatrix(r.Transform);
                 if (!view.IntersectsXY(r.ComputeWorldBounds(m))) continue;
                 item = new DrawItem(SortingLayers.RankOf(r.SortingLayerName), r.SortingOrder, m.M43, r.Object.CreationIndex, r.Sequence, i);
                 g = SortingGroup.Find(r.Transform);
@@ -274,7 +274,8 @@ public sealed class RenderWorld
             if (ctx.Blend != material.Blend) ctx.SetBlend(material.Blend);
             try
             {
-                r.Draw(_pass, _pass.UseCaches ? r.CachedToScreen(_pass.WorldToScreen) : r.Transform.LocalToWorld * _pass.WorldToScreen);
+                if (_pass.UseCaches) r.Draw(_pass, r.CachedToScreen(_pass.WorldToScreen));
+                else r.Draw(_pass, FreshWorldMatrix(r.Transform) * _pass.WorldToScreen);
                 DrawnCount++;
             }
             catch (Exception e)
@@ -284,6 +285,10 @@ public sealed class RenderWorld
             }
         }
     }
+
+    /// <summary>The world matrix multiplied out from the parents, none of the kept ones used.</summary>
+    private static Matrix4x4 FreshWorldMatrix(Objects.Transform t) =>
+        t.Parent is null ? t.LocalMatrix : t.LocalMatrix * FreshWorldMatrix(t.Parent);
 
     private static Vector2? ToVector2(Vector3 v) => new Vector2(v.X, v.Y);
 }

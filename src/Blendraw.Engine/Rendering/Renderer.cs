@@ -14,8 +14,6 @@ public abstract class Renderer : Component, ITintable
 {
     private string _sortingLayerName = SortingLayers.DefaultName;
     private Material _material = Material.Default;
-    private int _matrixVersion = -1;
-    private Matrix4x4 _matrix;
     private int _groupTransformVersion = -1;
     private int _groupsVersion = -1;
     private SortingGroup? _group;
@@ -85,19 +83,7 @@ public abstract class Renderer : Component, ITintable
     internal int Sequence { get; set; } = -1;
 
     /// <summary>The object's world matrix, recomputed only when the transform (or a parent) moved.</summary>
-    internal Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var t = Transform;
-            if (t.Version != _matrixVersion)
-            {
-                _matrix = t.LocalToWorld;
-                _matrixVersion = t.Version;
-            }
-            return _matrix;
-        }
-    }
+    internal ref readonly Matrix4x4 WorldMatrix => ref Transform.WorldMatrix;
 
     /// <summary>False when there is nothing to draw (no sprite, no text, no points).</summary>
     internal abstract bool HasContent { get; }
@@ -122,7 +108,7 @@ public abstract class Renderer : Component, ITintable
     }
 
     /// <summary>Object space to the screen through a camera's mapping, multiplied again only when either changed.</summary>
-    internal Matrix4x4 CachedToScreen(in Matrix4x4 worldToScreen)
+    internal ref readonly Matrix4x4 CachedToScreen(in Matrix4x4 worldToScreen)
     {
         var version = Transform.Version;
         if (version != _screenVersion || worldToScreen != _screenCamera)
@@ -130,9 +116,16 @@ public abstract class Renderer : Component, ITintable
             _toScreen = WorldMatrix * worldToScreen;
             _screenCamera = worldToScreen;
             _screenVersion = version;
+            ScreenStamp++;
         }
-        return _toScreen;
+        return ref _toScreen;
     }
+
+    /// <summary>
+    /// Changes whenever <see cref="CachedToScreen"/> maps differently, so a renderer may keep its shape on the
+    /// screen for as long as this and its own properties stay.
+    /// </summary>
+    internal int ScreenStamp { get; private set; }
 
     /// <summary>What <see cref="Decompose"/> makes of <paramref name="toScreen"/>, kept while the mapping and the transform stay.</summary>
     internal ScreenShape ShapeOf(DrawPass pass, in Matrix4x4 toScreen)
@@ -195,7 +188,6 @@ public abstract class Renderer : Component, ITintable
         Registered = false;
         WorldIndex = -1;
         Sequence = -1;
-        _matrixVersion = -1;
         _groupTransformVersion = -1;
         _groupsVersion = -1;
         _group = null;

@@ -63,18 +63,38 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
     {
         var sprite = Sprite!;
         if (Color.A <= 0) return;
+        var sliced = DrawMode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero;
+        if (!sliced && pass.UseCaches && _placed.Stamp == ScreenStamp && _placed.Matches(sprite, _size, FlipX, FlipY))
+        {
+            pass.Context.DrawPicture(sprite.Picture, _placed.Centre, _placed.DrawnSize, _placed.Rotation, Color, _placed.FlipX,
+                _placed.FlipY, sprite.SourceRect);
+            return;
+        }
         var (rotation, sx, sy, fx, fy) = ShapeOf(pass, toScreen);
         fx ^= FlipX;
         fy ^= FlipY;
-        if (DrawMode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero)
+        if (sliced)
         {
             DrawSliced(pass, toScreen, sprite, rotation, sx, sy, fx, fy);
             return;
         }
         var (min, max) = LocalRect(sprite);
         var size = Size;
-        pass.Context.DrawPicture(sprite.Picture, ToScreen(new Vector3((min + max) * 0.5f, 0), toScreen),
-            new Vector2(size.X * sx, size.Y * sy), rotation, Color, fx, fy, sprite.SourceRect);
+        var centre = ToScreen(new Vector3((min + max) * 0.5f, 0), toScreen);
+        var drawn = new Vector2(size.X * sx, size.Y * sy);
+        if (pass.UseCaches) _placed = new Placed(ScreenStamp, sprite, _size, FlipX, FlipY, centre, drawn, rotation, fx, fy);
+        pass.Context.DrawPicture(sprite.Picture, centre, drawn, rotation, Color, fx, fy, sprite.SourceRect);
+    }
+
+    // Where the picture went on the screen last time, and what it was worked out from: kept while the
+    // screen mapping (its stamp), the sprite, the size and the flips stay.
+    private Placed _placed = new() { Stamp = -1 };
+
+    private readonly record struct Placed(int Stamp, Sprite? Sprite, Vector2? Size, bool OwnFlipX, bool OwnFlipY,
+        Vector2 Centre, Vector2 DrawnSize, float Rotation, bool FlipX, bool FlipY)
+    {
+        public bool Matches(Sprite sprite, Vector2? size, bool flipX, bool flipY) =>
+            ReferenceEquals(sprite, Sprite) && size == Size && flipX == OwnFlipX && flipY == OwnFlipY;
     }
 
     private void DrawSliced(DrawPass pass, in Matrix4x4 toScreen, Sprite sprite, float rotation, float sx, float sy,
