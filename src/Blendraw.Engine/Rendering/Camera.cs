@@ -75,11 +75,28 @@ public sealed class Camera : Component
     {
         get
         {
-            Matrix4x4.Invert(CameraToWorldMatrix, out var view);
-            var ppu = PixelsPerUnit;
-            return view * Matrix4x4.CreateScale(ppu, ppu, 1f) * Matrix4x4.CreateTranslation(PixelWidth * 0.5f, PixelHeight * 0.5f, 0f);
+            // Inverted again only when the camera moved or zoomed: drawing and every world-to-screen point ask for it.
+            var version = Transform.Version;
+            if (version != _mappedVersion || _orthographicSize != _mappedSize)
+            {
+                _worldToScreen = ComputeWorldToScreen();
+                _mappedVersion = version;
+                _mappedSize = _orthographicSize;
+            }
+            return _worldToScreen;
         }
     }
+
+    internal Matrix4x4 ComputeWorldToScreen()
+    {
+        Matrix4x4.Invert(CameraToWorldMatrix, out var view);
+        var ppu = PixelsPerUnit;
+        return view * Matrix4x4.CreateScale(ppu, ppu, 1f) * Matrix4x4.CreateTranslation(PixelWidth * 0.5f, PixelHeight * 0.5f, 0f);
+    }
+
+    private int _mappedVersion = -1;
+    private float _mappedSize;
+    private Matrix4x4 _worldToScreen;
 
     public Matrix4x4 ScreenToWorldMatrix
     {
@@ -163,5 +180,6 @@ public sealed class Camera : Component
         base.OnClonedInternal();
         Registered = false;
         DrawLists = null;
+        _mappedVersion = -1;
     }
 }

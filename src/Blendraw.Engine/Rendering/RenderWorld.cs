@@ -179,7 +179,7 @@ public sealed class RenderWorld
         {
             if (cam.ClearFlags == CameraClearFlags.SolidColor) ctx.Clear(cam.BackgroundColor);
             _pass.Camera = cam;
-            _pass.WorldToScreen = cam.WorldToScreenMatrix;
+            _pass.WorldToScreen = UseCaches ? cam.WorldToScreenMatrix : cam.ComputeWorldToScreen();
             _pass.PixelsPerUnit = cam.PixelsPerUnit;
             _pass.UseCaches = UseCaches;
             var lists = cam.DrawLists ??= new List<DrawList>();
