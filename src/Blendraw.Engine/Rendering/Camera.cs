@@ -102,11 +102,23 @@ public sealed class Camera : Component
     {
         get
         {
-            var ppu = PixelsPerUnit;
-            return Matrix4x4.CreateTranslation(-PixelWidth * 0.5f, -PixelHeight * 0.5f, 0f)
-                   * Matrix4x4.CreateScale(1f / ppu, 1f / ppu, 1f) * CameraToWorldMatrix;
+            // Scripts turn the finger into world points every frame and step; the camera rarely moves meanwhile.
+            var version = Transform.Version;
+            if (version != _unmappedVersion || _orthographicSize != _unmappedSize)
+            {
+                var ppu = PixelsPerUnit;
+                _screenToWorld = Matrix4x4.CreateTranslation(-PixelWidth * 0.5f, -PixelHeight * 0.5f, 0f)
+                                 * Matrix4x4.CreateScale(1f / ppu, 1f / ppu, 1f) * CameraToWorldMatrix;
+                _unmappedVersion = version;
+                _unmappedSize = _orthographicSize;
+            }
+            return _screenToWorld;
         }
     }
+
+    private int _unmappedVersion = -1;
+    private float _unmappedSize;
+    private Matrix4x4 _screenToWorld;
 
     public bool ShowsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 
@@ -181,5 +193,6 @@ public sealed class Camera : Component
         Registered = false;
         DrawLists = null;
         _mappedVersion = -1;
+        _unmappedVersion = -1;
     }
 }
