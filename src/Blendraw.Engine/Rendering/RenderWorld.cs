@@ -201,7 +201,7 @@ public sealed class RenderWorld
         _stamp++;
         _listCount = 1;
         ListAt(lists, 0).Clear();
-        var view = cam.ViewBounds;
+        var view = UseCaches ? cam.ViewBounds : cam.ComputeViewBounds();
         var groupsVersion = GroupsVersion;
         var mask = cam.CullingMask;
         var caches = UseCaches;
