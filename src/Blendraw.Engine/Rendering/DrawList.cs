@@ -29,13 +29,14 @@ internal sealed class DrawList
         _unordered = false;
     }
 
-    public void Add(in DrawItem item)
+    /// <summary>Adds an item, written straight into its place: a copy of an item built just before stalls on reading it back.</summary>
+    public void Add(int layerRank, int order, float z, int creation, int sequence, int slot)
     {
         if (_count == _collected.Length) Array.Resize(ref _collected, _count * 2);
-        _collected[_count++] = item;
+        _collected[_count++] = new DrawItem(layerRank, order, z, creation, sequence, slot);
         // A depth that is not a number makes the comparison inconsistent; only the framework's sort
         // then gives the order it always gave.
-        if (float.IsNaN(item.Z)) _unordered = true;
+        if (float.IsNaN(z)) _unordered = true;
     }
 
     /// <summary>The collected items in drawing order; <paramref name="reuse"/> off sorts them afresh every time.</summary>

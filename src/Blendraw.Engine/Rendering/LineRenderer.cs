@@ -146,7 +146,7 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
     }
 
     // World-space points need no transform, and their box is kept by the points' version already.
-    internal override Bounds CachedWorldBounds() => UseWorldSpace ? LocalBounds : base.CachedWorldBounds();
+    internal override bool ShownIn(in Bounds view) => UseWorldSpace ? view.IntersectsXY(LocalBounds) : base.ShownIn(view);
 
     internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
     {

@@ -209,14 +209,17 @@ public sealed class RenderWorld
         {
             var r = _renderers[i];
             if (!r.Enabled || !r.HasContent) continue;
-            var layer = r.Object.Layer;
+            var o = r.Object;
+            var layer = o.Layer;
             if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
-            DrawItem item;
+            int rank;
+            float z;
             SortingGroup? g;
             if (caches)
             {
-                if (!view.IntersectsXY(r.CachedWorldBounds())) continue;
-                item = new DrawItem(r.LayerRank(SortingLayers), r.SortingOrder, r.WorldMatrix.M43, r.Object.CreationIndex, r.Sequence, i);
+                if (!r.ShownIn(view)) continue;
+                rank = r.LayerRank(SortingLayers);
+                z = r.WorldMatrix.M43;
                 g = r.ResolveGroup(groupsVersion);
             }
             else
@@ -224,11 +227,12 @@ public sealed class RenderWorld
                 // The straightforward way, every kept value worked out again.
                 var m = FreshWorldMatrix(r.Transform);
                 if (!view.IntersectsXY(r.ComputeWorldBounds(m))) continue;
-                item = new DrawItem(SortingLayers.RankOf(r.SortingLayerName), r.SortingOrder, m.M43, r.Object.CreationIndex, r.Sequence, i);
+                rank = SortingLayers.RankOf(r.SortingLayerName);
+                z = m.M43;
                 g = SortingGroup.Find(r.Transform);
             }
-            if (g is not null) Enlist(lists, g, item, groupsVersion);
-            else lists[0].Add(item);
+            if (g is not null) Enlist(lists, g, new DrawItem(rank, r.SortingOrder, z, o.CreationIndex, r.Sequence, i), groupsVersion);
+            else lists[0].Add(rank, r.SortingOrder, z, o.CreationIndex, r.Sequence, i);
         }
     }
 
@@ -244,9 +248,9 @@ public sealed class RenderWorld
                 g.Object.CreationIndex, g.Sequence, ~g.Slot);
             var parent = UseCaches ? g.ResolveParent(groupsVersion) : SortingGroup.Find(g.Transform.Parent);
             if (parent is not null) Enlist(lists, parent, groupItem, groupsVersion);
-            else lists[0].Add(groupItem);
+            else lists[0].Add(groupItem.LayerRank, groupItem.Order, groupItem.Z, groupItem.Creation, groupItem.Sequence, groupItem.Slot);
         }
-        lists[g.Slot].Add(item);
+        lists[g.Slot].Add(item.LayerRank, item.Order, item.Z, item.Creation, item.Sequence, item.Slot);
     }
 
     private static DrawList ListAt(List<DrawList> lists, int slot)

@@ -91,10 +91,10 @@ public abstract class Renderer : Component, ITintable
     internal virtual Bounds ComputeWorldBounds(in Matrix4x4 world) => LocalBounds.Transformed(world);
 
     /// <summary>
-    /// <see cref="ComputeWorldBounds"/> for the culling of the world pass, worked out again only when the
-    /// transform moved or the box in the object's space changed.
+    /// Whether the renderer's world box meets <paramref name="view"/>, the box kept from the last frame
+    /// unless the transform moved or the box in the object's space changed.
     /// </summary>
-    internal virtual Bounds CachedWorldBounds()
+    internal virtual bool ShownIn(in Bounds view)
     {
         var version = Transform.Version;
         var local = LocalBounds;
@@ -104,7 +104,9 @@ public abstract class Renderer : Component, ITintable
             _boundsLocal = local;
             _boundsVersion = version;
         }
-        return _bounds;
+        // Tested against the kept field, not a copy just returned: reading back a box that was
+        // stored a moment ago stalls the processor more than the test itself costs.
+        return view.IntersectsXY(in _bounds);
     }
 
     /// <summary>Object space to the screen through a camera's mapping, multiplied again only when either changed.</summary>
