@@ -187,6 +187,7 @@ public sealed partial class GameRuntime
         if (o.Registered) return;
         o.Registered = true;
         _objects.Add(o);
+        TagsChanged();
     }
 
     /// <summary>Copies a template or a live object. The copy's root is named "Name(Clone)"; its wake runs at once.</summary>
@@ -287,7 +288,7 @@ public sealed partial class GameRuntime
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in _objects)
+        foreach (var o in Tagged(tag))
             if (o.Tag == tag && IsLive(o) && o.ActiveInHierarchy) return o;
         return null;
     }
@@ -295,10 +296,37 @@ public sealed partial class GameRuntime
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in _objects)
+        foreach (var o in Tagged(tag))
             if (o.Tag == tag && IsLive(o) && o.ActiveInHierarchy) list.Add(o);
         return list;
     }
+
+    // The objects by tag, in the order of _objects, listed again only after an object came or went
+    // or a tag changed: scripts look a tag up every frame, and most objects carry none.
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
+    private int _tagsVersion;
+    private int _byTagVersion = -1;
+
+    internal void TagsChanged() => _tagsVersion++;
+
+    private List<SceneObject> Tagged(string? tag)
+    {
+        if (tag is null) return _objects;
+        if (_byTagVersion != _tagsVersion)
+        {
+            foreach (var list in _byTag.Values) list.Clear();
+            foreach (var o in _objects)
+            {
+                if (o.Tag is not { } t) continue;
+                if (!_byTag.TryGetValue(t, out var list)) _byTag[t] = list = new List<SceneObject>();
+                list.Add(o);
+            }
+            _byTagVersion = _tagsVersion;
+        }
+        return _byTag.TryGetValue(tag, out var tagged) ? tagged : NoObjects;
+    }
+
+    private static readonly List<SceneObject> NoObjects = new();
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
@@ -733,7 +761,7 @@ public sealed partial class GameRuntime
 
     private void CompactLists()
     {
-        _objects.RemoveAll(static o => o.IsGone);
+        if (_objects.RemoveAll(static o => o.IsGone) > 0) TagsChanged();
         _behaviours.RemoveAll(_dropRemovedBehaviour ??= b =>
         {
             if (!b.IsRemoved) return false;

@@ -24,7 +24,18 @@ public sealed class SceneObject
     public static SceneObject CreateTemplate(string name) => new(name, null, 0);
 
     public string Name { get; set; }
-    public string Tag { get; set; } = Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (ReferenceEquals(_tag, value)) return;
+            _tag = value;
+            Runtime?.TagsChanged();
+        }
+    }
+
+    private string _tag = Untagged;
     public int Layer { get; set; }
     public Transform Transform { get; }
 

@@ -12,6 +12,10 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    // The world matrix as of a version: renderers, physics and world positions all ask for it, most
+    // of them for objects that did not move.
+    private int _worldVersion = -1;
+    private Matrix4x4 _world;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -81,7 +85,21 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld => WorldMatrix;
+
+    /// <summary><see cref="LocalToWorld"/> without the copy, worked out again only when this transform or a parent moved.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldVersion != Version)
+            {
+                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _worldVersion = Version;
+            }
+            return ref _world;
+        }
+    }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -181,6 +199,14 @@ public sealed class Transform
     {
         child.Parent = this;
         _children.Add(child);
+        child.ForgetWorld();
+    }
+
+    /// <summary>A new parent without a move (a copy being put together): the kept world matrices no longer hold.</summary>
+    private void ForgetWorld()
+    {
+        _worldVersion = -1;
+        foreach (var c in _children) c.ForgetWorld();
     }
 
     internal void RemoveChildRaw(Transform child) => _children.Remove(child);

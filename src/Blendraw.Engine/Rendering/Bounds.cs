@@ -28,7 +28,7 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     }
 
     /// <summary>Overlap in x and y only: what an orthographic camera looking along z cares about.</summary>
-    public bool IntersectsXY(Bounds other)
+    public bool IntersectsXY(in Bounds other)
     {
         var d = Vector3.Abs(other.Center - Center);
         var e = Extents + other.Extents;

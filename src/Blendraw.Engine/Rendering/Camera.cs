@@ -71,24 +71,40 @@ public sealed class Camera : Component
         Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
 
     /// <summary>World point to screen point (virtual pixels, y up, z the distance in front).</summary>
-    public Matrix4x4 WorldToScreenMatrix
+    public Matrix4x4 WorldToScreenMatrix => Mapped()._worldToScreen;
+
+    public Matrix4x4 ScreenToWorldMatrix => Mapped()._screenToWorld;
+
+    internal Matrix4x4 ComputeWorldToScreen()
     {
-        get
-        {
-            Matrix4x4.Invert(CameraToWorldMatrix, out var view);
-            var ppu = PixelsPerUnit;
-            return view * Matrix4x4.CreateScale(ppu, ppu, 1f) * Matrix4x4.CreateTranslation(PixelWidth * 0.5f, PixelHeight * 0.5f, 0f);
-        }
+        Matrix4x4.Invert(CameraToWorldMatrix, out var view);
+        var ppu = PixelsPerUnit;
+        return view * Matrix4x4.CreateScale(ppu, ppu, 1f) * Matrix4x4.CreateTranslation(PixelWidth * 0.5f, PixelHeight * 0.5f, 0f);
     }
 
-    public Matrix4x4 ScreenToWorldMatrix
+    internal Bounds ComputeViewBounds() =>
+        new Bounds(Vector3.Zero, new Vector3(_orthographicSize * Aspect, _orthographicSize, 0)).Transformed(CameraToWorldMatrix);
+
+    // The mappings and the view box, worked out again only when the camera moved or zoomed: drawing,
+    // culling and the scripts that turn the finger into world points every frame all ask for them.
+    private int _mappedVersion = -1;
+    private float _mappedSize;
+    private Matrix4x4 _worldToScreen;
+    private Matrix4x4 _screenToWorld;
+    private Bounds _view;
+
+    private Camera Mapped()
     {
-        get
-        {
-            var ppu = PixelsPerUnit;
-            return Matrix4x4.CreateTranslation(-PixelWidth * 0.5f, -PixelHeight * 0.5f, 0f)
-                   * Matrix4x4.CreateScale(1f / ppu, 1f / ppu, 1f) * CameraToWorldMatrix;
-        }
+        var version = Transform.Version;
+        if (version == _mappedVersion && _orthographicSize == _mappedSize) return this;
+        _worldToScreen = ComputeWorldToScreen();
+        var ppu = PixelsPerUnit;
+        _screenToWorld = Matrix4x4.CreateTranslation(-PixelWidth * 0.5f, -PixelHeight * 0.5f, 0f)
+                         * Matrix4x4.CreateScale(1f / ppu, 1f / ppu, 1f) * CameraToWorldMatrix;
+        _view = ComputeViewBounds();
+        _mappedVersion = version;
+        _mappedSize = _orthographicSize;
+        return this;
     }
 
     public bool ShowsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
@@ -121,14 +137,7 @@ public sealed class Camera : Component
     // --- visibility --------------------------------------------------------------------
 
     /// <summary>The world box the camera sees, in x and y (z is the camera's own).</summary>
-    public Bounds ViewBounds
-    {
-        get
-        {
-            var half = new Vector3(_orthographicSize * Aspect, _orthographicSize, 0);
-            return new Bounds(Vector3.Zero, half).Transformed(CameraToWorldMatrix);
-        }
-    }
+    public Bounds ViewBounds => Mapped()._view;
 
     /// <summary>True when this camera, active and enabled, would draw the renderer now: enabled, on a shown layer, on screen.</summary>
     public bool IsVisible(Renderer renderer)
@@ -142,6 +151,9 @@ public sealed class Camera : Component
     // --- world bookkeeping ---------------------------------------------------------------
 
     internal bool Registered { get; set; }
+
+    /// <summary>The lists this camera's passes collect into, kept so the next pass can reuse their order.</summary>
+    internal List<DrawList>? DrawLists { get; set; }
 
     internal override void OnEnableInternal()
     {
@@ -159,5 +171,7 @@ public sealed class Camera : Component
     {
         base.OnClonedInternal();
         Registered = false;
+        DrawLists = null;
+        _mappedVersion = -1;
     }
 }

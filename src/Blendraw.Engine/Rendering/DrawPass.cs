@@ -12,10 +12,13 @@ internal sealed class DrawPass
     public Camera Camera { get; set; } = null!;
 
     /// <summary>World to virtual pixels (y up) through the camera.</summary>
-    public Matrix4x4 WorldToScreen { get; set; }
+    public Matrix4x4 WorldToScreen;
 
     /// <summary>Virtual pixels per world unit through the camera.</summary>
     public float PixelsPerUnit { get; set; }
+
+    /// <summary>Off, renderers work out their screen shapes afresh instead of reusing what they kept.</summary>
+    public bool UseCaches { get; set; } = true;
 
     /// <summary>A scratch buffer of at least <paramref name="count"/> points, reused between calls.</summary>
     public Span<Vector2> Points(int count)

@@ -145,9 +145,12 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         return LocalBounds;
     }
 
+    // World-space points need no transform, and their box is kept by the points' version already.
+    internal override bool ShownIn(in Bounds view) => UseWorldSpace ? view.IntersectsXY(LocalBounds) : base.ShownIn(view);
+
     internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
     {
-        var points = ScreenPoints(UseWorldSpace ? pass.WorldToScreen : toScreen);
+        var points = ScreenPoints(UseWorldSpace ? pass.WorldToScreen : toScreen, pass.UseCaches);
         var scale = pass.PixelsPerUnit * WidthMultiplier;
         var start = StartColor * Color;
         var end = EndColor * Color;
@@ -161,9 +164,15 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
     }
 
     /// <summary>The points on the screen through <paramref name="m"/>, mapped again only when a point or the mapping changed.</summary>
-    private ReadOnlySpan<Vector2> ScreenPoints(in Matrix4x4 m)
+    private ReadOnlySpan<Vector2> ScreenPoints(in Matrix4x4 m, bool reuse)
     {
         var n = _positions.Count;
+        if (!reuse)
+        {
+            var fresh = new Vector2[n];
+            for (int i = 0; i < n; i++) fresh[i] = ToScreen(_positions[i], m);
+            return fresh;
+        }
         if (_screenVersion != _version || m != _screenMatrix)
         {
             // Grown by doubling, so a line drawn point by point does not allocate every frame.

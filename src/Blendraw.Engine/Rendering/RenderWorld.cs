@@ -14,7 +14,6 @@ public sealed class RenderWorld
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Camera> _drawOrder = new();
-    private readonly List<DrawItem> _root = new();
     private readonly DrawPass _pass = new();
     private readonly HashSet<string> _warnedShaders = new(StringComparer.Ordinal);
     private readonly HashSet<Renderer> _failed = new(ReferenceEqualityComparer.Instance);
@@ -24,6 +23,7 @@ public sealed class RenderWorld
     private bool _mainValid;
     private int _sequence;
     private int _stamp;
+    private int _listCount;
 
     internal RenderWorld(GameRuntime rt)
     {
@@ -62,6 +62,14 @@ public sealed class RenderWorld
     public int DrawnCount { get; private set; }
 
     internal int GroupsVersion { get; private set; }
+
+    /// <summary>
+    /// On (the default), what did not change since the last frame is not worked out again: renderers'
+    /// world boxes and screen mappings, and the drawing order of a camera's lists while the same items
+    /// with the same keys are collected. Off, every frame is worked out from scratch; what is drawn is
+    /// the same either way, which is what the off setting is there to show.
+    /// </summary>
+    public bool UseCaches { get; set; } = true;
 
     internal void CamerasChanged() => _mainValid = false;
 
@@ -171,11 +179,12 @@ public sealed class RenderWorld
         {
             if (cam.ClearFlags == CameraClearFlags.SolidColor) ctx.Clear(cam.BackgroundColor);
             _pass.Camera = cam;
-            _pass.WorldToScreen = cam.WorldToScreenMatrix;
+            _pass.WorldToScreen = UseCaches ? cam.WorldToScreenMatrix : cam.ComputeWorldToScreen();
             _pass.PixelsPerUnit = cam.PixelsPerUnit;
-            Collect(cam);
-            Emit(_root);
-            _root.Clear();
+            _pass.UseCaches = UseCaches;
+            var lists = cam.DrawLists ??= new List<DrawList>();
+            Collect(cam, lists);
+            Emit(lists, 0);
         }
         if (ctx.Blend != BlendMode.Alpha) ctx.SetBlend(BlendMode.Alpha);
         _pass.Context = null!;
@@ -183,63 +192,94 @@ public sealed class RenderWorld
         return true;
     }
 
-    private void Collect(Camera cam)
+    /// <summary>
+    /// Fills the camera's lists: the first with the renderers it shows and the groups they sort under,
+    /// then one list per group in the order the groups were met.
+    /// </summary>
+    private void Collect(Camera cam, List<DrawList> lists)
     {
         _stamp++;
-        _root.Clear();
-        var view = cam.ViewBounds;
+        _listCount = 1;
+        ListAt(lists, 0).Clear();
+        var view = UseCaches ? cam.ViewBounds : cam.ComputeViewBounds();
         var groupsVersion = GroupsVersion;
         var mask = cam.CullingMask;
+        var caches = UseCaches;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (!r.Enabled || !r.HasContent) continue;
-            var layer = r.Object.Layer;
+            var o = r.Object;
+            var layer = o.Layer;
             if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
-            var m = r.WorldMatrix;
-            if (!view.IntersectsXY(r.ComputeWorldBounds(m))) continue;
-            var item = new DrawItem(r.LayerRank(SortingLayers), r.SortingOrder, m.M43,
-                r.Object.CreationIndex, r.Sequence, r, null);
-            if (r.ResolveGroup(groupsVersion) is { } g) Enlist(g, item, groupsVersion);
-            else _root.Add(item);
+            int rank;
+            float z;
+            SortingGroup? g;
+            if (caches)
+            {
+                if (!r.ShownIn(view)) continue;
+                rank = r.LayerRank(SortingLayers);
+                z = r.WorldMatrix.M43;
+                g = r.ResolveGroup(groupsVersion);
+            }
+            else
+            {
+                // The straightforward way, every kept value worked out again.
+                var m = FreshWorldMatrix(r.Transform);
+                if (!view.IntersectsXY(r.ComputeWorldBounds(m))) continue;
+                rank = SortingLayers.RankOf(r.SortingLayerName);
+                z = m.M43;
+                g = SortingGroup.Find(r.Transform);
+            }
+            if (g is not null) Enlist(lists, g, new DrawItem(rank, r.SortingOrder, z, o.CreationIndex, r.Sequence, i), groupsVersion);
+            else lists[0].Add(rank, r.SortingOrder, z, o.CreationIndex, r.Sequence, i);
         }
     }
 
-    /// <summary>Adds an item to a group, and the group to its own parent the first time in this pass.</summary>
-    private void Enlist(SortingGroup g, DrawItem item, int groupsVersion)
+    /// <summary>Adds an item to a group's list, and the group to its own parent the first time in this pass.</summary>
+    private void Enlist(List<DrawList> lists, SortingGroup g, in DrawItem item, int groupsVersion)
     {
         if (g.Stamp != _stamp)
         {
             g.Stamp = _stamp;
-            g.Items.Clear();
+            g.Slot = _listCount++;
+            ListAt(lists, g.Slot).Clear();
             var groupItem = new DrawItem(SortingLayers.RankOf(g.SortingLayerName), g.SortingOrder, g.Transform.Position.Z,
-                g.Object.CreationIndex, g.Sequence, null, g);
-            if (g.ResolveParent(groupsVersion) is { } parent) Enlist(parent, groupItem, groupsVersion);
-            else _root.Add(groupItem);
+                g.Object.CreationIndex, g.Sequence, ~g.Slot);
+            var parent = UseCaches ? g.ResolveParent(groupsVersion) : SortingGroup.Find(g.Transform.Parent);
+            if (parent is not null) Enlist(lists, parent, groupItem, groupsVersion);
+            else lists[0].Add(groupItem.LayerRank, groupItem.Order, groupItem.Z, groupItem.Creation, groupItem.Sequence, groupItem.Slot);
         }
-        g.Items.Add(item);
+        lists[g.Slot].Add(item.LayerRank, item.Order, item.Z, item.Creation, item.Sequence, item.Slot);
     }
 
-    private void Emit(List<DrawItem> items)
+    private static DrawList ListAt(List<DrawList> lists, int slot)
     {
-        items.Sort(DrawItemComparer.Comparison);
+        while (lists.Count <= slot) lists.Add(new DrawList());
+        return lists[slot];
+    }
+
+    private void Emit(List<DrawList> lists, int slot)
+    {
+        var items = lists[slot].Sorted(UseCaches);
         var ctx = _pass.Context;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
-            if (item.Group is { } g)
+            if (item.Slot < 0)
             {
-                Emit(g.Items);
+                Emit(lists, ~item.Slot);
                 continue;
             }
-            var r = item.Renderer!;
+            var r = _renderers[item.Slot];
             var material = r.Material;
             if (!material.IsKnownShader && _warnedShaders.Add(material.ShaderName))
                 _rt.Log.Warn($"unknown shader '{material.ShaderName}' on '{r.Object.Path}': drawn with alpha blending");
             if (ctx.Blend != material.Blend) ctx.SetBlend(material.Blend);
             try
             {
-                r.Draw(_pass, r.WorldMatrix * _pass.WorldToScreen);
+                if (_pass.UseCaches) r.Draw(_pass, r.CachedToScreen(_pass.WorldToScreen));
+                else r.Draw(_pass, FreshWorldMatrix(r.Transform) * _pass.WorldToScreen);
                 DrawnCount++;
             }
             catch (Exception e)
@@ -249,6 +289,10 @@ public sealed class RenderWorld
             }
         }
     }
+
+    /// <summary>The world matrix multiplied out from the parents, none of the kept ones used.</summary>
+    private static Matrix4x4 FreshWorldMatrix(Objects.Transform t) =>
+        t.Parent is null ? t.LocalMatrix : t.LocalMatrix * FreshWorldMatrix(t.Parent);
 
     private static Vector2? ToVector2(Vector3 v) => new Vector2(v.X, v.Y);
 }

@@ -14,14 +14,23 @@ public abstract class Renderer : Component, ITintable
 {
     private string _sortingLayerName = SortingLayers.DefaultName;
     private Material _material = Material.Default;
-    private int _matrixVersion = -1;
-    private Matrix4x4 _matrix;
     private int _groupTransformVersion = -1;
     private int _groupsVersion = -1;
     private SortingGroup? _group;
     private string? _rankName;
     private int _rankVersion = -1;
     private int _rank;
+
+    // What the world pass kept from the last frame, each with the transform version (and input) it was worked out for.
+    private int _boundsVersion = -1;
+    private Bounds _boundsLocal;
+    private Bounds _bounds;
+    private int _screenVersion = -1;
+    private Matrix4x4 _screenCamera;
+    private Matrix4x4 _toScreen;
+    private int _shapeVersion = -1;
+    private Matrix4x4 _shapeMatrix;
+    private ScreenShape _shape;
 
     public bool Enabled { get; set; } = true;
 
@@ -74,24 +83,68 @@ public abstract class Renderer : Component, ITintable
     internal int Sequence { get; set; } = -1;
 
     /// <summary>The object's world matrix, recomputed only when the transform (or a parent) moved.</summary>
-    internal Matrix4x4 WorldMatrix
-    {
-        get
-        {
-            var t = Transform;
-            if (t.Version != _matrixVersion)
-            {
-                _matrix = t.LocalToWorld;
-                _matrixVersion = t.Version;
-            }
-            return _matrix;
-        }
-    }
+    internal ref readonly Matrix4x4 WorldMatrix => ref Transform.WorldMatrix;
 
     /// <summary>False when there is nothing to draw (no sprite, no text, no points).</summary>
     internal abstract bool HasContent { get; }
 
     internal virtual Bounds ComputeWorldBounds(in Matrix4x4 world) => LocalBounds.Transformed(world);
+
+    /// <summary>
+    /// Whether the renderer's world box meets <paramref name="view"/>, the box kept from the last frame
+    /// unless the transform moved or the box in the object's space changed.
+    /// </summary>
+    internal virtual bool ShownIn(in Bounds view)
+    {
+        var version = Transform.Version;
+        var local = LocalBounds;
+        if (version != _boundsVersion || local != _boundsLocal)
+        {
+            _bounds = ComputeWorldBounds(WorldMatrix);
+            _boundsLocal = local;
+            _boundsVersion = version;
+        }
+        // Tested against the kept field, not a copy just returned: reading back a box that was
+        // stored a moment ago stalls the processor more than the test itself costs.
+        return view.IntersectsXY(in _bounds);
+    }
+
+    /// <summary>Object space to the screen through a camera's mapping, multiplied again only when either changed.</summary>
+    internal ref readonly Matrix4x4 CachedToScreen(in Matrix4x4 worldToScreen)
+    {
+        var version = Transform.Version;
+        if (version != _screenVersion || worldToScreen != _screenCamera)
+        {
+            _toScreen = WorldMatrix * worldToScreen;
+            _screenCamera = worldToScreen;
+            _screenVersion = version;
+            ScreenStamp++;
+        }
+        return ref _toScreen;
+    }
+
+    /// <summary>
+    /// Changes whenever <see cref="CachedToScreen"/> maps differently, so a renderer may keep its shape on the
+    /// screen for as long as this and its own properties stay.
+    /// </summary>
+    internal int ScreenStamp { get; private set; }
+
+    /// <summary>What <see cref="Decompose"/> makes of <paramref name="toScreen"/>, kept while the mapping and the transform stay.</summary>
+    internal ScreenShape ShapeOf(DrawPass pass, in Matrix4x4 toScreen)
+    {
+        var t = Transform;
+        if (pass.UseCaches && t.Version == _shapeVersion && toScreen == _shapeMatrix) return _shape;
+        Decompose(toScreen, t, out var rotation, out var sx, out var sy, out var fx, out var fy);
+        var shape = new ScreenShape(rotation, sx, sy, fx, fy);
+        if (!pass.UseCaches) return shape;
+        _shape = shape;
+        _shapeMatrix = toScreen;
+        _shapeVersion = t.Version;
+        return _shape;
+    }
+
+    /// <summary>A renderer's turn, screen lengths of its local axes, and mirroring on the screen.</summary>
+    internal readonly record struct ScreenShape(float Rotation, float ScaleX, float ScaleY, bool FlipX, bool FlipY);
 
     /// <summary>Draws through <paramref name="toScreen"/>: object space to virtual pixels (y up).</summary>
     internal abstract void Draw(DrawPass pass, in Matrix4x4 toScreen);
@@ -137,12 +190,14 @@ public abstract class Renderer : Component, ITintable
         Registered = false;
         WorldIndex = -1;
         Sequence = -1;
-        _matrixVersion = -1;
         _groupTransformVersion = -1;
         _groupsVersion = -1;
         _group = null;
         _rankName = null;
         _rankVersion = -1;
+        _boundsVersion = -1;
+        _screenVersion = -1;
+        _shapeVersion = -1;
     }
 
     // --- helpers for the drawing of subclasses ---------------------------------------

@@ -56,15 +56,58 @@ public sealed class ShapeRenderer : Renderer
     internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
     {
         if (Color.A <= 0) return;
-        var ctx = pass.Context;
+        // A polygon's points may be changed in place, so only the other shapes are kept on the screen.
+        var keep = pass.UseCaches && Shape != FlatShape.Polygon;
+        if (keep && _traced.Stamp == ScreenStamp && _traced.Shape == Shape && _traced.Size == Size && _traced.CornerRadius == CornerRadius)
+        {
+            Fill(pass.Context, _traced, _tracedPoints);
+            return;
+        }
+        var points = keep ? Room(ref _tracedPoints, Math.Max(CircleSegments, 4 * (CornerSegments + 1))) : pass.Points(PointsNeeded());
+        var traced = Trace(pass, toScreen, points);
+        if (keep) _traced = traced;
+        Fill(pass.Context, traced, points);
+    }
+
+    // The last shape put on the screen and what it was worked out from: kept while the screen mapping
+    // (its stamp), the shape, the size and the corners stay.
+    private Traced _traced = new() { Stamp = -1 };
+    private Vector2[] _tracedPoints = Array.Empty<Vector2>();
+
+    private enum FillKind { Rect, RoundedRect, Circle, Polygon }
+
+    private readonly record struct Traced(int Stamp, FlatShape Shape, Vector2 Size, float CornerRadius,
+        FillKind Kind, RectF Rect, Vector2 Centre, float Radius, int Count);
+
+    private void Fill(IDrawContext ctx, in Traced t, ReadOnlySpan<Vector2> points)
+    {
+        switch (t.Kind)
+        {
+            case FillKind.Rect: ctx.FillRect(t.Rect, Color); return;
+            case FillKind.RoundedRect: ctx.FillRoundedRect(t.Rect, t.Radius, Color); return;
+            case FillKind.Circle: ctx.FillCircle(t.Centre, t.Radius, Color); return;
+            default: ctx.FillPolygon(points[..t.Count], Color); return;
+        }
+    }
+
+    private int PointsNeeded() => Shape == FlatShape.Polygon ? Points.Length : Math.Max(CircleSegments, 4 * (CornerSegments + 1));
+
+    private static Span<Vector2> Room(ref Vector2[] buffer, int count)
+    {
+        if (buffer.Length < count) buffer = new Vector2[count];
+        return buffer;
+    }
+
+    /// <summary>Works out the call that fills the shape on the screen, its points (if any) written into <paramref name="points"/>.</summary>
+    private Traced Trace(DrawPass pass, in Matrix4x4 toScreen, Span<Vector2> points)
+    {
+        var key = new Traced(ScreenStamp, Shape, Size, CornerRadius, FillKind.Polygon, default, default, 0, 0);
         switch (Shape)
         {
             case FlatShape.Polygon:
             {
-                var pts = pass.Points(Points.Length);
-                for (int i = 0; i < Points.Length; i++) pts[i] = ToScreen(new Vector3(Points[i], 0), toScreen);
-                ctx.FillPolygon(pts, Color);
-                return;
+                for (int i = 0; i < Points.Length; i++) points[i] = ToScreen(new Vector3(Points[i], 0), toScreen);
+                return key with { Count = Points.Length };
             }
             case FlatShape.Circle:
             {
@@ -72,51 +115,39 @@ public sealed class ShapeRenderer : Renderer
                 var ay = new Vector2(toScreen.M21, toScreen.M22) * Size.Y * 0.5f;
                 var centre = ToScreen(Vector3.Zero, toScreen);
                 if (MathF.Abs(ax.Length() - ay.Length()) < 0.25f && MathF.Abs(Vector2.Dot(ax, ay)) < 0.25f)
-                {
-                    ctx.FillCircle(centre, ax.Length(), Color);
-                    return;
-                }
+                    return key with { Kind = FillKind.Circle, Centre = centre, Radius = ax.Length() };
                 // Squashed or skewed: an ellipse outline, which stays convex.
-                var pts = pass.Points(CircleSegments);
-                for (int i = 0; i < CircleSegments; i++) pts[i] = centre + ax * Unit[i].X + ay * Unit[i].Y;
-                ctx.FillPolygon(pts, Color);
-                return;
+                for (int i = 0; i < CircleSegments; i++) points[i] = centre + ax * Unit[i].X + ay * Unit[i].Y;
+                return key with { Count = CircleSegments };
             }
             default:
-                DrawBox(pass, toScreen);
-                return;
+                return TraceBox(pass, toScreen, points, key);
         }
     }
 
-    private void DrawBox(DrawPass pass, in Matrix4x4 toScreen)
+    private Traced TraceBox(DrawPass pass, in Matrix4x4 toScreen, Span<Vector2> points, Traced key)
     {
-        var ctx = pass.Context;
         var half = Size * 0.5f;
         var radius = Math.Clamp(CornerRadius, 0, MathF.Min(half.X, half.Y));
-        Decompose(toScreen, Transform, out _, out var sx, out var sy, out _, out _);
+        var (_, sx, sy, _, _) = ShapeOf(pass, toScreen);
         var upright = MathF.Abs(toScreen.M12) < 1e-4f && MathF.Abs(toScreen.M21) < 1e-4f;
         if (upright && (radius <= 0 || MathF.Abs(sx - sy) < 1e-3f * MathF.Max(sx, sy)))
         {
             var rect = RectF.FromCenter(ToScreen(Vector3.Zero, toScreen), new Vector2(Size.X * sx, Size.Y * sy));
-            if (radius > 0) ctx.FillRoundedRect(rect, radius * sx, Color);
-            else ctx.FillRect(rect, Color);
-            return;
+            return radius > 0 ? key with { Kind = FillKind.RoundedRect, Rect = rect, Radius = radius * sx } : key with { Kind = FillKind.Rect, Rect = rect };
         }
         if (radius <= 0)
         {
-            var corners = pass.Points(4);
-            corners[0] = ToScreen(new Vector3(-half.X, -half.Y, 0), toScreen);
-            corners[1] = ToScreen(new Vector3(half.X, -half.Y, 0), toScreen);
-            corners[2] = ToScreen(new Vector3(half.X, half.Y, 0), toScreen);
-            corners[3] = ToScreen(new Vector3(-half.X, half.Y, 0), toScreen);
-            ctx.FillPolygon(corners, Color);
-            return;
+            points[0] = ToScreen(new Vector3(-half.X, -half.Y, 0), toScreen);
+            points[1] = ToScreen(new Vector3(half.X, -half.Y, 0), toScreen);
+            points[2] = ToScreen(new Vector3(half.X, half.Y, 0), toScreen);
+            points[3] = ToScreen(new Vector3(-half.X, half.Y, 0), toScreen);
+            return key with { Count = 4 };
         }
         // Turned rounded box: its outline in the object's space, put on the screen.
         var outline = Outline(half, radius);
-        var pts = pass.Points(outline.Length);
-        for (int i = 0; i < outline.Length; i++) pts[i] = ToScreen(new Vector3(outline[i], 0), toScreen);
-        ctx.FillPolygon(pts, Color);
+        for (int i = 0; i < outline.Length; i++) points[i] = ToScreen(new Vector3(outline[i], 0), toScreen);
+        return key with { Count = outline.Length };
     }
 
     /// <summary>The rounded box's outline traced corner by corner, kept while the size and corners stay.</summary>

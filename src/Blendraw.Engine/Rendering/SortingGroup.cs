@@ -10,7 +10,6 @@ public sealed class SortingGroup : Component
 {
     private bool _enabled = true;
     private string _sortingLayerName = SortingLayers.DefaultName;
-    private List<DrawItem> _items = new();
     private int _parentTransformVersion = -1;
     private int _parentGroupsVersion = -1;
     private SortingGroup? _parent;
@@ -39,10 +38,10 @@ public sealed class SortingGroup : Component
     internal bool Registered { get; set; }
     internal int Sequence { get; set; } = -1;
 
-    /// <summary>The members of this group for the camera pass stamped <see cref="Stamp"/>.</summary>
-    internal List<DrawItem> Items => _items;
-
+    /// <summary>The camera pass that last met this group, and the number of its list of members in that pass.</summary>
     internal int Stamp { get; set; } = -1;
+
+    internal int Slot { get; set; }
 
     /// <summary>The nearest enabled group on <paramref name="from"/>'s object or above it.</summary>
     internal static SortingGroup? Find(Transform? from)
@@ -82,7 +81,6 @@ public sealed class SortingGroup : Component
     internal override void OnClonedInternal()
     {
         base.OnClonedInternal();
-        _items = new List<DrawItem>();
         Registered = false;
         Sequence = -1;
         Stamp = -1;

@@ -63,22 +63,59 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
     {
         var sprite = Sprite!;
         if (Color.A <= 0) return;
-        Decompose(toScreen, Transform, out var rotation, out var sx, out var sy, out var fx, out var fy);
-        fx ^= FlipX;
-        fy ^= FlipY;
-        if (DrawMode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero)
+        var sliced = DrawMode == SpriteDrawMode.Sliced && sprite.Border != Vector4.Zero;
+        var keep = pass.UseCaches;
+        if (keep && _placed.Stamp == ScreenStamp && _placed.Matches(sprite, _size, FlipX, FlipY, sliced))
         {
-            DrawSliced(pass, toScreen, sprite, rotation, sx, sy, fx, fy);
+            Emit(pass.Context, sprite, _placed, _pieces);
             return;
         }
-        var (min, max) = LocalRect(sprite);
-        var size = Size;
-        pass.Context.DrawPicture(sprite.Picture, ToScreen(new Vector3((min + max) * 0.5f, 0), toScreen),
-            new Vector2(size.X * sx, size.Y * sy), rotation, Color, fx, fy, sprite.SourceRect);
+        var (rotation, sx, sy, fx, fy) = ShapeOf(pass, toScreen);
+        fx ^= FlipX;
+        fy ^= FlipY;
+        var pieces = keep ? (_pieces.Length >= MaxPieces ? _pieces : _pieces = new Piece[MaxPieces]) : stackalloc Piece[MaxPieces];
+        var count = sliced ? Slice(toScreen, sprite, sx, sy, pieces) : Whole(toScreen, sprite, sx, sy, pieces);
+        var placed = new Placed(ScreenStamp, sprite, _size, FlipX, FlipY, sliced, count, rotation, fx, fy);
+        if (keep) _placed = placed;
+        Emit(pass.Context, sprite, placed, pieces);
     }
 
-    private void DrawSliced(DrawPass pass, in Matrix4x4 toScreen, Sprite sprite, float rotation, float sx, float sy,
-        bool fx, bool fy)
+    private const int MaxPieces = 9;
+
+    // Where the picture's pieces went on the screen last time (one, or up to nine when sliced), and
+    // what they were worked out from: kept while the screen mapping (its stamp), the sprite, the
+    // size, the flips and the slicing stay.
+    private Placed _placed = new() { Stamp = -1 };
+    private Piece[] _pieces = Array.Empty<Piece>();
+
+    private readonly record struct Placed(int Stamp, Sprite? Sprite, Vector2? Size, bool OwnFlipX, bool OwnFlipY, bool Sliced,
+        int Count, float Rotation, bool FlipX, bool FlipY)
+    {
+        public bool Matches(Sprite sprite, Vector2? size, bool flipX, bool flipY, bool sliced) =>
+            ReferenceEquals(sprite, Sprite) && size == Size && flipX == OwnFlipX && flipY == OwnFlipY && sliced == Sliced;
+    }
+
+    /// <summary>One picture call: where on the screen, how large, and which part of the picture (null for the sprite's own).</summary>
+    private readonly record struct Piece(Vector2 Centre, Vector2 Size, RectF? Source);
+
+    private void Emit(IDrawContext ctx, Sprite sprite, in Placed placed, ReadOnlySpan<Piece> pieces)
+    {
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var p = pieces[i];
+            ctx.DrawPicture(sprite.Picture, p.Centre, p.Size, placed.Rotation, Color, placed.FlipX, placed.FlipY, p.Source ?? sprite.SourceRect);
+        }
+    }
+
+    private int Whole(in Matrix4x4 toScreen, Sprite sprite, float sx, float sy, Span<Piece> pieces)
+    {
+        var (min, max) = LocalRect(sprite);
+        var size = Size;
+        pieces[0] = new Piece(ToScreen(new Vector3((min + max) * 0.5f, 0), toScreen), new Vector2(size.X * sx, size.Y * sy), null);
+        return 1;
+    }
+
+    private int Slice(in Matrix4x4 toScreen, Sprite sprite, float sx, float sy, Span<Piece> pieces)
     {
         var size = Size;
         var ppu = sprite.PixelsPerUnit;
@@ -97,6 +134,7 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
         // Picture rows run from the top, world rows from the bottom.
         Span<float> srcY = stackalloc float[] { r.Y + r.Height, r.Y + r.Height - b.Y, r.Y + b.W, r.Y };
 
+        var n = 0;
         for (int j = 0; j < 3; j++)
         {
             var h = ys[j + 1] - ys[j];
@@ -110,9 +148,9 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
                 var c = new Vector2((xs[i] + xs[i + 1]) * 0.5f, (ys[j] + ys[j + 1]) * 0.5f);
                 if (FlipX) c.X = -c.X;
                 if (FlipY) c.Y = -c.Y;
-                pass.Context.DrawPicture(sprite.Picture, ToScreen(new Vector3(c, 0), toScreen), new Vector2(w * sx, h * sy),
-                    rotation, Color, fx, fy, new RectF(srcX[i], srcY[j + 1], srcW, srcH));
+                pieces[n++] = new Piece(ToScreen(new Vector3(c, 0), toScreen), new Vector2(w * sx, h * sy), new RectF(srcX[i], srcY[j + 1], srcW, srcH));
             }
         }
+        return n;
     }
 }

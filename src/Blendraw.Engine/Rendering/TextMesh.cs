@@ -78,7 +78,7 @@ public sealed class TextMesh : Renderer, ISceneDescribed
     internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
     {
         if (Color.A <= 0) return;
-        Decompose(toScreen, Transform, out _, out _, out var sy, out _, out _);
+        var sy = ShapeOf(pass, toScreen).ScaleY;
         var size = GlyphHeight * sy;
         if (!(size >= 0.5f)) return;
 

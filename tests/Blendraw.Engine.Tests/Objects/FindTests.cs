@@ -35,4 +35,36 @@ public sealed class FindTests
         Assert.Equal(active, rt.Find(path)?.Path);
         Assert.Equal(any, rt.FindIncludingInactive(path)?.Path);
     }
+
+    [Fact]
+    public void Tag_look_ups_follow_tags_objects_and_activity_from_frame_to_frame()
+    {
+        // Tags are looked up every frame; the answer must follow every change in between.
+        var w = new TestWorld(_ => { });
+        var rt = w.Runtime;
+        var first = rt.CreateObject("First");
+        var second = rt.CreateObject("Second");
+        second.Tag = "lock";
+        string? Found() => rt.FindWithTag("lock")?.Name;
+        string All() => string.Join(" ", rt.FindAllWithTag("lock").Select(o => o.Name));
+
+        Assert.Equal("Second", Found());
+        first.Tag = "lock";
+        Assert.Equal("First", Found());                  // the first in creation order
+        first.SetActive(false);
+        Assert.Equal("Second", Found());
+        first.SetActive(true);
+        rt.Destroy(first);
+        Assert.Equal("Second", Found());                 // removed, though it stays listed until the frame ends
+        w.Step();
+        var clone = rt.Instantiate(second);
+        Assert.Equal("Second Second(Clone)", All());
+        second.Tag = "Untagged";
+        Assert.Equal("Second(Clone)", Found());
+        Assert.Null(rt.FindWithTag("nothing"));
+        Assert.Equal("Second", rt.FindWithTag("Untagged")?.Name);
+        clone.Tag = "late";
+        Assert.Null(Found());
+        Assert.Equal("Second(Clone)", rt.FindWithTag("late")?.Name);
+    }
 }
