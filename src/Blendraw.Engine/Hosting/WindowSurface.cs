@@ -73,7 +73,8 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         runtime.Resources.ReleaseUnusedRequested += () => _window.Context.ReleaseUnused(LivePictures(runtime));
     }
 
-    private static IEnumerable<Picture> LivePictures(GameRuntime rt)
+    /// <summary>What the live objects draw, shown or hidden: "release unused assets" keeps these uploaded.</summary>
+    internal static IEnumerable<Picture> LivePictures(GameRuntime rt)
     {
         foreach (var o in rt.Objects)
             foreach (var c in o.Components)
