@@ -20,6 +20,7 @@ public static class GameLauncher
 
     public static int Run(IReadOnlyList<string> args, GameDefinition game, TextWriter? stdout = null, TextWriter? stderr = null)
     {
+        StartupTrace.Mark("launcher");
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         GameOptions options;
@@ -121,9 +122,11 @@ public static class GameLauncher
         // Work done ahead only saves time: when it fails the game still starts, doing it itself.
         try { prepared?.GetAwaiter().GetResult(); }
         catch (Exception e) { log.Error("the start-up work done ahead failed", e); }
+        StartupTrace.Mark("work ahead done");
         game.Initialize?.Invoke(runtime);
         var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
         runtime.LoadFirstScene(first);
+        StartupTrace.Mark($"scene {first} loaded");
 
         var loop = new HostLoop(runtime, surface, options, script, store, stdout);
         loop.Run();
