@@ -21,7 +21,7 @@ public sealed class GameDefinition
 
     /// <summary>
     /// The quality level the game will pick for a device with this much memory (MB). The window
-    /// opens at it, since multisampling is fixed when a window opens; null opens at level 1.
+    /// opens at it, so its first frame is already filtered as the game's level wants; null opens at level 1.
     /// </summary>
     public Func<int, int>? QualityForMemory { get; init; }
 

@@ -49,7 +49,7 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     /// <summary>
     /// How the window opens: at the virtual screen's size and the quality level the device holds
-    /// now, which decides its multisampling for good.
+    /// now (its filters from the first frame; multisampling, were a level to ask for it, for good).
     /// </summary>
     internal static WindowOptions OptionsFor(GameDefinition game, DeviceServices device, int targetFps) => new()
     {

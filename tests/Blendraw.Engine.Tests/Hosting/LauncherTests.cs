@@ -213,7 +213,8 @@ public sealed class LauncherTests : IDisposable
         var window = WindowSurface.OptionsFor(game, device, targetFps: 60);
         Assert.Equal(quality, device.QualityLevel);
         Assert.Equal(quality, window.Quality);
-        Assert.Equal(quality == 1, RenderSettings.For(window.Quality).Multisample);
+        // The window shows the single-sampled virtual screen as one quad: multisampling it would smooth nothing.
+        Assert.False(RenderSettings.For(window.Quality).Multisample);
     }
 
     [Theory]
