@@ -79,8 +79,12 @@ public static class ColdBench
     {
         var (_, scene, mode, level, prepared) = Cases[int.Parse(args[1], CultureInfo.InvariantCulture)];
         var game = BlendrawGame.Definition();
-        // The host runs this beside opening its window and store, and waits for it before the first scene.
-        if (prepared) game.Prepare?.Invoke();
+        // The host runs this beside opening its window and store; a run that starts at home waits for both.
+        if (prepared)
+        {
+            game.Prepare?.Invoke();
+            game.Rehearse?.Invoke();
+        }
         var rt = new GameRuntime(game.Scenes, new RuntimeServices { Log = new Engine.Diagnostics.StderrLog(Engine.Diagnostics.LogLevel.Warning), Seed = 1 });
         using var entry = rt.Enter();
         game.Initialize?.Invoke(rt);

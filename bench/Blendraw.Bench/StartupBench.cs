@@ -21,12 +21,30 @@ public static partial class StartupBench
         else
         {
             report["startWindowMs"] = Measure("window", game, "--windowed", "--scene", "1");
-            // As the player starts it: the splash's second first, then home.
-            report["startWindowSplashMs"] = Measure("window, through the splash", game, "--windowed");
+            // As the player starts it: the splash's second first, then home; with the steps before the splash.
+            var steps = new Dictionary<string, List<double>>();
+            report["startWindowSplashMs"] = Measure("window, through the splash", game, steps, "--windowed");
+            foreach (var (key, mark) in SplashSteps)
+                if (steps.TryGetValue(mark, out var t) && t.Count > 0)
+                {
+                    t.Sort();
+                    report[key] = Stats.Round(t[t.Count / 2], 1);
+                }
+            if (report["startWindowSplashFirstFrameMs"] is { } seen && report["startWindowSplashMs"] is { } home)
+                Console.WriteLine($"  of it: window open at {report["startWindowSplashOpenMs"]} ms, the splash first on screen at {seen} ms, home {(double)home - (double)seen:F0} ms after that (medians)");
         }
     }
 
-    private static double? Measure(string what, string gameDir, params string[] flags)
+    /// <summary>JSON key, and the start-up trace's step (see the engine's StartupTrace) it takes its median from.</summary>
+    private static readonly (string Key, string Mark)[] SplashSteps =
+    {
+        ("startWindowSplashOpenMs", "window open"),
+        ("startWindowSplashFirstFrameMs", "frame 1 presented, the first of scene 0"),
+    };
+
+    private static double? Measure(string what, string gameDir, params string[] flags) => Measure(what, gameDir, null, flags);
+
+    private static double? Measure(string what, string gameDir, Dictionary<string, List<double>>? steps, params string[] flags)
     {
         var times = new List<double>();
         for (int i = 0; i < Runs + 1; i++)
@@ -47,7 +65,14 @@ public static partial class StartupBench
                 p.WaitForExit();
                 var m = Trace().Match(err);
                 if (!m.Success) { Console.WriteLine($"start-up {what}: no trace line (exit {p.ExitCode})"); return null; }
-                if (i > 0) times.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+                if (i == 0) continue;
+                times.Add(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture));
+                if (steps is not null)
+                    foreach (Match step in Step().Matches(err))
+                    {
+                        if (!steps.TryGetValue(step.Groups[1].Value, out var list)) steps[step.Groups[1].Value] = list = new List<double>();
+                        list.Add(double.Parse(step.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+                    }
             }
             finally { Directory.Delete(data, true); }
         }
@@ -58,4 +83,7 @@ public static partial class StartupBench
 
     [GeneratedRegex(@"startup: first frame of scene 1 after ([0-9.]+) ms")]
     private static partial Regex Trace();
+
+    [GeneratedRegex(@"(?m)^startup: (.+) at ([0-9.]+) ms$")]
+    private static partial Regex Step();
 }

@@ -31,7 +31,7 @@ public static class BlendrawGame
     /// <param name="levels">Where the level files are (null: the ones the game ships).</param>
     public static GameDefinition Definition(string? levels = null)
     {
-        // What the host does ahead (drawing the art, rehearsing the home) reaches this game's set-up only.
+        // What the host does ahead (drawing the art, then rehearsing the home) reaches this game's set-up only.
         var warm = new boot.WarmStart(levels);
         return new()
         {
@@ -40,6 +40,7 @@ public static class BlendrawGame
             Scenes = SceneTable.Build(levels),
             Initialize = warm.Initialize,
             Prepare = warm.Run,
+            Rehearse = warm.Rehearse,
             AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
             QualityForMemory = Ram_Quality.LevelFor,
         };

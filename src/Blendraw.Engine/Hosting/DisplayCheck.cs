@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Blendraw.Engine.Hosting;
 
@@ -8,7 +10,7 @@ namespace Blendraw.Engine.Hosting;
 /// and then crashes the process, so the launcher asks first. The bundled window library speaks X11
 /// only: a Wayland session counts when it runs XWayland, which sets DISPLAY.
 /// </summary>
-public static class DisplayCheck
+public static partial class DisplayCheck
 {
     private const int X11BasePort = 6000;
     private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
@@ -60,7 +62,10 @@ public static class DisplayCheck
         }
     }
 
-    private static bool Connects(string socketPath)
+    /// <summary>Whether something listens on the Unix socket (a leading zero byte names one in the abstract namespace).</summary>
+    internal static bool Connects(string socketPath) => OperatingSystem.IsLinux() ? ConnectsOnLinux(socketPath) : ConnectsThroughSockets(socketPath);
+
+    private static bool ConnectsThroughSockets(string socketPath)
     {
         try
         {
@@ -72,5 +77,37 @@ public static class DisplayCheck
         {
             return false;
         }
+    }
+
+    // --- Linux: straight through the C library. Setting up the runtime's sockets takes longer than
+    // the window library's own start-up work that waits behind this check.
+
+    private const int UnixFamily = 1, StreamType = 1, CloseOnExec = 0x80000;
+    // struct sockaddr_un: a 16-bit family, then up to 108 bytes of path.
+    private const int FamilySize = 2, PathRoom = 108;
+
+    [LibraryImport("libc", EntryPoint = "socket", SetLastError = true)]
+    private static partial int OpenSocket(int domain, int type, int protocol);
+
+    [LibraryImport("libc", EntryPoint = "connect", SetLastError = true)]
+    private static partial int Connect(int fd, ReadOnlySpan<byte> address, int length);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+
+    private static bool ConnectsOnLinux(string socketPath)
+    {
+        var path = Encoding.UTF8.GetBytes(socketPath);
+        // A name in the abstract namespace (leading zero byte) is exactly its bytes; a file path ends in a zero.
+        var length = FamilySize + path.Length + (path.Length > 0 && path[0] == 0 ? 0 : 1);
+        if (length > FamilySize + PathRoom) return false;
+        Span<byte> address = stackalloc byte[FamilySize + PathRoom];
+        address.Clear();
+        BitConverter.TryWriteBytes(address, (ushort)UnixFamily);
+        path.CopyTo(address[FamilySize..]);
+        var fd = OpenSocket(UnixFamily, StreamType | CloseOnExec, 0);
+        if (fd < 0) return ConnectsThroughSockets(socketPath);
+        try { return Connect(fd, address[..length], length) == 0; }
+        finally { Close(fd); }
     }
 }

@@ -20,8 +20,16 @@ public sealed class GameDefinition
     public Action? Prepare { get; init; }
 
     /// <summary>
+    /// Work ahead only the scenes after the first need (opening one once in a game of its own, say):
+    /// the host runs it on another thread once <see cref="Prepare"/> is done. A run that starts at the
+    /// build's first scene (a splash, say) shows that scene meanwhile; one that starts at a later scene
+    /// waits for it first. Every run waits for it before it ends. A fault in it is logged.
+    /// </summary>
+    public Action? Rehearse { get; init; }
+
+    /// <summary>
     /// The quality level the game will pick for a device with this much memory (MB). The window
-    /// opens at it, since multisampling is fixed when a window opens; null opens at level 1.
+    /// opens at it, so its first frame is already filtered as the game's level wants; null opens at level 1.
     /// </summary>
     public Func<int, int>? QualityForMemory { get; init; }
 

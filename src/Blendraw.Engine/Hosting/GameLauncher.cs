@@ -20,6 +20,7 @@ public static class GameLauncher
 
     public static int Run(IReadOnlyList<string> args, GameDefinition game, TextWriter? stdout = null, TextWriter? stderr = null)
     {
+        StartupTrace.Mark("launcher");
         stdout ??= Console.Out;
         stderr ??= Console.Error;
         GameOptions options;
@@ -80,6 +81,9 @@ public static class GameLauncher
         var log = new StderrLog(stderr) { Prefix = game.CommandName };
         // The game's pictures and the store's file are made ready on other threads while the window opens.
         var prepared = game.Prepare is { } prepare ? Task.Factory.StartNew(prepare, TaskCreationOptions.LongRunning) : null;
+        var rehearsal = game.Rehearse is { } rehearse
+            ? (prepared ?? Task.CompletedTask).ContinueWith(_ => rehearse(), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default)
+            : null;
         var opening = Task.Factory.StartNew(() => KeyValueStore.Open(dataDir, log), TaskCreationOptions.LongRunning);
         var device = CreateDevice(options, game, log);
         using var surface = CreateSurface(options, game, device, log, opening);
@@ -121,15 +125,28 @@ public static class GameLauncher
         // Work done ahead only saves time: when it fails the game still starts, doing it itself.
         try { prepared?.GetAwaiter().GetResult(); }
         catch (Exception e) { log.Error("the start-up work done ahead failed", e); }
+        StartupTrace.Mark("work ahead done");
         game.Initialize?.Invoke(runtime);
         var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
+        // A run that starts further in opens at once what the rehearsal is for.
+        if (first != 0) AwaitRehearsal(rehearsal, log);
         runtime.LoadFirstScene(first);
+        StartupTrace.Mark($"scene {first} loaded");
 
         var loop = new HostLoop(runtime, surface, options, script, store, stdout);
         loop.Run();
+        // Nothing of the start-up runs on behind the game.
+        if (first == 0) AwaitRehearsal(rehearsal, log);
         store.Flush();
         loop.WriteDumps();
         return ExitOk;
+    }
+
+    // Work ahead only saves time: when it fails the game goes on without it.
+    private static void AwaitRehearsal(Task? rehearsal, ILog log)
+    {
+        try { rehearsal?.GetAwaiter().GetResult(); }
+        catch (Exception e) { log.Error("the start-up rehearsal failed", e); }
     }
 
     /// <summary>The device as the command line describes it, at the quality level the game will pick.</summary>

@@ -18,7 +18,6 @@ internal sealed class HostLoop
     private readonly TextWriter _stdout;
     private readonly InputFrame _frame = new();
     private bool _paused;
-    private readonly bool _traceStartup = Environment.GetEnvironmentVariable("BLENDRAW_STARTUP_TRACE") == "1";
     private bool _startupReported;
     // BLENDRAW_FRAME_TIMES=FILE: the wall time of every frame, in milliseconds, one a line, written at the end.
     private readonly string? _frameTimesFile = Environment.GetEnvironmentVariable("BLENDRAW_FRAME_TIMES") is { Length: > 0 } f ? f : null;
@@ -33,8 +32,15 @@ internal sealed class HostLoop
     private void ReportStartup()
     {
         _startupReported = true;
-        var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.Error.WriteLine($"startup: first frame of scene {StartupTraceScene} after {ms:F1} ms");
+        Console.Error.WriteLine($"startup: first frame of scene {StartupTraceScene} after {StartupTrace.Now:F1} ms");
+    }
+
+    // Until home is up: the first frame, and the first frame of each scene, once on screen.
+    private void TraceFrame(long frame, int scene, ref int lastScene)
+    {
+        if (scene == lastScene) return;
+        lastScene = scene;
+        StartupTrace.Mark($"frame {frame + 1} presented, the first of scene {scene}");
     }
 
     public HostLoop(GameRuntime rt, IHostSurface surface, GameOptions options, InputScript? script, KeyValueStore store, TextWriter stdout)
@@ -54,6 +60,7 @@ internal sealed class HostLoop
         double elapsed = 0;
         double nextRetry = RetrySeconds;
         var clock = new System.Diagnostics.Stopwatch();
+        var tracedScene = -1;
         while (true)
         {
             if (_options.Frames is { } maxFrames && frames >= maxFrames) break;
@@ -65,7 +72,8 @@ internal sealed class HostLoop
             var dt = fixedStep ? VirtualScreen.FixedFrameSeconds : Math.Min(real, 0.1f);
 
             // A scene loaded at the end of a frame is first drawn by the next one.
-            var drawsTraced = _traceStartup && _rt.Scenes.ActiveScene.BuildIndex == StartupTraceScene;
+            var drawn = _rt.Scenes.ActiveScene.BuildIndex;
+            var drawsTraced = StartupTrace.Enabled && drawn == StartupTraceScene;
             _frame.ClearEvents();
             _surface.PollInput(_frame, devices: _script is null);
             var after = ApplyScript(elapsed);
@@ -73,6 +81,7 @@ internal sealed class HostLoop
             _rt.RunFrame(dt, _frame);
             _surface.Present();
             (_rt.Device.Clock as Device.DeviceClock)?.Tick(dt);
+            if (StartupTrace.Enabled && !_startupReported) TraceFrame(frames, drawn, ref tracedScene);
             frames++;
             if (drawsTraced && !_startupReported) ReportStartup();
             elapsed += dt;

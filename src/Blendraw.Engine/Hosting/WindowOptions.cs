@@ -2,10 +2,10 @@ namespace Blendraw.Engine.Hosting;
 
 /// <summary>
 /// How the window opens. Full screen takes the monitor's desktop size (borderless), whatever
-/// Width and Height say. Quality 1 asks for a multisampled window and mipmaps pictures and fonts
-/// (smoother when drawn small); 0 is cheaper (see <see cref="RenderSettings"/>). Shapes are
-/// antialiased by their own soft edges either way, since the virtual screen's render target has
-/// no multisampling. A target of 0 frames per second does not wait at all.
+/// Width and Height say. Quality 1 mipmaps pictures and fonts (smoother when drawn small); 0 is
+/// cheaper (see <see cref="RenderSettings"/>). Shapes are antialiased by their own soft edges either
+/// way, since the virtual screen's render target has no multisampling (nor the window, which only
+/// shows that screen). A target of 0 frames per second does not wait at all.
 /// </summary>
 public sealed record WindowOptions
 {

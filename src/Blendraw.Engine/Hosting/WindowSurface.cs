@@ -49,7 +49,7 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
 
     /// <summary>
     /// How the window opens: at the virtual screen's size and the quality level the device holds
-    /// now, which decides its multisampling for good.
+    /// now (its filters from the first frame; multisampling, were a level to ask for it, for good).
     /// </summary>
     internal static WindowOptions OptionsFor(GameDefinition game, DeviceServices device, int targetFps) => new()
     {
@@ -73,7 +73,8 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         runtime.Resources.ReleaseUnusedRequested += () => _window.Context.ReleaseUnused(LivePictures(runtime));
     }
 
-    private static IEnumerable<Picture> LivePictures(GameRuntime rt)
+    /// <summary>What the live objects draw, shown or hidden: "release unused assets" keeps these uploaded.</summary>
+    internal static IEnumerable<Picture> LivePictures(GameRuntime rt)
     {
         foreach (var o in rt.Objects)
             foreach (var c in o.Components)

@@ -9,7 +9,7 @@ namespace Blendraw.Engine.UI;
 /// have rounded corners. A filled image shows only part of itself: a bar growing from one side
 /// (horizontal, vertical) or a pie growing around the centre (radial).
 /// </summary>
-public sealed class Image : Graphic, ILayoutElement, ISceneDescribed
+public sealed class Image : Graphic, ILayoutElement, ISceneDescribed, IUsesPictures
 {
     private float _fillAmount = 1f;
 
@@ -35,6 +35,8 @@ public sealed class Image : Graphic, ILayoutElement, ISceneDescribed
 
     /// <summary>Corner radius of a plain colour panel, in pixels; 0 is square.</summary>
     public float CornerRadius { get; set; }
+
+    public IEnumerable<Picture> Pictures => Sprite is { } s ? [s] : [];
 
     public float PreferredWidth => Sprite?.Width ?? 0;
     public float PreferredHeight => Sprite?.Height ?? 0;

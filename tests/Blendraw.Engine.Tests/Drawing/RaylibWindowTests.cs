@@ -180,8 +180,8 @@ public sealed class RaylibWindowTests : IDisposable
         }
 
         Assert.Equal(RenderSettings.Full, seen[0].Settings);
-        // Filters follow at once; the window keeps the multisampling it was opened with.
-        Assert.Equal(RenderSettings.Cheap with { Multisample = true }, seen[1].Settings);
+        // Filters follow at once.
+        Assert.Equal(RenderSettings.Cheap, seen[1].Settings);
         Assert.Equal(RenderSettings.Full, seen[2].Settings);
         Assert.Equal(2, seen[1].Virtual);
         Assert.Equal(2, seen[1].Window);

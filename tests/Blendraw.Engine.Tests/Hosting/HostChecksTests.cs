@@ -45,6 +45,33 @@ public class HostChecksTests
         finally { tcp.Stop(); }
     }
 
+    [Fact]
+    public void A_socket_file_answers_while_it_is_listened_on_and_not_once_closed_or_never_there()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var folder = Directory.CreateTempSubdirectory("display-check-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "X0");
+            using (var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+            {
+                server.Bind(new UnixDomainSocketEndPoint(path));
+                server.Listen();
+                Assert.True(DisplayCheck.Connects(path));
+            }
+            // A file nobody listens on (as a crashed server leaves behind) is no display.
+            using (var stale = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified))
+            {
+                stale.Bind(new UnixDomainSocketEndPoint(path));
+                Assert.True(File.Exists(path));
+                Assert.False(DisplayCheck.Connects(path));
+            }
+            Assert.False(DisplayCheck.Connects(Path.Combine(folder, "X1")));
+            Assert.False(DisplayCheck.Connects("/" + new string('x', 200)));
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
     [Theory]
     // --data-dir, XDG_DATA_HOME, HOME, the folder chosen
     [InlineData("/srv/games", "/x", "/h", "/srv/games")]

@@ -56,11 +56,13 @@ public sealed class LauncherTests : IDisposable
 
     private static void Paint() => throw new NotSupportedException("no such brush");
 
-    private static GameDefinition Game(Func<int, int>? qualityForMemory = null, Action? prepare = null, Action<GameRuntime>? initialize = null) => new()
+    private static GameDefinition Game(Func<int, int>? qualityForMemory = null, Action? prepare = null, Action<GameRuntime>? initialize = null,
+        Action? rehearse = null) => new()
     {
         Title = "Test",
         QualityForMemory = qualityForMemory,
         Prepare = prepare,
+        Rehearse = rehearse,
         Initialize = initialize,
         CommandName = "blendraw",
         Scenes = new[]
@@ -116,6 +118,46 @@ public sealed class LauncherTests : IDisposable
         Assert.True(ranSetUp);
         Assert.Contains("the start-up work done ahead failed", e.ToString());
         Assert.Contains("no pictures today", e.ToString());
+        Assert.Equal(2, (int)JsonNode.Parse(o.ToString())!["frame"]!);
+    }
+
+    [Theory]
+    // the first scene, whether the rehearsal is done before it starts
+    [InlineData("First", false)]
+    [InlineData("Second", true)]
+    public void The_rehearsal_follows_the_work_ahead_beside_the_first_scene_or_before_a_later_one_and_ends_with_the_run(string scene, bool before)
+    {
+        var order = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        using var firstFrame = new ManualResetEventSlim();
+        var game = Game(
+            prepare: () => order.Enqueue("ahead"),
+            initialize: rt => rt.Render += () =>
+            {
+                if (firstFrame.IsSet) return;
+                order.Enqueue("first frame");
+                firstFrame.Set();
+            },
+            rehearse: () =>
+            {
+                // Beside the first scene it waits for that scene's first frame, as a slow one would.
+                if (!before && !firstFrame.Wait(TimeSpan.FromSeconds(10))) order.Enqueue("no first frame came");
+                order.Enqueue("rehearsed");
+            });
+        var e = new StringWriter();
+        Assert.Equal(0, GameLauncher.Run(new[] { "--headless", "--frames", "2", "--scene", scene, "--data-dir", Path.Combine(_dir, scene) }, game, TextWriter.Null, e));
+        Assert.Equal(before ? new[] { "ahead", "rehearsed", "first frame" } : new[] { "ahead", "first frame", "rehearsed" }, order);
+        Assert.DoesNotContain("error", e.ToString());
+    }
+
+    [Fact]
+    public void A_rehearsal_that_fails_is_logged_and_the_run_ends_as_it_would()
+    {
+        var e = new StringWriter();
+        var o = new StringWriter();
+        var game = Game(rehearse: () => throw new InvalidOperationException("stage fright"));
+        Assert.Equal(0, GameLauncher.Run(new[] { "--headless", "--frames", "2", "--dump-scene", "--data-dir", Path.Combine(_dir, "fright") }, game, o, e));
+        Assert.Contains("the start-up rehearsal failed", e.ToString());
+        Assert.Contains("stage fright", e.ToString());
         Assert.Equal(2, (int)JsonNode.Parse(o.ToString())!["frame"]!);
     }
 
@@ -213,7 +255,8 @@ public sealed class LauncherTests : IDisposable
         var window = WindowSurface.OptionsFor(game, device, targetFps: 60);
         Assert.Equal(quality, device.QualityLevel);
         Assert.Equal(quality, window.Quality);
-        Assert.Equal(quality == 1, RenderSettings.For(window.Quality).Multisample);
+        // The window shows the single-sampled virtual screen as one quad: multisampling it would smooth nothing.
+        Assert.False(RenderSettings.For(window.Quality).Multisample);
     }
 
     [Theory]

@@ -106,6 +106,34 @@ public class BootTests
     }
 
     [Theory]
+    // The first frame's time (the window opening before it, up to the 0.1 s cap), how long the first
+    // frame takes on screen, every later frame, and the longest the splash may then be seen: at 60
+    // frames a second it is drawn in exactly 60 frames.
+    [InlineData(1 / 60f, 1 / 60f, 1 / 60f, 1.0)]
+    [InlineData(0.1f, 0.05f, 1 / 60f, 1.0)]
+    [InlineData(0.1f, 0.08f, 1 / 30f, 1.04)]
+    [InlineData(1 / 60f, 1 / 60f, 0.021f, 1.03)]
+    public void The_player_sees_the_splash_for_a_second_from_its_first_frame_on_screen_to_the_first_of_home(float firstDt, float firstFrame, float frame, double longest)
+    {
+        var d = new Device(With<splash>());
+        var input = new InputFrame();
+        // A frame's time is how long the frame before it took, as the window measures it.
+        d.Runtime.RunFrame(firstDt, input);
+        var dt = firstFrame;
+        double shown = 0;
+        while (d.Runtime.Scenes.ActiveScene.Name == "First")
+        {
+            d.Runtime.RunFrame(dt, input);
+            shown += frame;
+            dt = frame;
+            Assert.True(shown < 2, "the splash never ended");
+        }
+        // Home's first frame is on screen one frame later.
+        shown += frame;
+        Assert.InRange(shown, 1 - 1e-4, longest + 1e-4);
+    }
+
+    [Theory]
     [InlineData(typeof(setresoltion))]
     [InlineData(typeof(setresoltionSpalsh))]
     public void Both_resolution_components_ask_for_1440_by_720_full_screen_on_every_start(Type component)
