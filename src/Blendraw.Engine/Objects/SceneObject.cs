@@ -39,8 +39,20 @@ public sealed class SceneObject
     /// <summary>True once the object has been removed (at the end of the frame of its removal).</summary>
     public bool IsGone { get; private set; }
 
+    private bool _beingRemoved;
+
     /// <summary>Removal was asked for this frame; it takes effect at the end of the frame.</summary>
-    public bool IsBeingRemoved { get; internal set; }
+    public bool IsBeingRemoved
+    {
+        get => _beingRemoved;
+        internal set
+        {
+            if (_beingRemoved == value) return;
+            _beingRemoved = value;
+            // The UI stops drawing and placing it at once.
+            if (Parts != ComponentParts.None) UI.UiStamp.LayoutChanged();
+        }
+    }
 
     /// <summary>Kept when another scene loads.</summary>
     public bool SurvivesSceneLoads { get; private set; }
@@ -64,6 +76,7 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        UI.UiStamp.LayoutChanged();
         OnHierarchyActiveChanged(was);
     }
 
@@ -190,9 +203,14 @@ public sealed class SceneObject
     {
         IsGone = true;
         foreach (var c in _components) c.IsRemoved = true;
+        if (Parts != ComponentParts.None) UI.UiStamp.LayoutChanged();
     }
 
-    internal void RemoveComponentRaw(Component c) => _components.Remove(c);
+    internal void RemoveComponentRaw(Component c)
+    {
+        _components.Remove(c);
+        if (c.AffectsUi) UI.UiStamp.LayoutChanged();
+    }
 
     internal void AddComponentRaw(Component c)
     {
@@ -225,6 +243,7 @@ public sealed class SceneObject
         var part = c.Part;
         Parts |= part;
         if (part == ComponentParts.Rect) _rect ??= c;
+        if (c.AffectsUi) UI.UiStamp.LayoutChanged();
     }
 
     internal void AdoptInto(GameRuntime runtime, int creationIndex)
@@ -233,7 +252,11 @@ public sealed class SceneObject
         CreationIndex = creationIndex;
     }
 
-    internal void SetActiveRaw(bool active) => _activeSelf = active;
+    internal void SetActiveRaw(bool active)
+    {
+        _activeSelf = active;
+        UI.UiStamp.LayoutChanged();
+    }
 
     public override string ToString() => $"SceneObject({Name})";
 

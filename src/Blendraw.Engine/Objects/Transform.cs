@@ -115,6 +115,8 @@ public sealed class Transform
             var list = Parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            // Later siblings draw on top and layout groups place children in this order.
+            UI.UiStamp.LayoutChanged();
         }
     }
 
@@ -181,9 +183,14 @@ public sealed class Transform
     {
         child.Parent = this;
         _children.Add(child);
+        UI.UiStamp.LayoutChanged();
     }
 
-    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+    internal void RemoveChildRaw(Transform child)
+    {
+        _children.Remove(child);
+        UI.UiStamp.LayoutChanged();
+    }
 
     internal void CopyLocalFrom(Transform source)
     {
@@ -195,8 +202,18 @@ public sealed class Transform
 
     private void Touch()
     {
+        // A move of anything the UI lays out or draws (or of what holds it) means its layout and
+        // drawing are to be done again; the world's objects carry no UI part and cost nothing here.
+        if (TouchTree()) UI.UiStamp.LayoutChanged();
+    }
+
+    /// <summary>Bumps the versions of the tree; true when a UI part is in it.</summary>
+    private bool TouchTree()
+    {
         Version++;
-        foreach (var c in _children) c.Touch();
+        var ui = Object.Parts != ComponentParts.None;
+        foreach (var c in _children) ui |= c.TouchTree();
+        return ui;
     }
 
     public override string ToString() => $"Transform({Object.Name})";

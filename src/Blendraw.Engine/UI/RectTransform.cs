@@ -225,7 +225,11 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     private RectF _rect;
     private Vector2 _anchorReference;
 
-    internal static void GeometryChanged() => Interlocked.Increment(ref s_geometryEpoch);
+    internal static void GeometryChanged()
+    {
+        Interlocked.Increment(ref s_geometryEpoch);
+        UiStamp.LayoutChanged();
+    }
 
     private void EnsureGeometry()
     {

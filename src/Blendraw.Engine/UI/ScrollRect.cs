@@ -33,8 +33,11 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
 
     public RectTransform? Content { get; set; }
 
+    private RectTransform? _viewport;
+    private bool _clipContent = true;
+
     /// <summary>The visible window; null is the scroll view's own rectangle.</summary>
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport { get => _viewport; set => UiStamp.SetLook(ref _viewport, value); }
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
@@ -51,7 +54,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     /// <summary>Pixels the content moves per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
-    public bool ClipContent { get; set; } = true;
+    public bool ClipContent { get => _clipContent; set => UiStamp.SetLook(ref _clipContent, value); }
 
     /// <summary>The content's speed in pixels per second (while coasting, or as measured while dragged).</summary>
     public Vector2 Velocity { get; set; }

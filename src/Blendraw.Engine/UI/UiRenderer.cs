@@ -17,10 +17,50 @@ public static class UiRenderer
         var ui = rt.Ui;
         ui.UpdateLayout();
         ui.RefreshSelectables();
+        DrawCanvases(rt, ui, ctx);
+        DrawSelectionMark(ui, ctx);
+    }
+
+    /// <summary>
+    /// The canvases: the drawing kept from an earlier frame when nothing it was made from changed
+    /// since, else a walk of the trees, kept for the frames to come when nothing in it failed.
+    /// </summary>
+    private static void DrawCanvases(GameRuntime rt, UiSystem ui, IDrawContext ctx)
+    {
+        ui.LastDrawReplayed = false;
+        if (!ui.Retain)
+        {
+            Walk(ui, ctx);
+            return;
+        }
+        var list = ui.DisplayList;
+        var key = UiDisplayList.Key.Of(rt, ctx);
+        if (list.Matches(key))
+        {
+            list.Replay(ctx);
+            ui.LastDrawReplayed = true;
+            return;
+        }
+        var target = list.Begin(ctx, key);
+        var failures = ui.DrawFailures;
+        var completed = false;
+        try
+        {
+            Walk(ui, target);
+            // A graphic that failed is left out of the kept drawing, so it tries (and logs) again.
+            completed = ui.DrawFailures == failures;
+        }
+        finally
+        {
+            list.End(completed);
+        }
+    }
+
+    private static void Walk(UiSystem ui, IDrawContext ctx)
+    {
         var canvases = ui.CanvasesToDraw();
         for (int i = 0; i < canvases.Count; i++)
             Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f);
-        DrawSelectionMark(ui, ctx);
     }
 
     /// <summary>
@@ -120,6 +160,7 @@ public static class UiRenderer
                     try { g.Draw(ctx, alpha, world); }
                     catch (Exception e) when (e is not OutOfMemoryException)
                     {
+                        ui.DrawFailures++;
                         ui.Runtime.Log.Write(Diagnostics.LogLevel.Error, $"drawing {g.GetType().Name} on '{o.Path}' failed", e);
                     }
                 }
