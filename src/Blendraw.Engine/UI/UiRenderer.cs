@@ -27,12 +27,12 @@ public static class UiRenderer
     /// </summary>
     private static void DrawCanvases(GameRuntime rt, UiSystem ui, IDrawContext ctx)
     {
-        ui.LastDrawReplayed = false;
         if (!ui.Retain)
         {
             Walk(ui, ctx);
             return;
         }
+        ui.LastDrawReplayed = false;
         var list = ui.DisplayList;
         var key = UiDisplayList.Key.Of(rt, ctx);
         if (list.Matches(key))

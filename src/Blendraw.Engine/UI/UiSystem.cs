@@ -37,7 +37,7 @@ internal sealed class UiSystem
     /// before anything was kept (tests compare the two).</summary>
     internal bool Retain { get; set; } = true;
 
-    /// <summary>Whether the last drawing of the canvases was the kept one drawn again.</summary>
+    /// <summary>Whether the last drawing of the canvases that could keep one was the kept one drawn again.</summary>
     internal bool LastDrawReplayed { get; set; }
 
     /// <summary>Graphics whose drawing failed so far (logged each time).</summary>

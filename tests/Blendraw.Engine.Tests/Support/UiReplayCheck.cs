@@ -1,0 +1,94 @@
+using System.Text;
+using Blendraw.Engine;
+using Blendraw.Engine.Drawing;
+using Blendraw.Engine.UI;
+
+namespace Blendraw.Engine.Tests.Support;
+
+/// <summary>
+/// Watches every frame a world draws into a recording: right after the UI pass it walks the UI
+/// once more with nothing kept (layout in full, canvases afresh) into a recording of its own, and
+/// compares that with what the frame's UI pass drew, call by call, every field and point. What
+/// differs is noted (a fault inside a drawing pass is only logged), for <see cref="AssertSame"/>.
+/// </summary>
+public sealed class UiReplayCheck
+{
+    private readonly GameRuntime _rt;
+    private readonly List<string> _faults = new();
+    private RecordingDrawContext? _frame;
+    private int _start;
+    private RectF? _clip;
+    private BlendMode _blend;
+
+    public UiReplayCheck(GameRuntime rt)
+    {
+        _rt = rt;
+        rt.AddDrawPass(DrawOrder.Ui - 1, BeforeUi);
+        rt.AddDrawPass(DrawOrder.Ui + 1, AfterUi);
+    }
+
+    /// <summary>Frames compared so far.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Of them, the frames whose UI was the kept drawing drawn again.</summary>
+    public int Replayed { get; private set; }
+
+    private void BeforeUi(IDrawContext ctx)
+    {
+        _frame = ctx as RecordingDrawContext;
+        if (_frame is null) return;
+        _start = _frame.Calls.Count;
+        _clip = ctx.Clip;
+        _blend = ctx.Blend;
+    }
+
+    private void AfterUi(IDrawContext ctx)
+    {
+        if (_frame is null || !ReferenceEquals(ctx, _frame)) return;
+        var ui = _rt.Ui;
+        var replayed = ui.LastDrawReplayed;
+        var fresh = new RecordingDrawContext(_frame.TextMetrics, _frame.ScreenSize);
+        fresh.BeginFrame();
+        if (_clip is { } clip) fresh.PushClip(clip);
+        fresh.SetBlend(_blend);
+        ui.Retain = false;
+        try { UiRenderer.Draw(_rt, fresh); }
+        finally { ui.Retain = true; }
+        Frames++;
+        if (replayed) Replayed++;
+        if (Difference(_frame, _start, fresh) is { } d)
+            _faults.Add($"frame {_rt.Time.FrameCount} ({(replayed ? "replayed" : "recorded")}): {d}");
+    }
+
+    private static string? Difference(RecordingDrawContext frame, int start, RecordingDrawContext fresh)
+    {
+        var drawn = frame.Calls.Count - start;
+        if (drawn != fresh.Calls.Count) return $"{drawn} calls, a fresh walk makes {fresh.Calls.Count}{Listing(frame, start, fresh)}";
+        for (int i = 0; i < drawn; i++)
+        {
+            var a = frame.Calls[start + i];
+            var b = fresh.Calls[i];
+            // Where a call's points sit in the frame's list says nothing of what was drawn.
+            if (a with { PointStart = 0 } != b with { PointStart = 0 }) return $"call {i}: {a}, fresh {b}";
+            if (!frame.PointsOf(a).SequenceEqual(fresh.PointsOf(b))) return $"call {i} ({a.Kind}): other points";
+        }
+        return null;
+    }
+
+    private static string Listing(RecordingDrawContext frame, int start, RecordingDrawContext fresh)
+    {
+        var s = new StringBuilder();
+        s.Append("\n  drawn:");
+        for (int i = start; i < frame.Calls.Count; i++) s.Append("\n    ").Append(frame.Calls[i]);
+        s.Append("\n  fresh:");
+        foreach (var c in fresh.Calls) s.Append("\n    ").Append(c);
+        return s.ToString();
+    }
+
+    /// <summary>No frame's UI differed from a fresh walk, and <paramref name="minReplayed"/> frames or more were replays.</summary>
+    public void AssertSame(int minReplayed = 1)
+    {
+        Assert.True(_faults.Count == 0, $"{_faults.Count} of {Frames} frames differ; the first: {(_faults.Count > 0 ? _faults[0] : "")}");
+        Assert.True(Replayed >= minReplayed, $"{Replayed} of {Frames} frames replayed the kept drawing");
+    }
+}
