@@ -43,6 +43,17 @@ public class UiRetainedDrawingTests
             Button = Ui.Button("Button", new RectF(900, 300, 160, 60));
             Button.Colors = ColorBlock.Default with { Highlighted = new Color(0.8f, 0.8f, 0.2f) };
             Ui.Button("Next", new RectF(1100, 300, 160, 60));
+            // A label that sizes itself, in a row that places its children.
+            var row = Ui.Element("Row", new RectF(100, 500, 600, 60));
+            var group = row.AddComponent<HorizontalLayoutGroup>();
+            group.Spacing = 10;
+            group.ChildControlWidth = false;
+            group.ChildForceExpandWidth = false;
+            Tag = Ui.Element("Tag", new RectF(0, 0, 50, 40), row).AddComponent<Text>();
+            Tag.Content = "Level 3";
+            Tag.Object.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+            Ui.Panel("Star", new RectF(0, 0, 40, 40), row);
+            Ui.Panel("Star2", new RectF(0, 0, 40, 40), row);
             Over = Ui.AddCanvas("Over", 1);
             Ui.Panel("Cover", new RectF(120, 120, 60, 60), Over).Color = Color.Green;
             Ui.Step(3);
@@ -56,6 +67,7 @@ public class UiRetainedDrawingTests
         public CanvasGroup Group { get; }
         public Image Icon { get; }
         public Button Button { get; }
+        public Text Tag { get; }
         public SceneObject View { get; }
         public SceneObject Over { get; }
         public GameRuntime Rt => Ui.Rt;
@@ -84,6 +96,9 @@ public class UiRetainedDrawingTests
         ["the default font"] = s => s.Rt.DefaultFont = FontFace.FromFile("/fonts/Default.ttf"),
         ["a label's size"] = s => s.Label.FontSize = 26,
         ["a label's alignment"] = s => s.Label.Alignment = TextAnchor.MiddleCenter,
+        ["a fitted label's text"] = s => s.Tag.Content = "Level 12",
+        ["a laid-out child hidden"] = s => s.Tag.Object.SetActive(false),
+        ["a layout setting"] = s => s.Tag.Transform.Parent!.Object.GetComponent<HorizontalLayoutGroup>()!.Spacing = 30,
         ["a colour"] = s => s.Panel.Color = new Color(0.9f, 0.1f, 0.1f),
         ["a corner radius"] = s => s.Panel.CornerRadius = 3,
         ["a fill"] = s => s.Icon.FillAmount = 0.25f,
