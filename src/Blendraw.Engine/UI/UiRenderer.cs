@@ -22,6 +22,16 @@ public static class UiRenderer
     }
 
     /// <summary>
+    /// Off, the world lays its UI out in full and walks its canvases afresh every frame, as before
+    /// anything was kept; on (the default), both are redone only when something they read changed.
+    /// Checks compare the two.
+    /// </summary>
+    public static void SetRetained(GameRuntime rt, bool retained) => rt.Ui.Retain = retained;
+
+    /// <summary>Whether the world's last drawing of its canvases (kept ones on) was the kept drawing made again.</summary>
+    public static bool LastDrawReplayed(GameRuntime rt) => rt.Ui.LastDrawReplayed;
+
+    /// <summary>
     /// The canvases: the drawing kept from an earlier frame when nothing it was made from changed
     /// since, else a walk of the trees, kept for the frames to come when nothing in it failed.
     /// </summary>

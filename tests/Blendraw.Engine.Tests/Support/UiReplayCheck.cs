@@ -45,15 +45,14 @@ public sealed class UiReplayCheck
     private void AfterUi(IDrawContext ctx)
     {
         if (_frame is null || !ReferenceEquals(ctx, _frame)) return;
-        var ui = _rt.Ui;
-        var replayed = ui.LastDrawReplayed;
+        var replayed = UiRenderer.LastDrawReplayed(_rt);
         var fresh = new RecordingDrawContext(_frame.TextMetrics, _frame.ScreenSize);
         fresh.BeginFrame();
         if (_clip is { } clip) fresh.PushClip(clip);
         fresh.SetBlend(_blend);
-        ui.Retain = false;
+        UiRenderer.SetRetained(_rt, false);
         try { UiRenderer.Draw(_rt, fresh); }
-        finally { ui.Retain = true; }
+        finally { UiRenderer.SetRetained(_rt, true); }
         Frames++;
         if (replayed) Replayed++;
         if (Difference(_frame, _start, fresh) is { } d)
@@ -68,8 +67,9 @@ public sealed class UiReplayCheck
         {
             var a = frame.Calls[start + i];
             var b = fresh.Calls[i];
-            // Where a call's points sit in the frame's list says nothing of what was drawn.
-            if (a with { PointStart = 0 } != b with { PointStart = 0 }) return $"call {i}: {a}, fresh {b}";
+            // Every public field, as the record prints them (floats round-trip), and the picture itself;
+            // where a call's points sit in the frame's list says nothing of what was drawn.
+            if (a.ToString() != b.ToString() || !ReferenceEquals(a.Picture, b.Picture)) return $"call {i}: {a}, fresh {b}";
             if (!frame.PointsOf(a).SequenceEqual(fresh.PointsOf(b))) return $"call {i} ({a.Kind}): other points";
         }
         return null;
