@@ -80,16 +80,17 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>
     /// Appends calls kept by <see cref="CopyCalls"/> as if they were drawn again now, in one copy:
     /// clips and blends as recorded, and every picture counted as drawn, so a changed one is
-    /// uploaded again.
+    /// uploaded again. <paramref name="points"/> are the calls' points, the first of them numbered
+    /// <paramref name="firstPoint"/> in the calls.
     /// </summary>
-    internal void AppendCalls(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points)
+    internal void AppendCalls(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
     {
         var callStart = _calls.Count;
         var pointStart = _points.Count;
         _calls.AddRange(calls);
         _points.AddRange(points);
         var added = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..];
-        if (pointStart != 0) Renumber(added, pointStart);
+        if (pointStart != firstPoint) Renumber(added, pointStart - firstPoint);
         foreach (ref readonly var c in added)
             if (c.Picture is { } picture) Touch(picture);
     }

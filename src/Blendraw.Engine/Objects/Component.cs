@@ -26,7 +26,7 @@ public abstract class Component
         {
             if (_removed == value) return;
             _removed = value;
-            if (AffectsUi) UI.UiStamp.LayoutChanged();
+            if (AffectsUi) UI.UiStamp.Structure(_object);
         }
     }
 

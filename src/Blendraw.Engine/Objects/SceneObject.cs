@@ -50,7 +50,7 @@ public sealed class SceneObject
             if (_beingRemoved == value) return;
             _beingRemoved = value;
             // The UI stops drawing and placing it at once.
-            if (Parts != ComponentParts.None) UI.UiStamp.LayoutChanged();
+            if (Parts != ComponentParts.None) UI.UiStamp.Structure(this);
         }
     }
 
@@ -76,7 +76,7 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
-        UI.UiStamp.LayoutChanged();
+        UI.UiStamp.Structure(this);
         OnHierarchyActiveChanged(was);
     }
 
@@ -203,13 +203,13 @@ public sealed class SceneObject
     {
         IsGone = true;
         foreach (var c in _components) c.IsRemoved = true;
-        if (Parts != ComponentParts.None) UI.UiStamp.LayoutChanged();
+        if (Parts != ComponentParts.None) UI.UiStamp.Structure(this);
     }
 
     internal void RemoveComponentRaw(Component c)
     {
         _components.Remove(c);
-        if (c.AffectsUi) UI.UiStamp.LayoutChanged();
+        if (c.AffectsUi) UI.UiStamp.Structure(this);
     }
 
     internal void AddComponentRaw(Component c)
@@ -218,6 +218,9 @@ public sealed class SceneObject
         _components.Add(c);
         Note(c);
     }
+
+    /// <summary>Bumped by every change to what this object or anything below it draws in the UI (see <see cref="UI.UiStamp"/>).</summary>
+    internal int UiVersion { get; set; }
 
     /// <summary>Every kind of UI part this object has carried (see <see cref="ComponentParts"/>).</summary>
     internal ComponentParts Parts { get; private set; }
@@ -243,7 +246,7 @@ public sealed class SceneObject
         var part = c.Part;
         Parts |= part;
         if (part == ComponentParts.Rect) _rect ??= c;
-        if (c.AffectsUi) UI.UiStamp.LayoutChanged();
+        if (c.AffectsUi) UI.UiStamp.Structure(this);
     }
 
     internal void AdoptInto(GameRuntime runtime, int creationIndex)
@@ -255,7 +258,7 @@ public sealed class SceneObject
     internal void SetActiveRaw(bool active)
     {
         _activeSelf = active;
-        UI.UiStamp.LayoutChanged();
+        UI.UiStamp.Structure(this);
     }
 
     public override string ToString() => $"SceneObject({Name})";

@@ -27,19 +27,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; Touch(moved: true); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); Touch(moved: false); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; Touch(moved: false); }
     }
 
     /// <summary>Euler angles in degrees, each read back in 0 ≤ angle &lt; 360 (Z, then X, then Y).</summary>
@@ -116,7 +116,7 @@ public sealed class Transform
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
             // Later siblings draw on top and layout groups place children in this order.
-            UI.UiStamp.LayoutChanged();
+            UI.UiStamp.Structure(Parent.Object);
         }
     }
 
@@ -160,6 +160,8 @@ public sealed class Transform
         var scale = LossyScale;
         var wasActive = Object.ActiveInHierarchy;
 
+        // What the old parent's tree draws changes too.
+        if (Parent is not null) UI.UiStamp.Structure(Parent.Object);
         if (Parent is null) Object.DetachFromRoots();
         else Parent._children.Remove(this);
         Parent = parent;
@@ -173,7 +175,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        Touch();
+        Touch(moved: true);
         Object.OnHierarchyActiveChanged(wasActive);
     }
 
@@ -183,13 +185,13 @@ public sealed class Transform
     {
         child.Parent = this;
         _children.Add(child);
-        UI.UiStamp.LayoutChanged();
+        UI.UiStamp.Structure(Object);
     }
 
     internal void RemoveChildRaw(Transform child)
     {
         _children.Remove(child);
-        UI.UiStamp.LayoutChanged();
+        UI.UiStamp.Structure(Object);
     }
 
     internal void CopyLocalFrom(Transform source)
@@ -197,14 +199,19 @@ public sealed class Transform
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
-        Touch();
+        Touch(moved: true);
     }
 
-    private void Touch()
+    /// <summary>
+    /// After a change of this transform: a tree that holds UI draws anew (the world's objects carry
+    /// no UI part and cost nothing here), and is laid out again when it <paramref name="moved"/>
+    /// (the layout reads positions, never turns or scales).
+    /// </summary>
+    private void Touch(bool moved)
     {
-        // A move of anything the UI lays out or draws (or of what holds it) means its layout and
-        // drawing are to be done again; the world's objects carry no UI part and cost nothing here.
-        if (TouchTree()) UI.UiStamp.LayoutChanged();
+        if (!TouchTree()) return;
+        if (moved) UI.UiStamp.LayoutChanged();
+        UI.UiStamp.Changed(Object);
     }
 
     /// <summary>Bumps the versions of the tree; true when a UI part is in it.</summary>

@@ -17,7 +17,13 @@ public sealed class Canvas : UiBehaviour
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => UiStamp.SetLayout(ref _sortingOrder, value);
+        set
+        {
+            if (_sortingOrder == value) return;
+            _sortingOrder = value;
+            UiStamp.LayoutChanged();
+            UiStamp.DrawingChanged();
+        }
     }
 
     /// <summary>True when no canvas sits above this one.</summary>

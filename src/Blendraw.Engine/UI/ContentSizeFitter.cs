@@ -12,8 +12,8 @@ public sealed class ContentSizeFitter : UiBehaviour
     private FitMode _horizontalFit;
     private FitMode _verticalFit;
 
-    public FitMode HorizontalFit { get => _horizontalFit; set => UiStamp.SetLayout(ref _horizontalFit, value); }
-    public FitMode VerticalFit { get => _verticalFit; set => UiStamp.SetLayout(ref _verticalFit, value); }
+    public FitMode HorizontalFit { get => _horizontalFit; set => UiStamp.SetLayout(ref _horizontalFit, value, this); }
+    public FitMode VerticalFit { get => _verticalFit; set => UiStamp.SetLayout(ref _verticalFit, value, this); }
 
     /// <summary>Fits now.</summary>
     public void Apply()

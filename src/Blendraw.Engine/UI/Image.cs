@@ -21,28 +21,28 @@ public sealed class Image : Graphic, ILayoutElement, ISceneDescribed
     private float _cornerRadius;
 
     /// <summary>The picture; a fitter sizes to it, so a new one is a layout change.</summary>
-    public Picture? Sprite { get => _sprite; set => UiStamp.SetLayout(ref _sprite, value); }
+    public Picture? Sprite { get => _sprite; set => UiStamp.SetLayout(ref _sprite, value, this); }
 
-    public ImageType Type { get => _type; set => UiStamp.SetLook(ref _type, value); }
-    public FillMethod FillMethod { get => _fillMethod; set => UiStamp.SetLook(ref _fillMethod, value); }
+    public ImageType Type { get => _type; set => UiStamp.SetLook(ref _type, value, this); }
+    public FillMethod FillMethod { get => _fillMethod; set => UiStamp.SetLook(ref _fillMethod, value, this); }
 
     /// <summary>See <see cref="UI.FillMethod"/> for what each number means.</summary>
-    public int FillOrigin { get => _fillOrigin; set => UiStamp.SetLook(ref _fillOrigin, value); }
+    public int FillOrigin { get => _fillOrigin; set => UiStamp.SetLook(ref _fillOrigin, value, this); }
 
-    public bool FillClockwise { get => _fillClockwise; set => UiStamp.SetLook(ref _fillClockwise, value); }
+    public bool FillClockwise { get => _fillClockwise; set => UiStamp.SetLook(ref _fillClockwise, value, this); }
 
     /// <summary>How much of a filled image shows, 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => UiStamp.SetLook(ref _fillAmount, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f));
+        set => UiStamp.SetLook(ref _fillAmount, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f), this);
     }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get => _preserveAspect; set => UiStamp.SetLook(ref _preserveAspect, value); }
+    public bool PreserveAspect { get => _preserveAspect; set => UiStamp.SetLook(ref _preserveAspect, value, this); }
 
     /// <summary>Corner radius of a plain colour panel, in pixels; 0 is square.</summary>
-    public float CornerRadius { get => _cornerRadius; set => UiStamp.SetLook(ref _cornerRadius, value); }
+    public float CornerRadius { get => _cornerRadius; set => UiStamp.SetLook(ref _cornerRadius, value, this); }
 
     public float PreferredWidth => Sprite?.Width ?? 0;
     public float PreferredHeight => Sprite?.Height ?? 0;

@@ -190,6 +190,16 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
 
     private static double Round(float v) => Math.Round(v, 2);
 
+    /// <summary>Where this element's tree sits in the UI's kept drawing.</summary>
+    internal UiDisplayList.Segment? Kept { get; set; }
+
+    // A copy draws elsewhere: it keeps a place of its own.
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        Kept = null;
+    }
+
     // --- keeping the transform in step -------------------------------------------------
 
     internal RectTransform? ParentRect
@@ -228,7 +238,9 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     internal static void GeometryChanged()
     {
         Interlocked.Increment(ref s_geometryEpoch);
+        // A size can stretch everything below it: nothing kept is drawn again.
         UiStamp.LayoutChanged();
+        UiStamp.DrawingChanged();
     }
 
     private void EnsureGeometry()

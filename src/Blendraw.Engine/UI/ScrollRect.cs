@@ -37,7 +37,16 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     private bool _clipContent = true;
 
     /// <summary>The visible window; null is the scroll view's own rectangle.</summary>
-    public RectTransform? Viewport { get => _viewport; set => UiStamp.SetLook(ref _viewport, value); }
+    public RectTransform? Viewport
+    {
+        get => _viewport;
+        set
+        {
+            if (ReferenceEquals(_viewport, value)) return;
+            _viewport = value;
+            UiStamp.DrawingChanged();
+        }
+    }
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
@@ -54,7 +63,17 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     /// <summary>Pixels the content moves per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
-    public bool ClipContent { get => _clipContent; set => UiStamp.SetLook(ref _clipContent, value); }
+    public bool ClipContent
+    {
+        get => _clipContent;
+        set
+        {
+            if (_clipContent == value) return;
+            _clipContent = value;
+            // A viewport clips what is below it, wherever the scroll view is.
+            UiStamp.DrawingChanged();
+        }
+    }
 
     /// <summary>The content's speed in pixels per second (while coasting, or as measured while dragged).</summary>
     public Vector2 Velocity { get; set; }

@@ -47,27 +47,27 @@ public sealed class Text : Graphic, ILayoutElement, ISceneDescribed
             value ??= "";
             if (string.Equals(value, _content, StringComparison.Ordinal)) return;
             _content = value;
-            UiStamp.LayoutChanged();
+            UiStamp.Structure(ObjectOrNull);
         }
     }
 
     /// <summary>The font; null draws with the world's default font.</summary>
-    public FontFace? Font { get => _font; set => UiStamp.SetLayout(ref _font, value); }
+    public FontFace? Font { get => _font; set => UiStamp.SetLayout(ref _font, value, this); }
 
-    public int FontSize { get => _fontSize; set => UiStamp.SetLayout(ref _fontSize, value); }
-    public TextAnchor Alignment { get => _alignment; set => UiStamp.SetLayout(ref _alignment, value); }
-    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set => UiStamp.SetLayout(ref _horizontalOverflow, value); }
-    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set => UiStamp.SetLayout(ref _verticalOverflow, value); }
+    public int FontSize { get => _fontSize; set => UiStamp.SetLayout(ref _fontSize, value, this); }
+    public TextAnchor Alignment { get => _alignment; set => UiStamp.SetLayout(ref _alignment, value, this); }
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set => UiStamp.SetLayout(ref _horizontalOverflow, value, this); }
+    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set => UiStamp.SetLayout(ref _verticalOverflow, value, this); }
 
     /// <summary>Multiplies the distance between lines.</summary>
-    public float LineSpacing { get => _lineSpacing; set => UiStamp.SetLayout(ref _lineSpacing, value); }
+    public float LineSpacing { get => _lineSpacing; set => UiStamp.SetLayout(ref _lineSpacing, value, this); }
 
     /// <summary>Extra pixels between neighbouring characters.</summary>
-    public float CharacterSpacing { get => _characterSpacing; set => UiStamp.SetLayout(ref _characterSpacing, value); }
+    public float CharacterSpacing { get => _characterSpacing; set => UiStamp.SetLayout(ref _characterSpacing, value, this); }
 
-    public bool ResizeTextForBestFit { get => _bestFit; set => UiStamp.SetLayout(ref _bestFit, value); }
-    public int ResizeTextMinSize { get => _minSize; set => UiStamp.SetLayout(ref _minSize, value); }
-    public int ResizeTextMaxSize { get => _maxSize; set => UiStamp.SetLayout(ref _maxSize, value); }
+    public bool ResizeTextForBestFit { get => _bestFit; set => UiStamp.SetLayout(ref _bestFit, value, this); }
+    public int ResizeTextMinSize { get => _minSize; set => UiStamp.SetLayout(ref _minSize, value, this); }
+    public int ResizeTextMaxSize { get => _maxSize; set => UiStamp.SetLayout(ref _maxSize, value, this); }
 
     /// <summary>The font the text draws with.</summary>
     public FontFace FontInUse => Font ?? UiSystem.DefaultFont(ObjectOrNull?.Runtime);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Objects;
 
 namespace Blendraw.Engine.UI;
 
@@ -10,17 +11,39 @@ namespace Blendraw.Engine.UI;
 /// into any other context (the window's) the list stands between the walk and the context while
 /// recording, passing every call on, and replays by making the same calls again, so the
 /// context batches them as it would a fresh walk.
+/// <para>
+/// Into the recording, the part each rectangle's tree drew is kept too (a <see cref="Segment"/>):
+/// a frame in which only some elements changed walks down to them and copies every untouched
+/// tree's calls from the frame before, so a turning or fading element costs its own drawing only.
+/// </para>
 /// </summary>
 internal sealed class UiDisplayList : IDrawContext
 {
-    /// <summary>Everything the kept drawing was made under; another value of any of them makes it stale.</summary>
+    /// <summary>Everything the kept drawing was made under; another value of any of them makes all of it stale.</summary>
     internal readonly record struct Key(
-        long Layout, long Look, IDrawContext Target, Vector2 ScreenSize, ITextMetrics TargetMetrics, RectF? Clip, BlendMode Blend,
+        long Drawing, IDrawContext Target, Vector2 ScreenSize, ITextMetrics TargetMetrics, RectF? Clip, BlendMode Blend,
         ITextMetrics WorldMetrics, FontFace DefaultFont)
     {
         public static Key Of(GameRuntime rt, IDrawContext ctx) =>
-            new(UiStamp.Layout, UiStamp.Look, ctx, ctx.ScreenSize, ctx.TextMetrics, ctx.Clip, ctx.Blend, rt.TextMetrics, rt.DefaultFont);
+            new(UiStamp.Drawing, ctx, ctx.ScreenSize, ctx.TextMetrics, ctx.Clip, ctx.Blend, rt.TextMetrics, rt.DefaultFont);
     }
+
+    /// <summary>
+    /// Where one element's tree sits in the kept calls, and what it was drawn under: the object's UI
+    /// version (any change in the tree bumps it), the matrix, group alpha and clip it was given.
+    /// </summary>
+    internal sealed class Segment
+    {
+        public int Generation = -1;
+        public int Version;
+        public Matrix4x4 ParentWorld;
+        public float Alpha;
+        public RectF? Clip;
+        public int CallStart, CallEnd, PointStart, PointEnd;
+    }
+
+    /// <summary>A place in the drawing being made, from where an element's tree begins.</summary>
+    internal readonly record struct Mark(int Calls, int Points, int Version, RectF? Clip);
 
     private enum OpKind : byte
     {
@@ -59,14 +82,25 @@ internal sealed class UiDisplayList : IDrawContext
     private bool _valid;
     private BlendMode _endBlend;
     private RecordingDrawContext? _recording;
+    private long _marks;
 
-    /// <summary>Whether the kept drawing was made under <paramref name="key"/> and can be drawn again.</summary>
-    public bool Matches(in Key key) => _valid && _key == key;
+    // The kept calls' generation; segments of another are stale. The drawing being made is the next.
+    private int _generation;
+    private bool _reusing;
+
+    /// <summary>Whether the kept drawing was made under <paramref name="key"/> and nothing in the UI changed since.</summary>
+    public bool Matches(in Key key) => _valid && _key == key && _marks == UiStamp.Marks;
+
+    /// <summary>Calls the last drawing took from the kept one, whole or in part.</summary>
+    public int KeptCalls { get; private set; }
 
     /// <summary>Forgets the kept drawing (and the context it was drawn into).</summary>
     public void Invalidate()
     {
         _valid = false;
+        _reusing = false;
+        // No segment is of the generation to come.
+        _generation += 2;
         _key = default;
         _inner = null!;
         _recording = null;
@@ -75,8 +109,12 @@ internal sealed class UiDisplayList : IDrawContext
     /// <summary>Starts keeping a fresh drawing into <paramref name="target"/>; returns the context to draw into.</summary>
     public IDrawContext Begin(IDrawContext target, in Key key)
     {
+        // Untouched trees are copied from the kept calls only while those were made under the same key.
+        _reusing = _valid && _key == key && target is RecordingDrawContext;
         _valid = false;
         _key = key;
+        _marks = UiStamp.Marks;
+        KeptCalls = 0;
         if (target is RecordingDrawContext r)
         {
             _recording = r;
@@ -96,19 +134,74 @@ internal sealed class UiDisplayList : IDrawContext
     public void End(bool completed)
     {
         var target = _recording ?? _inner;
-        if (completed && _recording is { } r) r.CopyCalls(_callStart, _pointStart, _calls, _points);
+        _reusing = false;
+        if (!completed)
+        {
+            Invalidate();
+            return;
+        }
+        if (_recording is { } r) r.CopyCalls(_callStart, _pointStart, _calls, _points);
         _endBlend = target.Blend;
-        _valid = completed;
-        if (!completed) Invalidate();
+        _valid = true;
+        _generation++;
+    }
+
+    /// <summary>Where an element's tree begins in the drawing being made (null when no segments are kept).</summary>
+    public Mark? Begin(SceneObject o)
+    {
+        if (_recording is not { } r) return null;
+        return new Mark(r.CallCount, r.PointCount, o.UiVersion, r.Clip);
+    }
+
+    /// <summary>
+    /// Draws the tree of <paramref name="rect"/> by copying its calls from the kept drawing, when it
+    /// was kept there under the same matrix, alpha and clip, and nothing in it changed since.
+    /// </summary>
+    public bool TryReuse(RectTransform rect, SceneObject o, in Matrix4x4 parentWorld, float alpha)
+    {
+        if (!_reusing || rect.Kept is not { } s || s.Generation != _generation || s.Version != o.UiVersion || s.Alpha != alpha
+            || s.Clip != _recording!.Clip || s.ParentWorld != parentWorld)
+            return false;
+        var r = _recording;
+        var calls = r.CallCount - _callStart;
+        var points = r.PointCount - _pointStart;
+        r.AppendCalls(CollectionsMarshal.AsSpan(_calls)[s.CallStart..s.CallEnd], CollectionsMarshal.AsSpan(_points)[s.PointStart..s.PointEnd], s.PointStart);
+        KeptCalls += s.CallEnd - s.CallStart;
+        (s.CallEnd, s.PointEnd) = (calls + s.CallEnd - s.CallStart, points + s.PointEnd - s.PointStart);
+        (s.CallStart, s.PointStart) = (calls, points);
+        s.Generation = _generation + 1;
+        return true;
+    }
+
+    /// <summary>Keeps where the tree of <paramref name="rect"/>, just drawn from <paramref name="from"/>, sits.</summary>
+    public void Keep(RectTransform rect, in Mark from, in Matrix4x4 parentWorld, float alpha)
+    {
+        var r = _recording!;
+        var s = rect.Kept ??= new Segment();
+        s.Generation = _generation + 1;
+        s.Version = from.Version;
+        s.ParentWorld = parentWorld;
+        s.Alpha = alpha;
+        s.Clip = from.Clip;
+        s.CallStart = from.Calls - _callStart;
+        s.CallEnd = r.CallCount - _callStart;
+        s.PointStart = from.Points - _pointStart;
+        s.PointEnd = r.PointCount - _pointStart;
     }
 
     /// <summary>Draws the kept drawing into the context it was made for (see <see cref="Matches"/>).</summary>
     public void Replay(IDrawContext target)
     {
         if (target is RecordingDrawContext r)
-            r.AppendCalls(CollectionsMarshal.AsSpan(_calls), CollectionsMarshal.AsSpan(_points));
+        {
+            r.AppendCalls(CollectionsMarshal.AsSpan(_calls), CollectionsMarshal.AsSpan(_points), 0);
+            KeptCalls = _calls.Count;
+        }
         else
+        {
             Reissue(target);
+            KeptCalls = _ops.Count;
+        }
         if (target.Blend != _endBlend) target.SetBlend(_endBlend);
     }
 

@@ -28,8 +28,8 @@ public static class UiRenderer
     /// </summary>
     public static void SetRetained(GameRuntime rt, bool retained) => rt.Ui.Retain = retained;
 
-    /// <summary>Whether the world's last drawing of its canvases (kept ones on) was the kept drawing made again.</summary>
-    public static bool LastDrawReplayed(GameRuntime rt) => rt.Ui.LastDrawReplayed;
+    /// <summary>How many calls the world's last drawing of its canvases (kept ones on) took from the kept drawing, whole or in part.</summary>
+    public static int LastKeptCalls(GameRuntime rt) => rt.Ui.DisplayList.KeptCalls;
 
     /// <summary>
     /// The canvases: the drawing kept from an earlier frame when nothing it was made from changed
@@ -39,7 +39,7 @@ public static class UiRenderer
     {
         if (!ui.Retain)
         {
-            Walk(ui, ctx);
+            Walk(ui, ctx, null);
             return;
         }
         ui.LastDrawReplayed = false;
@@ -56,7 +56,7 @@ public static class UiRenderer
         var completed = false;
         try
         {
-            Walk(ui, target);
+            Walk(ui, target, list);
             // A graphic that failed is left out of the kept drawing, so it tries (and logs) again.
             completed = ui.DrawFailures == failures;
         }
@@ -66,11 +66,27 @@ public static class UiRenderer
         }
     }
 
-    private static void Walk(UiSystem ui, IDrawContext ctx)
+    /// <summary>Every canvas's tree; with a list, each element's tree is kept in it (or copied from it when untouched).</summary>
+    private static void Walk(UiSystem ui, IDrawContext ctx, UiDisplayList? list)
     {
         var canvases = ui.CanvasesToDraw();
         for (int i = 0; i < canvases.Count; i++)
-            Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f);
+            Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f, list);
+    }
+
+    private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list)
+    {
+        if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
+        var rect = list is null ? null : UiSystem.RectOf(o);
+        if (rect is null)
+        {
+            VisitTree(ui, o, parentWorld, ctx, alpha, list);
+            return;
+        }
+        if (list!.TryReuse(rect, o, parentWorld, alpha)) return;
+        var from = list.Begin(o);
+        VisitTree(ui, o, parentWorld, ctx, alpha, list);
+        if (from is { } mark) list.Keep(rect, mark, parentWorld, alpha);
     }
 
     /// <summary>
@@ -119,9 +135,9 @@ public static class UiRenderer
         }
     }
 
-    private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha)
+    /// <summary>An active object's graphics, then its children's trees.</summary>
+    private static void VisitTree(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list)
     {
-        if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
         // One look through the components for everything drawing needs of them; the sealed types
         // are told apart by a compare each.
         RectTransform? rect = null;
@@ -175,7 +191,7 @@ public static class UiRenderer
                     }
                 }
             }
-            foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha);
+            foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha, list);
         }
         finally
         {

@@ -68,12 +68,14 @@ internal sealed class UiSystem
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
         UiStamp.LayoutChanged();
+        UiStamp.DrawingChanged();
     }
 
     public void Unregister(Canvas c)
     {
         _canvases.Remove(c);
         UiStamp.LayoutChanged();
+        UiStamp.DrawingChanged();
     }
 
     public void Register(Selectable s)
@@ -97,12 +99,14 @@ internal sealed class UiSystem
     {
         if (!_scrollRects.Contains(s)) _scrollRects.Add(s);
         UiStamp.LayoutChanged();
+        UiStamp.DrawingChanged();
     }
 
     public void Unregister(ScrollRect s)
     {
         _scrollRects.Remove(s);
         UiStamp.LayoutChanged();
+        UiStamp.DrawingChanged();
     }
 
     /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>

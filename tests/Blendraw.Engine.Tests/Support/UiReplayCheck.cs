@@ -30,8 +30,8 @@ public sealed class UiReplayCheck
     /// <summary>Frames compared so far.</summary>
     public int Frames { get; private set; }
 
-    /// <summary>Of them, the frames whose UI was the kept drawing drawn again.</summary>
-    public int Replayed { get; private set; }
+    /// <summary>Of them, the frames whose UI took calls from the kept drawing (all of it, or the untouched trees).</summary>
+    public int Kept { get; private set; }
 
     private void BeforeUi(IDrawContext ctx)
     {
@@ -45,7 +45,7 @@ public sealed class UiReplayCheck
     private void AfterUi(IDrawContext ctx)
     {
         if (_frame is null || !ReferenceEquals(ctx, _frame)) return;
-        var replayed = UiRenderer.LastDrawReplayed(_rt);
+        var kept = UiRenderer.LastKeptCalls(_rt) > 0;
         var fresh = new RecordingDrawContext(_frame.TextMetrics, _frame.ScreenSize);
         fresh.BeginFrame();
         if (_clip is { } clip) fresh.PushClip(clip);
@@ -54,9 +54,9 @@ public sealed class UiReplayCheck
         try { UiRenderer.Draw(_rt, fresh); }
         finally { UiRenderer.SetRetained(_rt, true); }
         Frames++;
-        if (replayed) Replayed++;
+        if (kept) Kept++;
         if (Difference(_frame, _start, fresh) is { } d)
-            _faults.Add($"frame {_rt.Time.FrameCount} ({(replayed ? "replayed" : "recorded")}): {d}");
+            _faults.Add($"frame {_rt.Time.FrameCount} ({(kept ? "kept" : "walked")}): {d}");
     }
 
     private static string? Difference(RecordingDrawContext frame, int start, RecordingDrawContext fresh)
@@ -85,10 +85,10 @@ public sealed class UiReplayCheck
         return s.ToString();
     }
 
-    /// <summary>No frame's UI differed from a fresh walk, and <paramref name="minReplayed"/> frames or more were replays.</summary>
-    public void AssertSame(int minReplayed = 1)
+    /// <summary>No frame's UI differed from a fresh walk, and <paramref name="minKept"/> frames or more drew from the kept drawing.</summary>
+    public void AssertSame(int minKept = 1)
     {
         Assert.True(_faults.Count == 0, $"{_faults.Count} of {Frames} frames differ; the first: {(_faults.Count > 0 ? _faults[0] : "")}");
-        Assert.True(Replayed >= minReplayed, $"{Replayed} of {Frames} frames replayed the kept drawing");
+        Assert.True(Kept >= minKept, $"{Kept} of {Frames} frames drew from the kept drawing");
     }
 }

@@ -150,7 +150,7 @@ public class UiRetainedDrawingTests
         Assert.NotEqual(before, after);
         Assert.Equal(after, s.Frame());
         // Settled again, the kept drawing is used for the frames after the change.
-        s.Check.AssertSame(minReplayed: 4);
+        s.Check.AssertSame(minKept: 4);
         Assert.True(s.Rt.Ui.LastDrawReplayed);
     }
 
@@ -169,7 +169,7 @@ public class UiRetainedDrawingTests
         }
         s.Ui.World.Input.PointerPosition = new Vector2(10, 700);
         s.Ui.Step(3);
-        s.Check.AssertSame(minReplayed: 2);
+        s.Check.AssertSame(minKept: 2);
     }
 
     [Fact]

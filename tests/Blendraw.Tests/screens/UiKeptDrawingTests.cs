@@ -90,6 +90,6 @@ public class UiKeptDrawingTests
         p.World.StepSeconds(1);
 
         Assert.DoesNotContain(p.World.Log.Lines, l => l.Level >= Engine.Diagnostics.LogLevel.Error);
-        check.AssertSame(minReplayed: check.Frames / 4);
+        check.AssertSame(minKept: check.Frames * 3 / 4);
     }
 }
