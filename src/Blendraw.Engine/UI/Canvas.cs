@@ -20,9 +20,9 @@ public sealed class Canvas : UiBehaviour
         set
         {
             if (_sortingOrder == value) return;
+            // Canvases are drawn in this order; each keeps its own drawing.
             _sortingOrder = value;
             UiStamp.LayoutChanged();
-            UiStamp.DrawingChanged();
         }
     }
 

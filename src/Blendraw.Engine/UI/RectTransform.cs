@@ -238,9 +238,7 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     internal static void GeometryChanged()
     {
         Interlocked.Increment(ref s_geometryEpoch);
-        // A size can stretch everything below it: nothing kept is drawn again.
         UiStamp.LayoutChanged();
-        UiStamp.DrawingChanged();
     }
 
     private void EnsureGeometry()
@@ -302,7 +300,12 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
         Sync();
         var before = (_anchorMin, _anchorMax, _pivot, _sizeDelta);
         set();
-        if (before != (_anchorMin, _anchorMax, _pivot, _sizeDelta)) GeometryChanged();
+        if (before != (_anchorMin, _anchorMax, _pivot, _sizeDelta))
+        {
+            GeometryChanged();
+            // What is below stretches with it: the kept drawing compares the rectangles it was made with.
+            UiStamp.Changed(ObjectOrNull);
+        }
         Write();
     }
 

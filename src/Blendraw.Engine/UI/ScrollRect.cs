@@ -43,8 +43,10 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         set
         {
             if (ReferenceEquals(_viewport, value)) return;
+            // The old view stops clipping, the new one starts.
+            UiStamp.Changed(ClippingObject);
             _viewport = value;
-            UiStamp.DrawingChanged();
+            UiStamp.Changed(ClippingObject);
         }
     }
 
@@ -70,8 +72,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         {
             if (_clipContent == value) return;
             _clipContent = value;
-            // A viewport clips what is below it, wherever the scroll view is.
-            UiStamp.DrawingChanged();
+            UiStamp.Changed(ClippingObject);
         }
     }
 
@@ -81,6 +82,9 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     public bool IsDragging => _dragging;
 
     public RectTransform ViewRect => Viewport ?? RectTransform;
+
+    /// <summary>The object the view clips, without adding a missing rectangle.</summary>
+    internal Objects.SceneObject? ClippingObject => _viewport is { } v ? v.ObjectOrNull : ObjectOrNull;
 
     public void StopMovement() => Velocity = Vector2.Zero;
 

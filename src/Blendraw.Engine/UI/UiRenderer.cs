@@ -28,12 +28,15 @@ public static class UiRenderer
     /// </summary>
     public static void SetRetained(GameRuntime rt, bool retained) => rt.Ui.Retain = retained;
 
-    /// <summary>How many calls the world's last drawing of its canvases (kept ones on) took from the kept drawing, whole or in part.</summary>
+    /// <summary>How many calls the world's last drawing of its canvases (kept ones on) copied from the frame before.</summary>
     public static int LastKeptCalls(GameRuntime rt) => rt.Ui.DisplayList.KeptCalls;
 
+    /// <summary>How many calls the world's last drawing of its canvases (kept ones on) made afresh.</summary>
+    public static int LastFreshCalls(GameRuntime rt) => rt.Ui.DisplayList.FreshCalls;
+
     /// <summary>
-    /// The canvases: the drawing kept from an earlier frame when nothing it was made from changed
-    /// since, else a walk of the trees, kept for the frames to come when nothing in it failed.
+    /// The canvases, each element's tree copied from the last frame's drawing when nothing it was
+    /// drawn from changed since, else walked; all of it kept for the next frame unless something in it failed.
     /// </summary>
     private static void DrawCanvases(GameRuntime rt, UiSystem ui, IDrawContext ctx)
     {
@@ -42,22 +45,14 @@ public static class UiRenderer
             Walk(ui, ctx, null);
             return;
         }
-        ui.LastDrawReplayed = false;
         var list = ui.DisplayList;
-        var key = UiDisplayList.Key.Of(rt, ctx);
-        if (list.Matches(key))
-        {
-            list.Replay(ctx);
-            ui.LastDrawReplayed = true;
-            return;
-        }
-        var target = list.Begin(ctx, key);
+        var target = list.Begin(ctx, UiDisplayList.Key.Of(rt, ctx));
         var failures = ui.DrawFailures;
         var completed = false;
         try
         {
             Walk(ui, target, list);
-            // A graphic that failed is left out of the kept drawing, so it tries (and logs) again.
+            // A graphic that failed is not kept, so it is tried (and logged) again next frame.
             completed = ui.DrawFailures == failures;
         }
         finally
@@ -77,16 +72,16 @@ public static class UiRenderer
     private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list)
     {
         if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
-        var rect = list is null ? null : UiSystem.RectOf(o);
-        if (rect is null)
+        if (list is null || UiSystem.RectOf(o) is not { } rect)
         {
             VisitTree(ui, o, parentWorld, ctx, alpha, list);
             return;
         }
-        if (list!.TryReuse(rect, o, parentWorld, alpha)) return;
-        var from = list.Begin(o);
+        var clip = ctx.Clip;
+        if (list.TryReuse(rect, o, parentWorld, alpha, clip)) return;
+        var from = list.Begin(o, rect, clip);
         VisitTree(ui, o, parentWorld, ctx, alpha, list);
-        if (from is { } mark) list.Keep(rect, mark, parentWorld, alpha);
+        list.Keep(rect, from, parentWorld, alpha);
     }
 
     /// <summary>

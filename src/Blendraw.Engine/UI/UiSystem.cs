@@ -30,15 +30,12 @@ internal sealed class UiSystem
     /// <summary>Whether the player is using the keys (see <see cref="EventSystem.KeysInUse"/>); kept here, as the runtime outlives scenes.</summary>
     public bool KeysInUse { get; set; } = true;
 
-    /// <summary>The canvases' drawing kept from the last frame that walked them.</summary>
+    /// <summary>The canvases' drawing kept from the last frame.</summary>
     internal UiDisplayList DisplayList { get; } = new();
 
     /// <summary>Off, every layout pass runs in full and every drawing walks the canvases afresh, as
     /// before anything was kept (tests compare the two).</summary>
     internal bool Retain { get; set; } = true;
-
-    /// <summary>Whether the last drawing of the canvases that could keep one was the kept one drawn again.</summary>
-    internal bool LastDrawReplayed { get; set; }
 
     /// <summary>Graphics whose drawing failed so far (logged each time).</summary>
     internal int DrawFailures { get; set; }
@@ -68,14 +65,12 @@ internal sealed class UiSystem
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
         UiStamp.LayoutChanged();
-        UiStamp.DrawingChanged();
     }
 
     public void Unregister(Canvas c)
     {
         _canvases.Remove(c);
         UiStamp.LayoutChanged();
-        UiStamp.DrawingChanged();
     }
 
     public void Register(Selectable s)
@@ -98,15 +93,13 @@ internal sealed class UiSystem
     public void Register(ScrollRect s)
     {
         if (!_scrollRects.Contains(s)) _scrollRects.Add(s);
-        UiStamp.LayoutChanged();
-        UiStamp.DrawingChanged();
+        UiStamp.Changed(s.ClippingObject);
     }
 
     public void Unregister(ScrollRect s)
     {
         _scrollRects.Remove(s);
-        UiStamp.LayoutChanged();
-        UiStamp.DrawingChanged();
+        UiStamp.Changed(s.ClippingObject);
     }
 
     /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>
@@ -127,8 +120,7 @@ internal sealed class UiSystem
         for (int i = 0; i < _scrollRects.Count; i++)
         {
             var s = _scrollRects[i];
-            // The view's object without reading ViewRect, which would add a missing rectangle.
-            var view = s.Viewport is { } viewport ? viewport.ObjectOrNull : s.ObjectOrNull;
+            var view = s.ClippingObject;
             if (ReferenceEquals(view, o) && s.ClipContent && s.IsActiveAndEnabled) return true;
         }
         return false;

@@ -151,7 +151,7 @@ public class UiRetainedDrawingTests
         Assert.Equal(after, s.Frame());
         // Settled again, the kept drawing is used for the frames after the change.
         s.Check.AssertSame(minKept: 4);
-        Assert.True(s.Rt.Ui.LastDrawReplayed);
+        Assert.Equal(0, UiRenderer.LastFreshCalls(s.Rt));
     }
 
     [Fact]
@@ -178,13 +178,13 @@ public class UiRetainedDrawingTests
         var s = new Screen();
         var uploads = s.Drawing.Context.UploadCount;
         s.Ui.Step();
-        Assert.True(s.Rt.Ui.LastDrawReplayed);
+        Assert.Equal(0, UiRenderer.LastFreshCalls(s.Rt));
         Assert.Equal(uploads, s.Drawing.Context.UploadCount);
 
         s.Icon.Sprite!.SetPixel(0, 0, Color.Black);
         s.Ui.Step();
 
-        Assert.True(s.Rt.Ui.LastDrawReplayed, "the picture's pixels are not the UI's; its drawing stays as it was");
+        Assert.True(UiRenderer.LastFreshCalls(s.Rt) == 0, "the picture's pixels are not the UI's; its drawing stays as it was");
         Assert.Equal(uploads + 1, s.Drawing.Context.UploadCount);
     }
 
@@ -197,7 +197,7 @@ public class UiRetainedDrawingTests
         {
             window.Begin();
             UiRenderer.Draw(s.Rt, window);
-            Assert.False(s.Rt.Ui.LastDrawReplayed);
+            Assert.Equal(0, UiRenderer.LastKeptCalls(s.Rt));
             Assert.Contains("RoundedRect", window.Log());
         }
         Assert.Equal(3, s.Ui.World.Log.Lines.Count(e => e.Message.Contains("drawing Text on 'Canvas/Panel/Label' failed")));
@@ -207,7 +207,7 @@ public class UiRetainedDrawingTests
         UiRenderer.Draw(s.Rt, window);
         window.Begin();
         UiRenderer.Draw(s.Rt, window);
-        Assert.True(s.Rt.Ui.LastDrawReplayed);
+        Assert.Equal(0, UiRenderer.LastFreshCalls(s.Rt));
         Assert.Contains("Text", window.Log());
     }
 
@@ -224,7 +224,7 @@ public class UiRetainedDrawingTests
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.True(bytes.All(b => b == 0), string.Join(" ", bytes));
-        Assert.True(s.Rt.Ui.LastDrawReplayed);
+        Assert.Equal(0, UiRenderer.LastFreshCalls(s.Rt));
     }
 
     [Fact]
@@ -237,17 +237,17 @@ public class UiRetainedDrawingTests
         var window = new PassingContext();
         string Draw(bool retain)
         {
-            s.Rt.Ui.Retain = retain;
+            UiRenderer.SetRetained(s.Rt, retain);
             window.Begin();
             UiRenderer.Draw(s.Rt, window);
-            s.Rt.Ui.Retain = true;
+            UiRenderer.SetRetained(s.Rt, true);
             return window.Log();
         }
 
         var first = Draw(retain: true);
-        Assert.False(s.Rt.Ui.LastDrawReplayed);
+        Assert.Equal(0, UiRenderer.LastKeptCalls(s.Rt));
         var again = Draw(retain: true);
-        Assert.True(s.Rt.Ui.LastDrawReplayed);
+        Assert.Equal(0, UiRenderer.LastFreshCalls(s.Rt));
         Assert.Equal(first, again);
         Assert.Equal(Draw(retain: false), again);
         Assert.Contains("PushClip", again);
@@ -255,9 +255,15 @@ public class UiRetainedDrawingTests
 
         s.Label.Content = "Coins 12";
         var changed = Draw(retain: true);
-        Assert.False(s.Rt.Ui.LastDrawReplayed);
+        Assert.True(UiRenderer.LastKeptCalls(s.Rt) > 0, "the canvas over it is copied");
         Assert.Equal(Draw(retain: false), changed);
         Assert.NotEqual(first, changed);
+
+        // Counting on: now only the label's panel is walked, everything beside it copied.
+        s.Label.Content = "Coins 13";
+        var counted = Draw(retain: true);
+        Assert.InRange(UiRenderer.LastFreshCalls(s.Rt), 1, 4);
+        Assert.Equal(Draw(retain: false), counted);
     }
 
     /// <summary>A context that is not the recording: writes down every call it is given, arguments and all.</summary>
