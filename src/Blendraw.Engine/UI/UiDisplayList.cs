@@ -100,6 +100,7 @@ internal sealed class UiDisplayList : IDrawContext
         _valid = false;
         _key = key;
         KeptCalls = 0;
+        FreshCalls = 0;
         if (target is RecordingDrawContext r)
         {
             _recording = r;

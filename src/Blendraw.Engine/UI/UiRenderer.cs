@@ -103,16 +103,22 @@ public static class UiRenderer
         };
         var gap = es.MarkGap;
         var outer = new RectF(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
-        Span<Vector2> points = stackalloc Vector2[OutlinePoints];
-        RoundedOutline(outer, MathF.Min(radius + gap, MathF.Min(outer.Width, outer.Height) / 2), points);
+        var round = MathF.Min(radius + gap, MathF.Min(outer.Width, outer.Height) / 2);
+        // The ring stands still between key presses: its outline is worked out again only when it moved.
+        var points = ui.MarkOutline.AsSpan();
+        if (ui.MarkOutlineOf != (outer, round))
+        {
+            RoundedOutline(outer, round, points);
+            ui.MarkOutlineOf = (outer, round);
+        }
         ctx.DrawPolyline(points, es.MarkWidth + 4, es.MarkWidth + 4, es.MarkEdge, es.MarkEdge, loop: true);
         ctx.DrawPolyline(points, es.MarkWidth, es.MarkWidth, es.MarkColor, es.MarkColor, loop: true);
     }
 
     private const int PerCorner = 8;
-    private const int OutlinePoints = 4 * PerCorner;
+    internal const int OutlinePoints = 4 * PerCorner;
 
-    /// <summary>The outline of a rounded rectangle, eight points per corner, going round once (on the stack: it is drawn every frame).</summary>
+    /// <summary>The outline of a rounded rectangle, eight points per corner, going round once.</summary>
     private static void RoundedOutline(RectF r, float radius, Span<Vector2> points)
     {
         Span<Vector2> centres =

@@ -37,6 +37,10 @@ internal sealed class UiSystem
     /// before anything was kept (tests compare the two).</summary>
     internal bool Retain { get; set; } = true;
 
+    /// <summary>The selection ring's outline, and the rectangle and corner radius it was worked out for.</summary>
+    internal Vector2[] MarkOutline { get; } = new Vector2[UiRenderer.OutlinePoints];
+    internal (RectF Rect, float Radius) MarkOutlineOf { get; set; } = (RectF.Empty, -1);
+
     /// <summary>Graphics whose drawing failed so far (logged each time).</summary>
     internal int DrawFailures { get; set; }
 
