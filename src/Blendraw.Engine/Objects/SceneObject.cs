@@ -245,6 +245,7 @@ public sealed class SceneObject
     {
         var part = c.Part;
         Parts |= part;
+        if (part != ComponentParts.None) Transform.NoteUi();
         if (part == ComponentParts.Rect) _rect ??= c;
         if (c.AffectsUi) UI.UiStamp.Structure(this);
     }

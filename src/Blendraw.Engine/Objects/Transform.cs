@@ -167,6 +167,7 @@ public sealed class Transform
         Parent = parent;
         if (parent is null) Object.AttachToRoots();
         else parent._children.Add(this);
+        if (HoldsUi) parent?.NoteUi();
 
         if (keepWorld)
         {
@@ -185,6 +186,7 @@ public sealed class Transform
     {
         child.Parent = this;
         _children.Add(child);
+        if (child.HoldsUi) NoteUi();
         UI.UiStamp.Structure(Object);
     }
 
@@ -209,18 +211,30 @@ public sealed class Transform
     /// </summary>
     private void Touch(bool moved)
     {
-        if (!TouchTree()) return;
+        Version++;
+        foreach (var c in _children) c.TouchTree();
+        if (HoldsUi) UiMoved(moved);
+    }
+
+    private void TouchTree()
+    {
+        Version++;
+        foreach (var c in _children) c.TouchTree();
+    }
+
+    private void UiMoved(bool moved)
+    {
         if (moved) UI.UiStamp.LayoutChanged();
         UI.UiStamp.Changed(Object);
     }
 
-    /// <summary>Bumps the versions of the tree; true when a UI part is in it.</summary>
-    private bool TouchTree()
+    /// <summary>Whether a UI part is, or was, on this object or below it (never cleared: a stale flag only costs a look).</summary>
+    internal bool HoldsUi { get; private set; }
+
+    /// <summary>A UI part joined this object or its tree: it and everything above it hold UI now.</summary>
+    internal void NoteUi()
     {
-        Version++;
-        var ui = Object.Parts != ComponentParts.None;
-        foreach (var c in _children) ui |= c.TouchTree();
-        return ui;
+        for (var t = this; t is not null && !t.HoldsUi; t = t.Parent) t.HoldsUi = true;
     }
 
     public override string ToString() => $"Transform({Object.Name})";
