@@ -67,13 +67,18 @@ public sealed class UiReplayCheck
         {
             var a = frame.Calls[start + i];
             var b = fresh.Calls[i];
-            // Every public field, as the record prints them (floats round-trip), and the picture itself;
-            // where a call's points sit in the frame's list says nothing of what was drawn.
-            if (a.ToString() != b.ToString() || !ReferenceEquals(a.Picture, b.Picture)) return $"call {i}: {a}, fresh {b}";
+            if (!Same(a, b)) return $"call {i}: {a}, fresh {b}";
             if (!frame.PointsOf(a).SequenceEqual(fresh.PointsOf(b))) return $"call {i} ({a.Kind}): other points";
         }
         return null;
     }
+
+    /// <summary>Every field exactly (colours as floats, the picture itself); not where the call's points sit in the frame's list.</summary>
+    private static bool Same(in DrawCall a, in DrawCall b) =>
+        (a.Kind, a.Bounds, a.Color, a.EndColor, a.Blend, a.Clip, a.Position, a.Size, a.Rotation, a.FlipX, a.FlipY, a.SourceRect)
+        == (b.Kind, b.Bounds, b.Color, b.EndColor, b.Blend, b.Clip, b.Position, b.Size, b.Rotation, b.FlipX, b.FlipY, b.SourceRect)
+        && (a.Text, a.Font, a.TextSize, a.Radius, a.StartWidth, a.EndWidth, a.Loop) == (b.Text, b.Font, b.TextSize, b.Radius, b.StartWidth, b.EndWidth, b.Loop)
+        && ReferenceEquals(a.Picture, b.Picture);
 
     private static string Listing(RecordingDrawContext frame, int start, RecordingDrawContext fresh)
     {
