@@ -9,6 +9,9 @@ namespace Blendraw.Engine.UI;
 /// layout pass and the controls' looks, then every active root canvas by sorting order, each
 /// depth first in child order (an object's graphics, then its children, later siblings on top).
 /// Rect masks and scroll viewports clip what is below them; canvas group alpha fades it.
+/// The layout pass runs only when something it reads changed, and each element's tree is drawn
+/// from the frame before (<see cref="UiDisplayList"/>) unless something in it changed; the
+/// selection ring is drawn afresh every frame.
 /// </summary>
 public static class UiRenderer
 {
