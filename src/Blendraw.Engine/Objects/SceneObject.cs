@@ -50,7 +50,7 @@ public sealed class SceneObject
             if (_beingRemoved == value) return;
             _beingRemoved = value;
             // The UI stops drawing and placing it at once.
-            if (Parts != ComponentParts.None) UI.UiStamp.Structure(this);
+            if (Transform.HoldsUi) UI.UiStamp.Structure(this);
         }
     }
 
@@ -76,7 +76,8 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
-        UI.UiStamp.Structure(this);
+        // Only a tree that holds UI can change what the UI lays out or draws.
+        if (Transform.HoldsUi) UI.UiStamp.Structure(this);
         OnHierarchyActiveChanged(was);
     }
 
@@ -203,7 +204,7 @@ public sealed class SceneObject
     {
         IsGone = true;
         foreach (var c in _components) c.IsRemoved = true;
-        if (Parts != ComponentParts.None) UI.UiStamp.Structure(this);
+        if (Transform.HoldsUi) UI.UiStamp.Structure(this);
     }
 
     internal void RemoveComponentRaw(Component c)
@@ -259,7 +260,7 @@ public sealed class SceneObject
     internal void SetActiveRaw(bool active)
     {
         _activeSelf = active;
-        UI.UiStamp.Structure(this);
+        if (Transform.HoldsUi) UI.UiStamp.Structure(this);
     }
 
     public override string ToString() => $"SceneObject({Name})";

@@ -116,7 +116,7 @@ public sealed class Transform
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
             // Later siblings draw on top and layout groups place children in this order.
-            UI.UiStamp.Structure(Parent.Object);
+            if (HoldsUi) UI.UiStamp.Structure(Parent.Object);
         }
     }
 
@@ -161,7 +161,7 @@ public sealed class Transform
         var wasActive = Object.ActiveInHierarchy;
 
         // What the old parent's tree draws changes too.
-        if (Parent is not null) UI.UiStamp.Structure(Parent.Object);
+        if (Parent is not null && HoldsUi) UI.UiStamp.Structure(Parent.Object);
         if (Parent is null) Object.DetachFromRoots();
         else Parent._children.Remove(this);
         Parent = parent;
@@ -186,14 +186,15 @@ public sealed class Transform
     {
         child.Parent = this;
         _children.Add(child);
-        if (child.HoldsUi) NoteUi();
+        if (!child.HoldsUi) return;
+        NoteUi();
         UI.UiStamp.Structure(Object);
     }
 
     internal void RemoveChildRaw(Transform child)
     {
         _children.Remove(child);
-        UI.UiStamp.Structure(Object);
+        if (child.HoldsUi) UI.UiStamp.Structure(Object);
     }
 
     internal void CopyLocalFrom(Transform source)

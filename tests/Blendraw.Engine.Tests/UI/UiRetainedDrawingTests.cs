@@ -122,6 +122,15 @@ public class UiRetainedDrawingTests
         },
         ["an object removed"] = s => s.Rt.Destroy(s.Icon.Object),
         ["a new element"] = s => s.Ui.Panel("Late", new RectF(10, 10, 20, 20)),
+        ["a tree moved under the canvas"] = s =>
+        {
+            var loose = s.Rt.CreateObject("Loose");
+            var child = s.Rt.CreateObject("Face", loose.Transform);
+            child.AddComponent<RectTransform>().SizeDelta = new Vector2(30, 30);
+            child.AddComponent<Image>().Color = Color.Red;
+            s.Ui.Step();
+            loose.Transform.SetParent(s.Ui.Canvas.Transform, keepWorld: false);
+        },
         ["the canvas order"] = s => s.Ui.Canvas.GetComponent<Canvas>()!.SortingOrder = 5,
         ["a hover over a button"] = s => s.Ui.World.Input.PointerPosition = new Vector2(1180, 330),
         ["the keys' selection"] = s => s.Ui.Key(Key.Right),
@@ -152,6 +161,23 @@ public class UiRetainedDrawingTests
         // Settled again, the kept drawing is used for the frames after the change.
         s.Check.AssertSame(minKept: 4);
         Assert.Equal(0, UiRenderer.LastFreshCalls(s.Rt));
+    }
+
+    [Fact]
+    public void The_worlds_objects_moving_and_blinking_leave_the_kept_drawing_alone()
+    {
+        var s = new Screen();
+        var ball = s.Rt.CreateObject("Ball");
+        var eye = s.Rt.CreateObject("Eye", ball.Transform);
+        for (int i = 0; i < 10; i++)
+        {
+            ball.Transform.Position = new Vector3(i, 0, 0);
+            ball.Transform.RotateAroundZ(5);
+            eye.SetActive(i % 2 == 0);
+            s.Ui.Step();
+            Assert.Equal(0, UiRenderer.LastFreshCalls(s.Rt));
+        }
+        s.Check.AssertSame(minKept: 10);
     }
 
     [Fact]
