@@ -30,17 +30,29 @@ internal sealed class UiDisplayList : IDrawContext
             new(ctx, ctx.ScreenSize, ctx.TextMetrics, ctx.Clip, ctx.Blend, rt.TextMetrics, rt.DefaultFont);
     }
 
-    /// <summary>Where one element's tree sits in the kept drawing, and what it was drawn under.</summary>
+    /// <summary>
+    /// Where one element's tree sits in the kept drawing, and what it was drawn under. The place is
+    /// kept relative to the tree above it (the segment of serial <see cref="ParentSerial"/>), so a
+    /// tree copied whole carries the places of everything in it along: a later change deep inside
+    /// walks down to it and copies its untouched neighbours still.
+    /// </summary>
     internal sealed class Segment
     {
-        public int Generation = -1;
+        public int Serial = -1;
+        public int ParentSerial = -1;
         public int Version;
         public Matrix4x4 ParentWorld;
         public float Alpha;
         public RectF? Clip;
         public RectF Rect;
-        public int Start, End, PointStart, PointEnd;
+        public int Offset, Length, PointOffset, PointLength;
     }
+
+    /// <summary>
+    /// Where the tree being walked sits: in the kept drawing (serial -1 when nothing kept of it can
+    /// be placed) and in the drawing being made; the trees below keep their places relative to it.
+    /// </summary>
+    internal readonly record struct Place(int OldSerial, int OldStart, int OldPoints, int NewSerial, int NewStart, int NewPoints);
 
     /// <summary>Where an element's tree begins in the drawing being made, and what it is drawn under.</summary>
     internal readonly record struct Mark(int Start, int Points, int Version, RectF? Clip, RectF Rect);
@@ -83,8 +95,11 @@ internal sealed class UiDisplayList : IDrawContext
     private bool _valid;
     private bool _reusing;
 
-    // The kept drawing's generation; segments of another are stale. The drawing being made is the next.
-    private int _generation;
+    // Serials of the kept drawing as a whole and of the drawing being made (the parent of the
+    // canvases' trees), and the last handed out.
+    private int _keptSerial = -1;
+    private int _newSerial = -1;
+    private int _serials;
 
     /// <summary>Calls the last drawing copied from the kept one.</summary>
     public int KeptCalls { get; private set; }
@@ -98,6 +113,7 @@ internal sealed class UiDisplayList : IDrawContext
         // Untouched trees are copied only from a drawing made under the same key.
         _reusing = _valid && _key == key;
         _valid = false;
+        _newSerial = ++_serials;
         _key = key;
         KeptCalls = 0;
         FreshCalls = 0;
@@ -123,8 +139,8 @@ internal sealed class UiDisplayList : IDrawContext
         _reusing = false;
         if (!completed)
         {
-            // No segment is of the generation to come.
-            _generation += 2;
+            // Nothing is placed in a drawing that was not kept.
+            _keptSerial = -1;
             _recording = null;
             _inner = null;
             return;
@@ -142,82 +158,79 @@ internal sealed class UiDisplayList : IDrawContext
             FreshCalls = _ops.Count - KeptCalls;
         }
         _valid = true;
-        _generation++;
+        _keptSerial = _newSerial;
         _recording = null;
         _inner = null;
     }
 
-    /// <summary>Where an element's tree begins in the drawing being made.</summary>
-    public Mark Begin(SceneObject o, RectTransform rect, RectF? clip) =>
-        _recording is { } r
-            ? new Mark(r.CallCount - _callStart, r.PointCount - _pointStart, o.UiVersion, clip, rect.Rect)
-            : new Mark(_newOps.Count, _newOpPoints.Count, o.UiVersion, clip, rect.Rect);
+    /// <summary>The place of the canvases' trees: the whole drawing, kept and being made.</summary>
+    public Place Root => new(_reusing ? _keptSerial : -1, 0, 0, _newSerial, 0, 0);
+
+    private int Position => _recording is { } r ? r.CallCount - _callStart : _newOps.Count;
+    private int PointPosition => _recording is { } r ? r.PointCount - _pointStart : _newOpPoints.Count;
 
     /// <summary>
-    /// Draws the tree of <paramref name="rect"/> by copying it from the kept drawing, when it was
-    /// kept there under the same matrix, alpha, clip and rectangle and nothing in it changed since.
+    /// Draws the tree of <paramref name="rect"/> by copying it from the kept drawing, when it was kept
+    /// there under the same matrix, alpha, clip and rectangle and nothing in it changed since; else
+    /// starts walking it afresh and returns where it begins, and the place its own trees are kept in.
     /// </summary>
-    public bool TryReuse(RectTransform rect, SceneObject o, in Matrix4x4 parentWorld, float alpha, RectF? clip)
+    public bool TryReuse(RectTransform rect, SceneObject o, in Matrix4x4 parentWorld, float alpha, RectF? clip, in Place parent,
+        out Mark from, out Place place)
     {
-        if (!_reusing || rect.Kept is not { } s || s.Generation != _generation || s.Version != o.UiVersion || s.Alpha != alpha
-            || s.Clip != clip || s.ParentWorld != parentWorld || s.Rect != rect.Rect)
-            return false;
-        int start, points;
-        if (_recording is { } r)
+        var s = rect.Kept;
+        // Where the tree sat in the kept drawing, when that is known.
+        var placed = s is not null && parent.OldSerial >= 0 && s.ParentSerial == parent.OldSerial;
+        var oldStart = placed ? parent.OldStart + s!.Offset : 0;
+        var oldPoints = placed ? parent.OldPoints + s!.PointOffset : 0;
+        var start = Position;
+        var points = PointPosition;
+        if (placed && s!.Version == o.UiVersion && s.Alpha == alpha && s.Clip == clip && s.ParentWorld == parentWorld && s.Rect == rect.Rect)
         {
-            start = r.CallCount - _callStart;
-            points = r.PointCount - _pointStart;
-            r.AppendCalls(CollectionsMarshal.AsSpan(_calls)[s.Start..s.End], CollectionsMarshal.AsSpan(_points)[s.PointStart..s.PointEnd], s.PointStart);
+            if (_recording is { } r)
+                r.AppendCalls(CollectionsMarshal.AsSpan(_calls).Slice(oldStart, s.Length), CollectionsMarshal.AsSpan(_points).Slice(oldPoints, s.PointLength), oldPoints);
+            else
+                CopyOps(oldStart, s.Length, oldPoints, s.PointLength);
+            KeptCalls += s.Length;
+            s.Offset = start - parent.NewStart;
+            s.PointOffset = points - parent.NewPoints;
+            s.ParentSerial = parent.NewSerial;
+            from = default;
+            place = default;
+            return true;
         }
-        else
-        {
-            start = _newOps.Count;
-            points = _newOpPoints.Count;
-            CopyOps(s);
-        }
-        KeptCalls += s.End - s.Start;
-        s.End = start + s.End - s.Start;
-        s.PointEnd = points + s.PointEnd - s.PointStart;
-        s.Start = start;
-        s.PointStart = points;
-        s.Generation = _generation + 1;
-        return true;
+        var serial = ++_serials;
+        place = new Place(placed ? s!.Serial : -1, oldStart, oldPoints, serial, start, points);
+        from = new Mark(start, points, o.UiVersion, clip, rect.Rect);
+        return false;
     }
 
-    /// <summary>Keeps where the tree of <paramref name="rect"/>, just drawn from <paramref name="from"/>, sits.</summary>
-    public void Keep(RectTransform rect, in Mark from, in Matrix4x4 parentWorld, float alpha)
+    /// <summary>Keeps where the tree of <paramref name="rect"/>, just walked from <paramref name="from"/> in <paramref name="place"/>, sits.</summary>
+    public void Keep(RectTransform rect, in Mark from, in Place place, in Place parent, in Matrix4x4 parentWorld, float alpha)
     {
         var s = rect.Kept ??= new Segment();
-        s.Generation = _generation + 1;
+        s.Serial = place.NewSerial;
+        s.ParentSerial = parent.NewSerial;
         s.Version = from.Version;
         s.ParentWorld = parentWorld;
         s.Alpha = alpha;
         s.Clip = from.Clip;
         s.Rect = from.Rect;
-        s.Start = from.Start;
-        s.PointStart = from.Points;
-        if (_recording is { } r)
-        {
-            s.End = r.CallCount - _callStart;
-            s.PointEnd = r.PointCount - _pointStart;
-        }
-        else
-        {
-            s.End = _newOps.Count;
-            s.PointEnd = _newOpPoints.Count;
-        }
+        s.Offset = from.Start - parent.NewStart;
+        s.PointOffset = from.Points - parent.NewPoints;
+        s.Length = Position - from.Start;
+        s.PointLength = PointPosition - from.Points;
     }
 
     /// <summary>Makes a kept tree's calls again and keeps them in the drawing being made.</summary>
-    private void CopyOps(Segment s)
+    private void CopyOps(int start, int length, int pointStart, int pointLength)
     {
-        var shift = _newOpPoints.Count - s.PointStart;
-        _newOpPoints.AddRange(CollectionsMarshal.AsSpan(_opPoints)[s.PointStart..s.PointEnd]);
-        _newOpUvs.AddRange(CollectionsMarshal.AsSpan(_opUvs)[s.PointStart..s.PointEnd]);
+        var shift = _newOpPoints.Count - pointStart;
+        _newOpPoints.AddRange(CollectionsMarshal.AsSpan(_opPoints).Slice(pointStart, pointLength));
+        _newOpUvs.AddRange(CollectionsMarshal.AsSpan(_opUvs).Slice(pointStart, pointLength));
         var points = CollectionsMarshal.AsSpan(_newOpPoints);
         var uvs = CollectionsMarshal.AsSpan(_newOpUvs);
         var inner = _inner!;
-        foreach (var kept in CollectionsMarshal.AsSpan(_ops)[s.Start..s.End])
+        foreach (var kept in CollectionsMarshal.AsSpan(_ops).Slice(start, length))
         {
             var op = kept;
             op.PointStart += shift;

@@ -68,23 +68,23 @@ public static class UiRenderer
     private static void Walk(UiSystem ui, IDrawContext ctx, UiDisplayList? list)
     {
         var canvases = ui.CanvasesToDraw();
+        var root = list?.Root ?? default;
         for (int i = 0; i < canvases.Count; i++)
-            Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f, list);
+            Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f, list, root);
     }
 
-    private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list)
+    /// <summary>An object's tree, copied from the kept drawing when untouched; <paramref name="parent"/> is where the tree above it sits.</summary>
+    private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list, in UiDisplayList.Place parent)
     {
         if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
         if (list is null || UiSystem.RectOf(o) is not { } rect)
         {
-            VisitTree(ui, o, parentWorld, ctx, alpha, list);
+            VisitTree(ui, o, parentWorld, ctx, alpha, list, parent);
             return;
         }
-        var clip = ctx.Clip;
-        if (list.TryReuse(rect, o, parentWorld, alpha, clip)) return;
-        var from = list.Begin(o, rect, clip);
-        VisitTree(ui, o, parentWorld, ctx, alpha, list);
-        list.Keep(rect, from, parentWorld, alpha);
+        if (list.TryReuse(rect, o, parentWorld, alpha, ctx.Clip, parent, out var from, out var place)) return;
+        VisitTree(ui, o, parentWorld, ctx, alpha, list, place);
+        list.Keep(rect, from, place, parent, parentWorld, alpha);
     }
 
     /// <summary>
@@ -140,7 +140,8 @@ public static class UiRenderer
     }
 
     /// <summary>An active object's graphics, then its children's trees.</summary>
-    private static void VisitTree(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list)
+    private static void VisitTree(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list,
+        in UiDisplayList.Place place)
     {
         // One look through the components for everything drawing needs of them; the sealed types
         // are told apart by a compare each.
@@ -195,7 +196,7 @@ public static class UiRenderer
                     }
                 }
             }
-            foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha, list);
+            foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha, list, place);
         }
         finally
         {

@@ -279,17 +279,22 @@ public class UiRetainedDrawingTests
         Assert.Contains("PushClip", again);
         Assert.Contains("PicturePolygon", again);
 
+        // The label's panel is walked (its face and the label), everything beside it copied.
         s.Label.Content = "Coins 12";
         var changed = Draw(retain: true);
-        Assert.True(UiRenderer.LastKeptCalls(s.Rt) > 0, "the canvas over it is copied");
+        Assert.Equal(2, UiRenderer.LastFreshCalls(s.Rt));
         Assert.Equal(Draw(retain: false), changed);
         Assert.NotEqual(first, changed);
 
-        // Counting on: now only the label's panel is walked, everything beside it copied.
+        // And again, counting on; then elsewhere.
         s.Label.Content = "Coins 13";
         var counted = Draw(retain: true);
-        Assert.InRange(UiRenderer.LastFreshCalls(s.Rt), 1, 4);
+        Assert.Equal(2, UiRenderer.LastFreshCalls(s.Rt));
         Assert.Equal(Draw(retain: false), counted);
+        s.Icon.FillAmount = 0.3f;
+        var filled = Draw(retain: true);
+        Assert.InRange(UiRenderer.LastFreshCalls(s.Rt), 1, 3);
+        Assert.Equal(Draw(retain: false), filled);
     }
 
     /// <summary>A context that is not the recording: writes down every call it is given, arguments and all.</summary>
