@@ -14,7 +14,8 @@ namespace Blendraw.Engine.UI;
 /// its own drawing only.
 /// <para>
 /// Into the recording (headless) the calls are kept as recorded and copied in bulk, clips and
-/// blends exact; into any other context (the window's) this list stands between the walk and the
+/// blends exact (a tree pushes and pops its clips in pairs and the UI never changes the blend, so
+/// a copied tree leaves the recording as a walk would); into any other context (the window's) this list stands between the walk and the
 /// context, passing every call on as it keeps it, and copies by making the kept calls again, so
 /// the context batches them as it would a fresh walk.
 /// </para>
