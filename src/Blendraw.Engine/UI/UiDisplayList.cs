@@ -236,11 +236,11 @@ internal sealed class UiDisplayList : IDrawContext
             var op = kept;
             op.PointStart += shift;
             _newOps.Add(op);
-            Issue(inner, op, points, uvs);
+            Redraw(inner, op, points, uvs);
         }
     }
 
-    private static void Issue(IDrawContext ctx, in Op op, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs)
+    private static void Redraw(IDrawContext ctx, in Op op, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs)
     {
         switch (op.Kind)
         {
