@@ -58,6 +58,49 @@ public sealed class RecordingDrawContext : IDrawContext
     public ReadOnlySpan<Vector2> PointsOf(in DrawCall call) =>
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).Slice(call.PointStart, call.PointCount);
 
+    /// <summary>How many calls this frame holds so far: where a range of them to keep begins.</summary>
+    internal int CallCount => _calls.Count;
+
+    /// <summary>How many points this frame's calls hold so far.</summary>
+    internal int PointCount => _points.Count;
+
+    /// <summary>
+    /// Copies this frame's calls from <paramref name="callStart"/> on, and their points from
+    /// <paramref name="pointStart"/> on, into the lists (emptied first), the points counted from 0.
+    /// </summary>
+    internal void CopyCalls(int callStart, int pointStart, List<DrawCall> calls, List<Vector2> points)
+    {
+        calls.Clear();
+        points.Clear();
+        calls.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..]);
+        points.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)[pointStart..]);
+        if (pointStart != 0) Renumber(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(calls), -pointStart);
+    }
+
+    /// <summary>
+    /// Appends calls kept by <see cref="CopyCalls"/> as if they were drawn again now, in one copy:
+    /// clips and blends as recorded, and every picture counted as drawn, so a changed one is
+    /// uploaded again. <paramref name="points"/> are the calls' points, the first of them numbered
+    /// <paramref name="firstPoint"/> in the calls.
+    /// </summary>
+    internal void AppendCalls(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
+    {
+        var callStart = _calls.Count;
+        var pointStart = _points.Count;
+        _calls.AddRange(calls);
+        _points.AddRange(points);
+        var added = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..];
+        if (pointStart != firstPoint) Renumber(added, pointStart - firstPoint);
+        foreach (ref readonly var c in added)
+            if (c.Picture is { } picture) Touch(picture);
+    }
+
+    private static void Renumber(Span<DrawCall> calls, int by)
+    {
+        foreach (ref var c in calls)
+            if (c.Kind is DrawCallKind.Polygon or DrawCallKind.Polyline or DrawCallKind.PicturePolygon) c = c with { PointStart = c.PointStart + by };
+    }
+
     /// <summary>Forgets the last frame's calls and resets clip and blend.</summary>
     public void BeginFrame()
     {

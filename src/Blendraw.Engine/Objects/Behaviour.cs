@@ -27,6 +27,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (AffectsUi) UI.UiStamp.Structure(ObjectOrNull);
             if (ObjectOrNull?.Runtime is { } rt) rt.OnBehaviourEnabledChanged(this, value);
         }
     }

@@ -17,7 +17,18 @@ public abstract class Component
     /// <summary>The running game; throws on templates.</summary>
     public GameRuntime Runtime => Object.Runtime ?? throw new InvalidOperationException($"'{Object.Name}' is a template, not in a running game");
 
-    public bool IsRemoved { get; internal set; }
+    private bool _removed;
+
+    public bool IsRemoved
+    {
+        get => _removed;
+        internal set
+        {
+            if (_removed == value) return;
+            _removed = value;
+            if (AffectsUi) UI.UiStamp.Structure(_object);
+        }
+    }
 
     internal SceneObject? ObjectOrNull => _object;
 
@@ -34,6 +45,9 @@ public abstract class Component
 
     /// <summary>The kind of UI part this is, for the UI's walks (none for everything else).</summary>
     internal virtual ComponentParts Part => ComponentParts.None;
+
+    /// <summary>Whether adding, removing or switching this component can change the UI's layout or drawing.</summary>
+    internal bool AffectsUi => Part != ComponentParts.None || this is UI.UiBehaviour;
 
     /// <summary>Engine components hook into their world here (physics bodies, renderers).</summary>
     internal virtual void OnAwakeInternal() { }

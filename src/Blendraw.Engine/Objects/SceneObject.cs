@@ -50,8 +50,20 @@ public sealed class SceneObject
     /// <summary>True once the object has been removed (at the end of the frame of its removal).</summary>
     public bool IsGone { get; private set; }
 
+    private bool _beingRemoved;
+
     /// <summary>Removal was asked for this frame; it takes effect at the end of the frame.</summary>
-    public bool IsBeingRemoved { get; internal set; }
+    public bool IsBeingRemoved
+    {
+        get => _beingRemoved;
+        internal set
+        {
+            if (_beingRemoved == value) return;
+            _beingRemoved = value;
+            // The UI stops drawing and placing it at once.
+            if (Transform.HoldsUi) UI.UiStamp.Structure(this);
+        }
+    }
 
     /// <summary>Kept when another scene loads.</summary>
     public bool SurvivesSceneLoads { get; private set; }
@@ -75,6 +87,8 @@ public sealed class SceneObject
         if (_activeSelf == active) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        // Only a tree that holds UI can change what the UI lays out or draws.
+        if (Transform.HoldsUi) UI.UiStamp.Structure(this);
         OnHierarchyActiveChanged(was);
     }
 
@@ -201,9 +215,14 @@ public sealed class SceneObject
     {
         IsGone = true;
         foreach (var c in _components) c.IsRemoved = true;
+        if (Transform.HoldsUi) UI.UiStamp.Structure(this);
     }
 
-    internal void RemoveComponentRaw(Component c) => _components.Remove(c);
+    internal void RemoveComponentRaw(Component c)
+    {
+        _components.Remove(c);
+        if (c.AffectsUi) UI.UiStamp.Structure(this);
+    }
 
     internal void AddComponentRaw(Component c)
     {
@@ -211,6 +230,9 @@ public sealed class SceneObject
         _components.Add(c);
         Note(c);
     }
+
+    /// <summary>Bumped by every change to what this object or anything below it draws in the UI (see <see cref="UI.UiStamp"/>).</summary>
+    internal int UiVersion { get; set; }
 
     /// <summary>Every kind of UI part this object has carried (see <see cref="ComponentParts"/>).</summary>
     internal ComponentParts Parts { get; private set; }
@@ -235,7 +257,9 @@ public sealed class SceneObject
     {
         var part = c.Part;
         Parts |= part;
+        if (part != ComponentParts.None) Transform.NoteUi();
         if (part == ComponentParts.Rect) _rect ??= c;
+        if (c.AffectsUi) UI.UiStamp.Structure(this);
     }
 
     internal void AdoptInto(GameRuntime runtime, int creationIndex)
@@ -244,7 +268,11 @@ public sealed class SceneObject
         CreationIndex = creationIndex;
     }
 
-    internal void SetActiveRaw(bool active) => _activeSelf = active;
+    internal void SetActiveRaw(bool active)
+    {
+        _activeSelf = active;
+        if (Transform.HoldsUi) UI.UiStamp.Structure(this);
+    }
 
     public override string ToString() => $"SceneObject({Name})";
 

@@ -31,19 +31,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Touch(); }
+        set { _localPosition = value; Touch(moved: true); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); Touch(); }
+        set { _localRotation = Quaternion.Normalize(value); Touch(moved: false); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; Touch(); }
+        set { _localScale = value; Touch(moved: false); }
     }
 
     /// <summary>Euler angles in degrees, each read back in 0 ≤ angle &lt; 360 (Z, then X, then Y).</summary>
@@ -133,6 +133,8 @@ public sealed class Transform
             var list = Parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            // Later siblings draw on top and layout groups place children in this order.
+            if (HoldsUi) UI.UiStamp.Structure(Parent.Object);
         }
     }
 
@@ -176,11 +178,14 @@ public sealed class Transform
         var scale = LossyScale;
         var wasActive = Object.ActiveInHierarchy;
 
+        // What the old parent's tree draws changes too.
+        if (Parent is not null && HoldsUi) UI.UiStamp.Structure(Parent.Object);
         if (Parent is null) Object.DetachFromRoots();
         else Parent._children.Remove(this);
         Parent = parent;
         if (parent is null) Object.AttachToRoots();
         else parent._children.Add(this);
+        if (HoldsUi) parent?.NoteUi();
 
         if (keepWorld)
         {
@@ -189,7 +194,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        Touch();
+        Touch(moved: true);
         Object.OnHierarchyActiveChanged(wasActive);
     }
 
@@ -200,6 +205,9 @@ public sealed class Transform
         child.Parent = this;
         _children.Add(child);
         child.ForgetWorld();
+        if (!child.HoldsUi) return;
+        NoteUi();
+        UI.UiStamp.Structure(Object);
     }
 
     /// <summary>A new parent without a move (a copy being put together): the kept world matrices no longer hold.</summary>
@@ -209,20 +217,51 @@ public sealed class Transform
         foreach (var c in _children) c.ForgetWorld();
     }
 
-    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+    internal void RemoveChildRaw(Transform child)
+    {
+        _children.Remove(child);
+        if (child.HoldsUi) UI.UiStamp.Structure(Object);
+    }
 
     internal void CopyLocalFrom(Transform source)
     {
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
-        Touch();
+        Touch(moved: true);
     }
 
-    private void Touch()
+    /// <summary>
+    /// After a change of this transform: a tree that holds UI draws anew (the world's objects carry
+    /// no UI part and cost nothing here), and is laid out again when it <paramref name="moved"/>
+    /// (the layout reads positions, never turns or scales).
+    /// </summary>
+    private void Touch(bool moved)
     {
         Version++;
-        foreach (var c in _children) c.Touch();
+        foreach (var c in _children) c.TouchTree();
+        if (HoldsUi) UiMoved(moved);
+    }
+
+    private void TouchTree()
+    {
+        Version++;
+        foreach (var c in _children) c.TouchTree();
+    }
+
+    private void UiMoved(bool moved)
+    {
+        if (moved) UI.UiStamp.LayoutChanged();
+        UI.UiStamp.Changed(Object);
+    }
+
+    /// <summary>Whether a UI part is, or was, on this object or below it (never cleared: a stale flag only costs a look).</summary>
+    internal bool HoldsUi { get; private set; }
+
+    /// <summary>A UI part joined this object or its tree: it and everything above it hold UI now.</summary>
+    internal void NoteUi()
+    {
+        for (var t = this; t is not null && !t.HoldsUi; t = t.Parent) t.HoldsUi = true;
     }
 
     public override string ToString() => $"Transform({Object.Name})";

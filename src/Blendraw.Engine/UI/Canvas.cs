@@ -17,7 +17,13 @@ public sealed class Canvas : UiBehaviour
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => _sortingOrder = value;
+        set
+        {
+            if (_sortingOrder == value) return;
+            // Canvases are drawn in this order; each keeps its own drawing.
+            _sortingOrder = value;
+            UiStamp.LayoutChanged();
+        }
     }
 
     /// <summary>True when no canvas sits above this one.</summary>
@@ -39,7 +45,7 @@ public sealed class Canvas : UiBehaviour
     /// Brings every rectangle, layout group, size fitter and text of the world up to date now,
     /// instead of at the next UI step.
     /// </summary>
-    public static void ForceUpdateCanvases(GameRuntime runtime) => runtime.Ui.UpdateLayout();
+    public static void ForceUpdateCanvases(GameRuntime runtime) => runtime.Ui.ForceLayout();
 
     // A canvas coming or going changes which rectangle covers the screen.
     public Canvas() => RectTransform.GeometryChanged();

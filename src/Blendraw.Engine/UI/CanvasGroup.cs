@@ -12,16 +12,19 @@ public sealed class CanvasGroup : Behaviour, ISceneDescribed
     internal override Objects.ComponentParts Part => Objects.ComponentParts.CanvasGroup;
 
     private float _alpha = 1f;
+    private bool _ignoreParentGroups;
 
     public float Alpha
     {
         get => _alpha;
-        set => _alpha = Math.Clamp(value, 0f, 1f);
+        set => UiStamp.SetLook(ref _alpha, Math.Clamp(value, 0f, 1f), this);
     }
 
+    // The controls' looks follow from these through their state tints, set before every drawing.
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => UiStamp.SetLook(ref _ignoreParentGroups, value, this); }
 
     public void Describe(IDictionary<string, object?> into) => into["alpha"] = Math.Round(_alpha, 3);
 

@@ -9,8 +9,11 @@ public sealed class ContentSizeFitter : UiBehaviour
 {
     internal override Objects.ComponentParts Part => Objects.ComponentParts.SizeFitter;
 
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
+
+    public FitMode HorizontalFit { get => _horizontalFit; set => UiStamp.SetLayout(ref _horizontalFit, value, this); }
+    public FitMode VerticalFit { get => _verticalFit; set => UiStamp.SetLayout(ref _verticalFit, value, this); }
 
     /// <summary>Fits now.</summary>
     public void Apply()

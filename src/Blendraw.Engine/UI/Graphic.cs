@@ -11,16 +11,20 @@ public abstract class Graphic : UiBehaviour, ITintable
 {
     internal override Objects.ComponentParts Part => Objects.ComponentParts.Graphic;
 
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+    private Color _stateTint = Color.White;
+    private float _stateAlpha = 1f;
+
+    public Color Color { get => _color; set => UiStamp.SetLook(ref _color, value, this); }
 
     /// <summary>Whether the pointer can hit this graphic (and so the control it belongs to).</summary>
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The tint a control puts over the colour (its state colour), kept apart from <see cref="Color"/>.</summary>
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint { get => _stateTint; set => UiStamp.SetLook(ref _stateTint, value, this); }
 
     /// <summary>Extra opacity a control sets (a toggle's check mark shows only when on).</summary>
-    internal float StateAlpha { get; set; } = 1f;
+    internal float StateAlpha { get => _stateAlpha; set => UiStamp.SetLook(ref _stateAlpha, value, this); }
 
     /// <summary>The canvas whose tree holds this graphic, or null.</summary>
     public Canvas? Canvas => GetComponentInParent<Canvas>()?.RootCanvas;

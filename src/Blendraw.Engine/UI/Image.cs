@@ -12,29 +12,37 @@ namespace Blendraw.Engine.UI;
 public sealed class Image : Graphic, ILayoutElement, ISceneDescribed, IUsesPictures
 {
     private float _fillAmount = 1f;
+    private Picture? _sprite;
+    private ImageType _type = ImageType.Simple;
+    private FillMethod _fillMethod = FillMethod.Radial360;
+    private int _fillOrigin;
+    private bool _fillClockwise = true;
+    private bool _preserveAspect;
+    private float _cornerRadius;
 
-    public Picture? Sprite { get; set; }
+    /// <summary>The picture; a fitter sizes to it, so a new one is a layout change.</summary>
+    public Picture? Sprite { get => _sprite; set => UiStamp.SetLayout(ref _sprite, value, this); }
 
-    public ImageType Type { get; set; } = ImageType.Simple;
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
+    public ImageType Type { get => _type; set => UiStamp.SetLook(ref _type, value, this); }
+    public FillMethod FillMethod { get => _fillMethod; set => UiStamp.SetLook(ref _fillMethod, value, this); }
 
     /// <summary>See <see cref="UI.FillMethod"/> for what each number means.</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin { get => _fillOrigin; set => UiStamp.SetLook(ref _fillOrigin, value, this); }
 
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise { get => _fillClockwise; set => UiStamp.SetLook(ref _fillClockwise, value, this); }
 
     /// <summary>How much of a filled image shows, 0..1.</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        set => UiStamp.SetLook(ref _fillAmount, float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f), this);
     }
 
     /// <summary>Keeps the picture's proportions inside the rectangle instead of stretching it.</summary>
-    public bool PreserveAspect { get; set; }
+    public bool PreserveAspect { get => _preserveAspect; set => UiStamp.SetLook(ref _preserveAspect, value, this); }
 
     /// <summary>Corner radius of a plain colour panel, in pixels; 0 is square.</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius { get => _cornerRadius; set => UiStamp.SetLook(ref _cornerRadius, value, this); }
 
     public IEnumerable<Picture> Pictures => Sprite is { } s ? [s] : [];
 

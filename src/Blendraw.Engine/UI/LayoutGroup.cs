@@ -25,7 +25,11 @@ public abstract class LayoutGroup : UiBehaviour, ILayoutElement
     public abstract float PreferredHeight { get; }
 
     /// <summary>Lays the children out at the next layout pass whatever changed.</summary>
-    public void SetDirty() => _dirty = true;
+    public void SetDirty()
+    {
+        _dirty = true;
+        UiStamp.LayoutChanged();
+    }
 
     /// <summary>Lays the children out now.</summary>
     public void ForceLayout()

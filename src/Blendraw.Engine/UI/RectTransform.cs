@@ -190,6 +190,16 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
 
     private static double Round(float v) => Math.Round(v, 2);
 
+    /// <summary>Where this element's tree sits in the UI's kept drawing.</summary>
+    internal UiDisplayList.Segment? Kept { get; set; }
+
+    // A copy draws elsewhere: it keeps a place of its own.
+    internal override void OnClonedInternal()
+    {
+        base.OnClonedInternal();
+        Kept = null;
+    }
+
     // --- keeping the transform in step -------------------------------------------------
 
     internal RectTransform? ParentRect
@@ -225,7 +235,11 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
     private RectF _rect;
     private Vector2 _anchorReference;
 
-    internal static void GeometryChanged() => Interlocked.Increment(ref s_geometryEpoch);
+    internal static void GeometryChanged()
+    {
+        Interlocked.Increment(ref s_geometryEpoch);
+        UiStamp.LayoutChanged();
+    }
 
     private void EnsureGeometry()
     {
@@ -286,7 +300,12 @@ public sealed class RectTransform : Component, IScreenPoint, ISceneDescribed
         Sync();
         var before = (_anchorMin, _anchorMax, _pivot, _sizeDelta);
         set();
-        if (before != (_anchorMin, _anchorMax, _pivot, _sizeDelta)) GeometryChanged();
+        if (before != (_anchorMin, _anchorMax, _pivot, _sizeDelta))
+        {
+            GeometryChanged();
+            // What is below stretches with it: the kept drawing compares the rectangles it was made with.
+            UiStamp.Changed(ObjectOrNull);
+        }
         Write();
     }
 

@@ -33,8 +33,22 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
 
     public RectTransform? Content { get; set; }
 
+    private RectTransform? _viewport;
+    private bool _clipContent = true;
+
     /// <summary>The visible window; null is the scroll view's own rectangle.</summary>
-    public RectTransform? Viewport { get; set; }
+    public RectTransform? Viewport
+    {
+        get => _viewport;
+        set
+        {
+            if (ReferenceEquals(_viewport, value)) return;
+            // The old view stops clipping, the new one starts.
+            UiStamp.Changed(ClippingObject);
+            _viewport = value;
+            UiStamp.Changed(ClippingObject);
+        }
+    }
 
     public bool Horizontal { get; set; } = true;
     public bool Vertical { get; set; } = true;
@@ -51,7 +65,16 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     /// <summary>Pixels the content moves per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
-    public bool ClipContent { get; set; } = true;
+    public bool ClipContent
+    {
+        get => _clipContent;
+        set
+        {
+            if (_clipContent == value) return;
+            _clipContent = value;
+            UiStamp.Changed(ClippingObject);
+        }
+    }
 
     /// <summary>The content's speed in pixels per second (while coasting, or as measured while dragged).</summary>
     public Vector2 Velocity { get; set; }
@@ -59,6 +82,9 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     public bool IsDragging => _dragging;
 
     public RectTransform ViewRect => Viewport ?? RectTransform;
+
+    /// <summary>The object the view clips, without adding a missing rectangle.</summary>
+    internal Objects.SceneObject? ClippingObject => _viewport is { } v ? v.ObjectOrNull : ObjectOrNull;
 
     public void StopMovement() => Velocity = Vector2.Zero;
 

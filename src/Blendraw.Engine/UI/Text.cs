@@ -25,30 +25,49 @@ public sealed class Text : Graphic, ILayoutElement, ISceneDescribed
         Color = new Color(0.196f, 0.196f, 0.196f);
     }
 
+    // Every setting below changes what a size fitter measures, hence layout changes.
+    private FontFace? _font;
+    private int _fontSize = 24;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode _horizontalOverflow = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode _verticalOverflow = VerticalWrapMode.Truncate;
+    private float _lineSpacing = 1f;
+    private float _characterSpacing;
+    private bool _bestFit;
+    private int _minSize = 10;
+    private int _maxSize = 40;
+
     /// <summary>The text shown; never null.</summary>
     public string Content
     {
         get => _content;
-        set => _content = value ?? "";
+        set
+        {
+            // Labels set every frame to what they show: an equal text keeps the one held, and changes nothing.
+            value ??= "";
+            if (string.Equals(value, _content, StringComparison.Ordinal)) return;
+            _content = value;
+            UiStamp.Structure(ObjectOrNull);
+        }
     }
 
     /// <summary>The font; null draws with the world's default font.</summary>
-    public FontFace? Font { get; set; }
+    public FontFace? Font { get => _font; set => UiStamp.SetLayout(ref _font, value, this); }
 
-    public int FontSize { get; set; } = 24;
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
-    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+    public int FontSize { get => _fontSize; set => UiStamp.SetLayout(ref _fontSize, value, this); }
+    public TextAnchor Alignment { get => _alignment; set => UiStamp.SetLayout(ref _alignment, value, this); }
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontalOverflow; set => UiStamp.SetLayout(ref _horizontalOverflow, value, this); }
+    public VerticalWrapMode VerticalOverflow { get => _verticalOverflow; set => UiStamp.SetLayout(ref _verticalOverflow, value, this); }
 
     /// <summary>Multiplies the distance between lines.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing { get => _lineSpacing; set => UiStamp.SetLayout(ref _lineSpacing, value, this); }
 
     /// <summary>Extra pixels between neighbouring characters.</summary>
-    public float CharacterSpacing { get; set; }
+    public float CharacterSpacing { get => _characterSpacing; set => UiStamp.SetLayout(ref _characterSpacing, value, this); }
 
-    public bool ResizeTextForBestFit { get; set; }
-    public int ResizeTextMinSize { get; set; } = 10;
-    public int ResizeTextMaxSize { get; set; } = 40;
+    public bool ResizeTextForBestFit { get => _bestFit; set => UiStamp.SetLayout(ref _bestFit, value, this); }
+    public int ResizeTextMinSize { get => _minSize; set => UiStamp.SetLayout(ref _minSize, value, this); }
+    public int ResizeTextMaxSize { get => _maxSize; set => UiStamp.SetLayout(ref _maxSize, value, this); }
 
     /// <summary>The font the text draws with.</summary>
     public FontFace FontInUse => Font ?? UiSystem.DefaultFont(ObjectOrNull?.Runtime);

@@ -9,6 +9,9 @@ namespace Blendraw.Engine.UI;
 /// layout pass and the controls' looks, then every active root canvas by sorting order, each
 /// depth first in child order (an object's graphics, then its children, later siblings on top).
 /// Rect masks and scroll viewports clip what is below them; canvas group alpha fades it.
+/// The layout pass runs only when something it reads changed, and each element's tree is drawn
+/// from the frame before (<see cref="UiDisplayList"/>) unless something in it changed; the
+/// selection ring is drawn afresh every frame.
 /// </summary>
 public static class UiRenderer
 {
@@ -17,10 +20,71 @@ public static class UiRenderer
         var ui = rt.Ui;
         ui.UpdateLayout();
         ui.RefreshSelectables();
-        var canvases = ui.CanvasesToDraw();
-        for (int i = 0; i < canvases.Count; i++)
-            Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f);
+        DrawCanvases(rt, ui, ctx);
         DrawSelectionMark(ui, ctx);
+    }
+
+    /// <summary>
+    /// Off, the world lays its UI out in full and walks its canvases afresh every frame, as before
+    /// anything was kept; on (the default), both are redone only when something they read changed.
+    /// Checks compare the two.
+    /// </summary>
+    public static void SetRetained(GameRuntime rt, bool retained) => rt.Ui.Retain = retained;
+
+    /// <summary>How many calls the world's last drawing of its canvases (kept ones on) copied from the frame before.</summary>
+    public static int LastKeptCalls(GameRuntime rt) => rt.Ui.DisplayList.KeptCalls;
+
+    /// <summary>How many calls the world's last drawing of its canvases (kept ones on) made afresh.</summary>
+    public static int LastFreshCalls(GameRuntime rt) => rt.Ui.DisplayList.FreshCalls;
+
+    /// <summary>
+    /// The canvases, each element's tree copied from the last frame's drawing when nothing it was
+    /// drawn from changed since, else walked; all of it kept for the next frame unless something in it failed.
+    /// </summary>
+    private static void DrawCanvases(GameRuntime rt, UiSystem ui, IDrawContext ctx)
+    {
+        if (!ui.Retain)
+        {
+            Walk(ui, ctx, null);
+            return;
+        }
+        var list = ui.DisplayList;
+        var target = list.Begin(ctx, UiDisplayList.Key.Of(rt, ctx));
+        var failures = ui.DrawFailures;
+        var completed = false;
+        try
+        {
+            Walk(ui, target, list);
+            // A graphic that failed is not kept, so it is tried (and logged) again next frame.
+            completed = ui.DrawFailures == failures;
+        }
+        finally
+        {
+            list.End(completed);
+        }
+    }
+
+    /// <summary>Every canvas's tree; with a list, each element's tree is kept in it (or copied from it when untouched).</summary>
+    private static void Walk(UiSystem ui, IDrawContext ctx, UiDisplayList? list)
+    {
+        var canvases = ui.CanvasesToDraw();
+        var root = list?.Root ?? default;
+        for (int i = 0; i < canvases.Count; i++)
+            Visit(ui, canvases[i].Object, UiMatrix.ParentWorld(canvases[i].Transform), ctx, 1f, list, root);
+    }
+
+    /// <summary>An object's tree, copied from the kept drawing when untouched; <paramref name="parent"/> is where the tree above it sits.</summary>
+    private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list, in UiDisplayList.Place parent)
+    {
+        if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
+        if (list is null || UiSystem.RectOf(o) is not { } rect)
+        {
+            VisitTree(ui, o, parentWorld, ctx, alpha, list, parent);
+            return;
+        }
+        if (list.TryReuse(rect, o, parentWorld, alpha, ctx.Clip, parent, out var from, out var place)) return;
+        VisitTree(ui, o, parentWorld, ctx, alpha, list, place);
+        list.Keep(rect, from, place, parent, parentWorld, alpha);
     }
 
     /// <summary>
@@ -42,16 +106,22 @@ public static class UiRenderer
         };
         var gap = es.MarkGap;
         var outer = new RectF(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
-        Span<Vector2> points = stackalloc Vector2[OutlinePoints];
-        RoundedOutline(outer, MathF.Min(radius + gap, MathF.Min(outer.Width, outer.Height) / 2), points);
+        var round = MathF.Min(radius + gap, MathF.Min(outer.Width, outer.Height) / 2);
+        // The ring stands still between key presses: its outline is worked out again only when it moved.
+        var points = ui.MarkOutline.AsSpan();
+        if (ui.MarkOutlineOf != (outer, round))
+        {
+            RoundedOutline(outer, round, points);
+            ui.MarkOutlineOf = (outer, round);
+        }
         ctx.DrawPolyline(points, es.MarkWidth + 4, es.MarkWidth + 4, es.MarkEdge, es.MarkEdge, loop: true);
         ctx.DrawPolyline(points, es.MarkWidth, es.MarkWidth, es.MarkColor, es.MarkColor, loop: true);
     }
 
     private const int PerCorner = 8;
-    private const int OutlinePoints = 4 * PerCorner;
+    internal const int OutlinePoints = 4 * PerCorner;
 
-    /// <summary>The outline of a rounded rectangle, eight points per corner, going round once (on the stack: it is drawn every frame).</summary>
+    /// <summary>The outline of a rounded rectangle, eight points per corner, going round once.</summary>
     private static void RoundedOutline(RectF r, float radius, Span<Vector2> points)
     {
         Span<Vector2> centres =
@@ -69,9 +139,10 @@ public static class UiRenderer
         }
     }
 
-    private static void Visit(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha)
+    /// <summary>An active object's graphics, then its children's trees.</summary>
+    private static void VisitTree(UiSystem ui, SceneObject o, Matrix4x4 parentWorld, IDrawContext ctx, float alpha, UiDisplayList? list,
+        in UiDisplayList.Place place)
     {
-        if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return;
         // One look through the components for everything drawing needs of them; the sealed types
         // are told apart by a compare each.
         RectTransform? rect = null;
@@ -120,11 +191,12 @@ public static class UiRenderer
                     try { g.Draw(ctx, alpha, world); }
                     catch (Exception e) when (e is not OutOfMemoryException)
                     {
+                        ui.DrawFailures++;
                         ui.Runtime.Log.Write(Diagnostics.LogLevel.Error, $"drawing {g.GetType().Name} on '{o.Path}' failed", e);
                     }
                 }
             }
-            foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha);
+            foreach (var child in o.Transform.Children) Visit(ui, child.Object, world, ctx, alpha, list, place);
         }
         finally
         {

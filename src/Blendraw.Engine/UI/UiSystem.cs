@@ -30,6 +30,20 @@ internal sealed class UiSystem
     /// <summary>Whether the player is using the keys (see <see cref="EventSystem.KeysInUse"/>); kept here, as the runtime outlives scenes.</summary>
     public bool KeysInUse { get; set; } = true;
 
+    /// <summary>The canvases' drawing kept from the last frame.</summary>
+    internal UiDisplayList DisplayList { get; } = new();
+
+    /// <summary>Off, every layout pass runs in full and every drawing walks the canvases afresh, as
+    /// before anything was kept (tests compare the two).</summary>
+    internal bool Retain { get; set; } = true;
+
+    /// <summary>The selection ring's outline, and the rectangle and corner radius it was worked out for.</summary>
+    internal Vector2[] MarkOutline { get; } = new Vector2[UiRenderer.OutlinePoints];
+    internal (RectF Rect, float Radius) MarkOutlineOf { get; set; } = (RectF.Empty, -1);
+
+    /// <summary>Graphics whose drawing failed so far (logged each time).</summary>
+    internal int DrawFailures { get; set; }
+
     /// <summary>Enabled controls in the order they were enabled.</summary>
     public List<Selectable> Selectables { get; } = new();
 
@@ -54,9 +68,14 @@ internal sealed class UiSystem
     public void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
+        UiStamp.LayoutChanged();
     }
 
-    public void Unregister(Canvas c) => _canvases.Remove(c);
+    public void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        UiStamp.LayoutChanged();
+    }
 
     public void Register(Selectable s)
     {
@@ -78,9 +97,14 @@ internal sealed class UiSystem
     public void Register(ScrollRect s)
     {
         if (!_scrollRects.Contains(s)) _scrollRects.Add(s);
+        UiStamp.Changed(s.ClippingObject);
     }
 
-    public void Unregister(ScrollRect s) => _scrollRects.Remove(s);
+    public void Unregister(ScrollRect s)
+    {
+        _scrollRects.Remove(s);
+        UiStamp.Changed(s.ClippingObject);
+    }
 
     /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>
     public bool Clips(SceneObject o)
@@ -100,8 +124,7 @@ internal sealed class UiSystem
         for (int i = 0; i < _scrollRects.Count; i++)
         {
             var s = _scrollRects[i];
-            // The view's object without reading ViewRect, which would add a missing rectangle.
-            var view = s.Viewport is { } viewport ? viewport.ObjectOrNull : s.ObjectOrNull;
+            var view = s.ClippingObject;
             if (ReferenceEquals(view, o) && s.ClipContent && s.IsActiveAndEnabled) return true;
         }
         return false;
@@ -165,10 +188,22 @@ internal sealed class UiSystem
 
     /// <summary>
     /// Brings rectangles up to date with their parents, lets size fitters size their elements
-    /// (children first), then lets layout groups place their children (parents first).
+    /// (children first), then lets layout groups place their children (parents first). Skipped
+    /// while nothing a layout reads changed since the last pass that changed nothing itself.
     /// </summary>
     public void UpdateLayout()
     {
+        if (Retain && _laidOutAt == UiStamp.Layout && ReferenceEquals(_laidOutMetrics, _rt.TextMetrics) && _laidOutFont == _rt.DefaultFont) return;
+        ForceLayout();
+    }
+
+    /// <summary>The layout pass, whatever changed.</summary>
+    public void ForceLayout()
+    {
+        // The stamp from before the pass: a pass that moved or sized something runs once more, as
+        // a fitter around a group may need, until one changes nothing.
+        var stamp = UiStamp.Layout;
+        _laidOutAt = -1;
         // A copy: a layout hook may enable or disable a canvas.
         _layoutOrder.Clear();
         _layoutOrder.AddRange(SortedCanvases());
@@ -178,7 +213,14 @@ internal sealed class UiSystem
             Place(c.Object);
         }
         _layoutOrder.Clear();
+        _laidOutAt = stamp;
+        _laidOutMetrics = _rt.TextMetrics;
+        _laidOutFont = _rt.DefaultFont;
     }
+
+    private long _laidOutAt = -1;
+    private ITextMetrics? _laidOutMetrics;
+    private FontFace? _laidOutFont;
 
     private readonly List<Canvas> _layoutOrder = new();
 

@@ -236,13 +236,16 @@ public sealed class HomeFlowTests
 /// <summary>The game from the splash, a finger on the screen and the level files' reference solutions.</summary>
 internal sealed class HomePlayer
 {
-    public HomePlayer(Action<KeyValueStore>? stored = null, bool closedLearnCards = true, System.Globalization.CultureInfo? culture = null)
+    /// <summary><paramref name="watch"/> sees the game before its first scene loads (to draw it, to watch its frames).</summary>
+    public HomePlayer(Action<KeyValueStore>? stored = null, bool closedLearnCards = true, System.Globalization.CultureInfo? culture = null,
+        Action<GameRuntime>? watch = null)
     {
         World = GameWorld.OfGame(SceneTable.Splash, rt =>
         {
             // The learning card would cover the title these players click through.
             if (closedLearnCards) rt.Store.SetInt(SaveKeys.LearnCardsClosed, SaveValues.LearnCardsClosedForGood);
             stored?.Invoke(rt.Store);
+            watch?.Invoke(rt);
         }, culture: culture);
         WaitForScene("Home");
         World.Step(2);
