@@ -213,12 +213,15 @@ public static class HomeMap
         m.Locks.Add(veil);
     }
 
-    /// <summary>The note over the first lock once the first panel is done: where stars go.</summary>
+    /// <summary>
+    /// The note under the first lock once the first panel is done: where stars go. Under, not over:
+    /// above the card it ran into the wallet row, whose ad button covered its OK.
+    /// </summary>
     private static SceneObject Hint(SceneObject card)
     {
-        var hint = UiKit.Rect(card, "PanelPlayOpen", new Vector2(0, 245), new Vector2(360, 110)).Object;
-        var bubble = UiKit.Panel(hint, "playlevelBuscuit", Vector2.Zero, new Vector2(360, 110), Palette.Ink, 30).Object;
-        UiKit.Label(bubble, "Text", "Stars from levels open new panels!", new Vector2(-40, 0), new Vector2(260, 100), 26, Palette.Cream)
+        var hint = UiKit.Rect(card, "PanelPlayOpen", new Vector2(0, -222), new Vector2(360, 100)).Object;
+        var bubble = UiKit.Panel(hint, "playlevelBuscuit", Vector2.Zero, new Vector2(360, 100), Palette.Ink, 30).Object;
+        UiKit.Label(bubble, "Text", "Stars from levels open new panels!", new Vector2(-40, 0), new Vector2(260, 90), 26, Palette.Cream)
             .HorizontalOverflow = HorizontalWrapMode.Wrap;
         var swap = hint.AddComponent<levelsavenum>();
         UiKit.Button(bubble, "Ok", "OK", new Vector2(128, 0), new Vector2(80, 60), Palette.Sun, Palette.Ink, swap.playwithit);

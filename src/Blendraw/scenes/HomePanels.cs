@@ -134,6 +134,17 @@ public static class HomePanels
             r.AnchoredPosition = new Vector2(viewLeft - 14.78f + 130 + i * SkinSlotPitch, 240);
             s.SkinSlots[i] = SkinSlot(rt, r.Object, i);
             s.SkinMarks[i] = InUse(r.Object, SkinSlotSize);
+            r.Object.AddComponent<shop.SlotInView>().scroll = scroll;
+        }
+        // The keys walk the row card by card, the ones scrolled out of view too (the search by sight
+        // would skip them for the close control); up is the tab, down is set with the look-closer control.
+        for (int i = 0; i < s.SkinSlots.Length; i++)
+        {
+            var slot = s.SkinSlots[i];
+            slot.Navigation = NavigationMode.Explicit;
+            slot.SelectOnLeft = i > 0 ? s.SkinSlots[i - 1] : null;
+            slot.SelectOnRight = i + 1 < s.SkinSlots.Length ? s.SkinSlots[i + 1] : null;
+            slot.SelectOnUp = s.BlendersTab;
         }
         s.Swipe = UiKit.Label(s.Blenders, "swipe", "swipe for more", new Vector2(0, -210), new Vector2(400, 40), 28, Palette.Stone).Object;
 

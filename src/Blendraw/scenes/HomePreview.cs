@@ -52,7 +52,9 @@ public static class HomePreview
         var foot = CanvasPoint(DepthStep.At(0)) - new Vector2(0, -95);
         UiKit.Panel(p.Stage, "Pedestal", foot, new Vector2(300, 34), Palette.Shadow, 17, blocks: false);
         p.Close = Switch(UiKit.Button(p.Stage, "Skins", "Skins", new Vector2(-390, 170), new Vector2(170, 56), Palette.Plum, Palette.Cream, () => { }), p.Stage, row);
-        p.Open = Switch(UiKit.Button(shop.Blenders, "LookCloser", "Look closer", new Vector2(380, -196), new Vector2(200, 52), Palette.Orange, Palette.Cream, () => { }), row, p.Stage);
+        var lookCloser = UiKit.Button(shop.Blenders, "LookCloser", "Look closer", new Vector2(380, -196), new Vector2(200, 52), Palette.Orange, Palette.Cream, () => { });
+        p.Open = Switch(lookCloser, row, p.Stage);
+        foreach (var slot in shop.SkinSlots) slot.SelectOnDown = lookCloser;
         p.Stage.Transform.SetAsLastSibling();
 
         // Each control steps once as it starts: they sit on the hidden stage, so they start the first

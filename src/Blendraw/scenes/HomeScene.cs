@@ -417,9 +417,9 @@ public static class HomeScene
             var h = HomeAds.WalletPillHeight;
             var pill = UiKit.Panel(w, name, new Vector2(x, HomeAds.WalletY), new Vector2(210, h), new Color(1, 1, 1, 0.88f), h / 2, blocks: false).Object;
             UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-72, 0), new Vector2(h - 6, h - 6));
-            var label = UiKit.Label(pill, "Value", "", new Vector2(-10, 0), new Vector2(150, h), 34, Palette.Ink);
-            label.Alignment = TextAnchor.MiddleRight;
-            return label;
+            // The box reaches left under the icon, where the leading spaces go unseen, just so far that a
+            // figure brought down to fit still starts clear of the icon.
+            return UiKit.WalletFigure(UiKit.Label(pill, "Value", "", new Vector2(-4.5f, 0), new Vector2(159, h), 34, Palette.Ink));
         }
         var labels = w.AddComponent<balance_home>();
         labels.balan = Pill("Stars", "Star", 340);

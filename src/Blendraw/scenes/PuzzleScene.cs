@@ -222,11 +222,10 @@ public static class PuzzleScene
         {
             var pill = UiKit.Panel(canvas, name, new Vector2(x, BarY), new Vector2(width, PillHeight), new Color(1, 1, 1, 0.88f), PillHeight / 2, blocks: false).Object;
             UiKit.Picture(pill, "Icon", PuzzleArt.Icon(rt, icon), new Vector2(-width / 2 + 28, 0), new Vector2(48, 48));
-            // Right-aligned and never wrapped: the labels' leading spaces reach left under the icon unseen.
-            var value = UiKit.Label(pill, "Value", "", new Vector2(18, 0), new Vector2(width - 76, PillHeight), 34, Palette.Ink);
-            value.Alignment = Blendraw.Engine.UI.TextAnchor.MiddleRight;
-            value.HorizontalOverflow = HorizontalWrapMode.Overflow;
-            return value;
+            // The box reaches left under the icon, where the leading spaces go unseen, just so far that a
+            // figure brought down to fit still starts clear of the icon.
+            float left = -width / 2 + 23, right = width / 2 - 20;
+            return UiKit.WalletFigure(UiKit.Label(pill, "Value", "", new Vector2((left + right) / 2, 0), new Vector2(right - left, PillHeight), 34, Palette.Ink));
         }
         var labels = canvas.AddComponent<balance>();
         labels.balan = Pill("Stars", "Star", StarsX, StarsWidth);

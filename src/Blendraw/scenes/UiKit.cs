@@ -50,6 +50,20 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>
+    /// A wallet figure: one line, never wrapped, its size brought down just enough for the box to hold it
+    /// (leading spaces included), so a long figure stays whole and inside its pill.
+    /// </summary>
+    public static Text WalletFigure(Text t, int minSize = 14)
+    {
+        t.Alignment = TextAnchor.MiddleRight;
+        t.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        t.ResizeTextForBestFit = true;
+        t.ResizeTextMinSize = minSize;
+        t.ResizeTextMaxSize = t.FontSize;
+        return t;
+    }
+
     /// <summary>A rounded, flat button with a centred caption.</summary>
     public static Button Button(SceneObject parent, string name, string caption, Vector2 position, Vector2 size, Color face, Color ink, Action onClick)
     {

@@ -19,7 +19,8 @@ public class NewScriptFree : Behaviour
         // Only a spin that started takes the free one.
         if (wasSpinning || SpinWheel.Instance?.spinning != true) return;
         Visibility.Show(freepaid, cancelB, counterfree);
-        StartRoutine(HideLater(), nameof(HideLater));
+        // This control hides itself as the spin starts, so the controller, which stays up, keeps the time.
+        if (freepaid != null) ((Behaviour?)ui ?? this).StartRoutine(HideLater(), nameof(HideLater));
         Runtime.Store.SetInt(SaveKeys.SpinShown, SaveValues.SpinNotDue);
     }
 

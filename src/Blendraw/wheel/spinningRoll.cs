@@ -41,6 +41,10 @@ public class spinningRoll : Behaviour, ISceneDescribed
 
     protected override void Start() => coroutineAllowed = true;
 
+    // A roll cut short (its page hidden, which stops the routine) must not leave the roll locked for good:
+    // the disc keeps where it stood and the next touch rolls on from there.
+    protected override void OnDisable() => coroutineAllowed = true;
+
     protected override void Update()
     {
         var input = Runtime.Input;

@@ -61,6 +61,21 @@ public sealed class HomeFlowTests
     }
 
     [Fact]
+    public void The_note_about_stars_after_the_first_panel_goes_with_its_OK_and_no_ad_plays_instead()
+    {
+        var p = new HomePlayer(s => s.SetInt(SaveKeys.UnlockFlag(0, 6), 1));
+        p.OpenMap(single: true);
+        p.PlayAndNext(6);
+        const string note = Map + "lockmeue/Card/PanelPlayOpen/playlevelBuscuit";
+        Assert.True(p.Shown(note));
+        p.World.StepSeconds(1);
+
+        p.Tap(note + "/Ok");
+        Assert.False(p.Shown(note), "OK puts the note away");
+        Assert.False(p.Runtime.Ads.IsInterstitialShowing, "the wallet's ad button does not sit over the note's OK");
+    }
+
+    [Fact]
     public void Finishing_a_panel_opens_level_selection_until_its_lock_is_bought_and_the_gate_opens_on_the_next_home_visit()
     {
         var p = new HomePlayer(s => s.SetInt(SaveKeys.UnlockFlag(0, 6), 1));

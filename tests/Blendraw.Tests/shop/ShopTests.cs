@@ -176,6 +176,30 @@ public sealed class ShopTests
         Assert.Equal(worn, Worn(s, "BlenderPreview/Zoom/Picture"));
     }
 
+    [Fact]
+    public void The_keys_walk_the_skin_row_to_the_cards_scrolled_out_of_view_bring_each_into_view_and_buy_it()
+    {
+        var s = new Shopper(3000);
+        s.Skins();
+        s.P.Key(Engine.Input.Key.Down);
+        var view = s.P.Runtime.Find(Card + "Notline/StoreView")!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        for (int i = 4; i <= 6; i++)
+        {
+            s.P.Key(Engine.Input.Key.Right);
+            Assert.Equal(Row + "Skin" + i, s.P.Selected);
+            var card = s.P.Runtime.Find(Row + "Skin" + i)!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+            Assert.True(card.Left >= view.Left && card.Right <= view.Right, $"Skin{i} at {card} lies inside the row's view {view}");
+        }
+        s.P.Key(Engine.Input.Key.Right);
+        Assert.Equal(Row + "Skin6", s.P.Selected);
+
+        s.P.Key(Engine.Input.Key.Enter);
+        Assert.Equal(0, s.Coins);
+        Assert.Equal("m6", s.Notices(SkinNotices));
+        s.P.Key(Engine.Input.Key.Down);
+        Assert.Equal(Card + "Notline/LookCloser", s.P.Selected);
+    }
+
     /// <summary>The names of the skin objects showing under <paramref name="holder"/>.</summary>
     private static string Worn(Shopper s, string holder) =>
         string.Join(",", s.P.Runtime.Find(holder)!.Transform.Children.Select(c => c.Object).Where(o => o.ActiveSelf).Select(o => o.Name));

@@ -166,6 +166,31 @@ public sealed class SlotRollTests
     }
 
     [Fact]
+    public void A_roll_cut_short_by_the_other_page_leaves_the_disc_where_it_stood_and_the_next_touch_rolls_again()
+    {
+        var p = new Playground();
+        void Tap(string path) => p.World.Tap(p.World.Runtime.Find(path)!.GetComponent<RectTransform>()!.ScreenPoint!.Value);
+        p.Draws.Steps.Enqueue(24);
+        p.World.Tap(p.Disc);
+        p.World.StepSeconds(0.5f);
+        Tap("Canvas/TouchTab");
+        p.World.StepSeconds(1);
+        Tap("Canvas/BaysTab");
+        p.World.StepSeconds(1);
+        var stood = p.Roll.turned;
+        Assert.InRange(stood, spinningRoll.Step, 23 * spinningRoll.Step);
+        Assert.False(p.Draws.Steps.Count > 0);
+
+        // From where it stood: an odd stand plus an odd roll lands on a stop again.
+        int steps = (int)(stood / spinningRoll.Step) % 2 == 0 ? 20 : 21;
+        p.RollOut(steps);
+        Assert.Equal(2, p.Draws.Drawn);
+        Assert.Equal(stood + steps * spinningRoll.Step, p.Roll.turned);
+        Assert.True(p.Roll.coroutineAllowed);
+        Assert.Equal(spinningRoll.TextAt((int)((stood + steps * spinningRoll.Step) % 360)), p.WinText);
+    }
+
+    [Fact]
     public void The_playground_shows_one_page_at_a_time_and_a_swipe_on_the_bays_page_steps_no_cube()
     {
         var p = new Playground();

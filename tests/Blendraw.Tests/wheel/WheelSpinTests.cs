@@ -94,6 +94,8 @@ public sealed class WheelSpinTests
         Assert.True(w.Shown(Card));
         w.Tap(Card + "/SpinFree");
         Assert.True(w.Wheel.spinning);
+        // The free control hides itself as the spin starts; that costs no line in the log.
+        Assert.DoesNotContain(w.World.Log.Lines, l => l.Level >= Engine.Diagnostics.LogLevel.Warning);
         Assert.Equal("2026-03-01T12:59:59", w.Store.GetString(SaveKeys.SpinTimer));
         w.World.Step();
         Assert.Equal("Free Spin:59:59", w.Label);
