@@ -57,7 +57,10 @@ public static class HomeLearnCards
 
     private static void Wire(SceneObject card, Action close, Action closeForGood, SceneObject other)
     {
-        Button(card, "Card/Close").OnClick.AddListener(close);
+        var closeNow = Button(card, "Card/Close");
+        closeNow.OnClick.AddListener(close);
+        // The keys begin on the way out for now: a first Enter must not hide the cards for good.
+        closeNow.SelectFirst = true;
         Button(card, "Card/CloseForGood").OnClick.AddListener(closeForGood);
         Button(card, "Card/Language").OnClick.AddListener(() =>
         {

@@ -127,4 +127,19 @@ public sealed class LearnCardTests
         p.Back();
         Assert.True(p.Runtime.Device.QuitRequested);
     }
+
+    [Theory]
+    [InlineData("en-US", English)]
+    [InlineData("ar-EG", Arabic)]
+    public void The_first_Enter_closes_the_card_for_now_only(string culture, string card)
+    {
+        var p = Fresh(culture);
+        p.Key(Engine.Input.Key.Enter);
+        p.Key(Engine.Input.Key.Enter);
+        Assert.False(p.Shown(card));
+        Assert.Equal(0, p.Store.GetInt(SaveKeys.LearnCardsClosed));
+
+        VisitLevelOneAndComeBack(p);
+        Assert.True(p.Shown(card));
+    }
 }
