@@ -31,4 +31,12 @@ internal static class RaylibKeyMap
         for (var i = 0; i < 12; i++) map.Add((Key.F1 + i, [KeyboardKey.F1 + i]));
         return map.ToArray();
     }
+
+    /// <summary>
+    /// This frame's edges of a key from what the window reports of its sources: pressed now (or
+    /// found in the queue of presses), and up once no source is held. A press and its release
+    /// between two frames (<paramref name="queued"/> with nothing held) is both pressed and up.
+    /// </summary>
+    public static (bool Pressed, bool Up) Edges(bool pressed, bool held, bool released, bool queued) =>
+        (pressed || queued, !held && (released || queued));
 }

@@ -153,6 +153,8 @@ internal sealed unsafe class RaylibWindow : IDisposable
         Raylib.EndDrawing();
     }
 
+    private readonly HashSet<KeyboardKey> _tapped = new();
+
     /// <summary>Input since the last call, mapped through the current letterbox.</summary>
     public InputSnapshot PollInput()
     {
@@ -161,20 +163,25 @@ internal sealed unsafe class RaylibWindow : IDisposable
         var mouse = Raylib.GetMousePosition();
         var delta = Raylib.GetMouseDelta();
         List<Key>? down = null, held = null, up = null;
+        // A key pressed and let go between two frames leaves no state behind, only its place in
+        // the queue of presses: read that too, or a quick tap is lost.
+        _tapped.Clear();
+        for (int k; (k = Raylib.GetKeyPressed()) != 0;) _tapped.Add((KeyboardKey)k);
         foreach (var (key, sources) in RaylibKeyMap.Keys)
         {
-            bool pressed = false, isDown = false, released = false;
+            bool pressed = false, isDown = false, released = false, tapped = false;
             foreach (var s in sources)
             {
                 pressed |= Raylib.IsKeyPressed(s);
                 isDown |= Raylib.IsKeyDown(s);
                 released |= Raylib.IsKeyReleased(s);
+                tapped |= _tapped.Contains(s);
             }
 
-            if (pressed) (down ??= new List<Key>()).Add(key);
+            var (isPressed, isUp) = RaylibKeyMap.Edges(pressed, isDown, released, tapped);
+            if (isPressed) (down ??= new List<Key>()).Add(key);
             if (isDown) (held ??= new List<Key>()).Add(key);
-            // With two sources (Enter and keypad Enter) the key is up only when neither is held.
-            if (released && !isDown) (up ??= new List<Key>()).Add(key);
+            if (isUp) (up ??= new List<Key>()).Add(key);
         }
 
         return new InputSnapshot
