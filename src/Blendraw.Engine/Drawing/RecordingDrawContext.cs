@@ -14,6 +14,11 @@ public sealed class RecordingDrawContext : IDrawContext
     private readonly List<Vector2> _points = new();
     private readonly List<RectF> _clips = new();
     private readonly Dictionary<long, int> _uploaded = new();
+    private RectF? _clip;
+
+    // The pictures drawn lately, by id, with the version last counted: most draws are of a picture
+    // already uploaded and unchanged, found here without a lookup in the uploaded ones.
+    private readonly (Picture? Picture, int Version)[] _touched = new (Picture?, int)[64];
 
     // The sizes of recently drawn texts. Labels are drawn from the same strings frame after frame,
     // so a slot per string (by reference) finds most of them again without measuring.
@@ -28,7 +33,7 @@ public sealed class RecordingDrawContext : IDrawContext
     public Vector2 ScreenSize { get; }
     public ITextMetrics TextMetrics { get; }
     public BlendMode Blend { get; private set; }
-    public RectF? Clip => _clips.Count == 0 ? null : _clips[^1];
+    public RectF? Clip => _clip;
 
     /// <summary>How many frames have begun.</summary>
     public int Frame { get; private set; }
@@ -95,6 +100,14 @@ public sealed class RecordingDrawContext : IDrawContext
             if (c.Picture is { } picture) Touch(picture);
     }
 
+    /// <summary>The slot of a call added at the end, written in place.</summary>
+    private ref DrawCall Next()
+    {
+        var n = _calls.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(_calls, n + 1);
+        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[n];
+    }
+
     private static void Renumber(Span<DrawCall> calls, int by)
     {
         foreach (ref var c in calls)
@@ -107,23 +120,24 @@ public sealed class RecordingDrawContext : IDrawContext
         _calls.Clear();
         _points.Clear();
         _clips.Clear();
+        _clip = null;
         Blend = BlendMode.Alpha;
         Frame++;
     }
 
     public void Clear(Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Clear, Bounds = Clip ?? new RectF(0, 0, ScreenSize.X, ScreenSize.Y), Color = color,
             EndColor = color, Blend = Blend, Clip = Clip,
-        });
+        };
 
     public void DrawPicture(Picture picture, Vector2 center, Vector2 size, float rotationDegrees, Color tint,
         bool flipX = false, bool flipY = false, RectF? sourceRect = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
         Touch(picture);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Picture,
             Bounds = RotatedBounds(center, size, rotationDegrees),
@@ -138,7 +152,7 @@ public sealed class RecordingDrawContext : IDrawContext
             FlipX = flipX,
             FlipY = flipY,
             SourceRect = sourceRect,
-        });
+        };
     }
 
     public void DrawPicturePolygon(Picture picture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uv, Color tint)
@@ -147,53 +161,53 @@ public sealed class RecordingDrawContext : IDrawContext
         if (uv.Length != points.Length) throw new ArgumentException("one uv per point", nameof(uv));
         Touch(picture);
         var start = AddPoints(points, 0, out var bounds);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.PicturePolygon, Bounds = bounds, Color = tint, EndColor = tint, Blend = Blend, Clip = Clip,
             Picture = picture, PointStart = start, PointCount = points.Length,
-        });
+        };
     }
 
     public void FillRect(RectF rect, Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Rect, Bounds = rect, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
             Position = rect.Center, Size = rect.Size,
-        });
+        };
 
     public void FillRoundedRect(RectF rect, float radius, Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.RoundedRect, Bounds = rect, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
             Position = rect.Center, Size = rect.Size, Radius = radius,
-        });
+        };
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Circle, Bounds = RectF.FromCenter(center, new Vector2(2 * radius)), Color = color,
             EndColor = color, Blend = Blend, Clip = Clip, Position = center, Radius = radius,
-        });
+        };
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         var start = AddPoints(points, 0, out var bounds);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Polygon, Bounds = bounds, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
             PointStart = start, PointCount = points.Length,
-        });
+        };
     }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color startColor,
         Color endColor, bool loop = false)
     {
         var start = AddPoints(points, MathF.Max(startWidth, endWidth) * 0.5f, out var bounds);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Polyline, Bounds = bounds, Color = startColor, EndColor = endColor, Blend = Blend, Clip = Clip,
             StartWidth = startWidth, EndWidth = endWidth, Loop = loop, PointStart = start, PointCount = points.Length,
-        });
+        };
     }
 
     public void DrawText(FontFace font, string text, Vector2 position, float size, Color color, float spacing = 0)
@@ -201,7 +215,7 @@ public sealed class RecordingDrawContext : IDrawContext
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(text);
         var measured = Measure(font, text, size, spacing);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Text,
             Bounds = new RectF(position.X, position.Y - measured.Y, measured.X, measured.Y),
@@ -214,15 +228,20 @@ public sealed class RecordingDrawContext : IDrawContext
             TextSize = size,
             Position = position,
             Size = measured,
-        });
+        };
     }
 
-    public void PushClip(RectF rect) => _clips.Add(Clip is { } current ? current.Intersect(rect) : rect);
+    public void PushClip(RectF rect)
+    {
+        _clip = _clip is { } current ? current.Intersect(rect) : rect;
+        _clips.Add(_clip.Value);
+    }
 
     public void PopClip()
     {
         if (_clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip");
         _clips.RemoveAt(_clips.Count - 1);
+        _clip = _clips.Count == 0 ? null : _clips[^1];
     }
 
     public void SetBlend(BlendMode mode) => Blend = mode;
@@ -231,10 +250,14 @@ public sealed class RecordingDrawContext : IDrawContext
     {
         var keep = live.Select(p => p.Id).ToHashSet();
         foreach (var id in _uploaded.Keys.Where(id => !keep.Contains(id)).ToList()) _uploaded.Remove(id);
+        Array.Clear(_touched);
     }
 
     private void Touch(Picture picture)
     {
+        ref var slot = ref _touched[(int)picture.Id & (_touched.Length - 1)];
+        if (ReferenceEquals(slot.Picture, picture) && slot.Version == picture.Version) return;
+        slot = (picture, picture.Version);
         if (_uploaded.TryGetValue(picture.Id, out var version) && version == picture.Version) return;
         _uploaded[picture.Id] = picture.Version;
         UploadCount++;
@@ -276,7 +299,8 @@ public sealed class RecordingDrawContext : IDrawContext
         // Most pictures are upright: no need for the trigonometry.
         if (degrees == 0) return RectF.FromCenter(center, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
         var radians = degrees * (MathF.PI / 180f);
-        float c = MathF.Abs(MathF.Cos(radians)), s = MathF.Abs(MathF.Sin(radians));
+        var (sin, cos) = MathF.SinCos(radians);
+        float c = MathF.Abs(cos), s = MathF.Abs(sin);
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
         return RectF.FromCenter(center, new Vector2(w * c + h * s, w * s + h * c));
     }

@@ -31,6 +31,7 @@ public abstract class Renderer : Component, ITintable
     private int _shapeVersion = -1;
     private Matrix4x4 _shapeMatrix;
     private ScreenShape _shape;
+    private KeptCalls? _kept;
 
     public bool Enabled { get; set; } = true;
 
@@ -149,6 +150,62 @@ public abstract class Renderer : Component, ITintable
     /// <summary>Draws through <paramref name="toScreen"/>: object space to virtual pixels (y up).</summary>
     internal abstract void Draw(DrawPass pass, in Matrix4x4 toScreen);
 
+    /// <summary>
+    /// True when the properties <see cref="Draw"/> reads (beyond the screen mapping, the camera's pixels
+    /// per unit and the context) are what they were at the last <see cref="KeepLook"/>. A renderer that
+    /// cannot tell says false and is drawn every frame.
+    /// </summary>
+    internal virtual bool LooksAsKept() => false;
+
+    /// <summary>Remembers the properties <see cref="LooksAsKept"/> compares.</summary>
+    internal virtual void KeepLook() { }
+
+    /// <summary>
+    /// The calls the last draw into a recording made, and what they were made under: kept while the
+    /// screen mapping (its stamp), the clip and blend in force, the camera's scale and the renderer's
+    /// own look stay, and then copied into the recording instead of drawn again.
+    /// </summary>
+    private sealed class KeptCalls
+    {
+        public readonly List<DrawCall> Calls = new();
+        public readonly List<Vector2> Points = new();
+        public RecordingDrawContext? Target;
+        public int Stamp;
+        public RectF? Clip;
+        public BlendMode Blend;
+        public float PixelsPerUnit;
+    }
+
+    /// <summary>Copies the calls kept from the last draw into <paramref name="target"/>, when they are still what a draw would make.</summary>
+    internal bool CopyKept(RecordingDrawContext target, DrawPass pass)
+    {
+        var k = _kept;
+        if (k is null || !ReferenceEquals(k.Target, target) || k.Stamp != ScreenStamp || k.Blend != target.Blend
+            || k.PixelsPerUnit != pass.PixelsPerUnit || k.Clip != target.Clip || !LooksAsKept())
+            return false;
+        target.AppendCalls(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.Calls),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.Points), 0);
+        return true;
+    }
+
+    /// <summary>Draws into the recording and keeps the calls this draw added to it.</summary>
+    internal void DrawAndKeep(RecordingDrawContext target, DrawPass pass, in Matrix4x4 toScreen)
+    {
+        var k = _kept ??= new KeptCalls();
+        // Forgotten first: a draw that throws leaves nothing to copy next time.
+        k.Target = null;
+        var (clip, blend) = (target.Clip, target.Blend);
+        var (callStart, pointStart) = (target.CallCount, target.PointCount);
+        Draw(pass, toScreen);
+        target.CopyCalls(callStart, pointStart, k.Calls, k.Points);
+        KeepLook();
+        k.Target = target;
+        k.Stamp = ScreenStamp;
+        k.Clip = clip;
+        k.Blend = blend;
+        k.PixelsPerUnit = pass.PixelsPerUnit;
+    }
+
     /// <summary>Place of the sorting layer in the drawing order, looked up again only when the name or the layers change.</summary>
     internal int LayerRank(SortingLayers layers)
     {
@@ -198,6 +255,7 @@ public abstract class Renderer : Component, ITintable
         _boundsVersion = -1;
         _screenVersion = -1;
         _shapeVersion = -1;
+        _kept = null;
     }
 
     // --- helpers for the drawing of subclasses ---------------------------------------

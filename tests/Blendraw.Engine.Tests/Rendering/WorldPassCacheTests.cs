@@ -56,6 +56,9 @@ public class WorldPassCacheTests
         }
 
         public Stage Stage { get; } = new();
+
+        /// <summary>The recording the kept values draw into frame after frame, so unchanged renderers' calls are copied.</summary>
+        public RecordingDrawContext Kept { get; } = new();
         public SceneObject Parent { get; }
         public SpriteRenderer Child { get; }
         public SpriteRenderer Sliced { get; }
@@ -114,6 +117,15 @@ public class WorldPassCacheTests
         { "line width", s => s.Line.WidthMultiplier = 2 },
         { "text changed", s => s.Text.Text = "kept" },
         { "text anchor", s => s.Text.Anchor = TextAnchor.LowerRight },
+        { "text colour", s => s.Text.Color = Color.Red },
+        { "text size", s => s.Text.CharacterSize = 2 },
+        { "shape colour", s => s.Circle.Color = Color.Blue },
+        { "polygon points replaced", s => s.Polygon.Points = new[] { new Vector2(0, 2), new Vector2(-1, -1), new Vector2(1, -1) } },
+        { "polygon to a box", s => s.Polygon.Shape = FlatShape.Box },
+        { "line colour", s => s.Line.EndColor = Color.Red },
+        { "line outline", s => s.Line.OutlineWidth = 0.2f },
+        { "line looped", s => s.Line.Loop = true },
+        { "material blend", s => s.Child.Material = new Material(ShaderBlend.ParticlesAdditive) },
     };
 
     public static TheoryData<string> Changes => new(ChangeOf.Keys);
@@ -134,6 +146,47 @@ public class WorldPassCacheTests
         Assert.True(!before.SequenceEqual(after), $"{change}: nothing changed on screen");
         // And the frame after it, when everything is kept again.
         Assert.Equal(after, Draw(s, caches: true));
+    }
+
+    [Fact]
+    public void Into_the_recording_only_what_changed_is_drawn_again_and_into_another_context_all_of_it()
+    {
+        var s = new Scene();
+        var world = s.Stage.Runtime.Rendering;
+        Draw(s, caches: true);
+        Draw(s, caches: true);
+        Assert.True(world.DrawnCount >= 9);
+        Assert.Equal(world.DrawnCount, world.KeptCount);
+
+        s.Child.Color = Color.Red;
+        s.Circle.Transform.LocalPosition += new Vector3(0.5f, 0, 0);
+        Draw(s, caches: true);
+        Assert.Equal(world.DrawnCount - 2, world.KeptCount);
+
+        // The window's context batches what it is given: it is drawn into every frame.
+        var other = new NullDrawContext();
+        world.Draw(other);
+        world.Draw(other);
+        Assert.Equal(0, world.KeptCount);
+    }
+
+    [Fact]
+    public void A_kept_picture_changed_in_place_is_uploaded_again_as_a_drawn_one_is()
+    {
+        var s = new Scene();
+        Draw(s, caches: true);
+        Draw(s, caches: true);
+        var uploads = s.Kept.UploadCount;
+        s.Child.Sprite!.Picture.MarkChanged();
+        Draw(s, caches: true);
+        Assert.Equal(uploads + 1, s.Kept.UploadCount);
+        Assert.Equal(s.Stage.Runtime.Rendering.DrawnCount, s.Stage.Runtime.Rendering.KeptCount);
+
+        // Released and drawn again: uploaded anew, kept or not.
+        s.Kept.ReleaseUnused(Array.Empty<Picture>());
+        Draw(s, caches: true);
+        Assert.Equal(uploads + 1 + s.Kept.CachedPictureCount, s.Kept.UploadCount);
+        Assert.True(s.Kept.CachedPictureCount >= 3);
     }
 
     [Fact]
@@ -187,10 +240,11 @@ public class WorldPassCacheTests
     private static List<string> Draw(Scene s, bool caches)
     {
         var world = s.Stage.Runtime.Rendering;
-        var ctx = new RecordingDrawContext();
+        var ctx = caches ? s.Kept : new RecordingDrawContext();
         world.UseCaches = caches;
         try
         {
+            ctx.BeginFrame();
             world.Draw(ctx);
             world.DrawOverUi(ctx);
         }
