@@ -10,8 +10,10 @@ namespace Blendraw.Engine.Drawing;
 /// </summary>
 public sealed class RecordingDrawContext : IDrawContext
 {
-    private readonly List<DrawCall> _calls = new();
-    private readonly List<Vector2> _points = new();
+    // This frame's calls and points, and the last frame's: kept a frame longer, so what did not change
+    // can be copied from where it was drawn then (see AppendLastFrame). The two swap as a frame begins.
+    private List<DrawCall> _calls = new(), _lastCalls = new();
+    private List<Vector2> _points = new(), _lastPoints = new();
     private readonly List<RectF> _clips = new();
     private readonly Dictionary<long, int> _uploaded = new();
     private RectF? _clip;
@@ -38,7 +40,7 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>How many frames have begun.</summary>
     public int Frame { get; private set; }
 
-    /// <summary>The calls since the frame began, in order.</summary>
+    /// <summary>The calls since the frame began, in order (another list once the next frame begins).</summary>
     public IReadOnlyList<DrawCall> Calls => _calls;
 
     public int PictureCount => Count(DrawCallKind.Picture) + Count(DrawCallKind.PicturePolygon);
@@ -92,6 +94,7 @@ public sealed class RecordingDrawContext : IDrawContext
     {
         var callStart = _calls.Count;
         var pointStart = _points.Count;
+        Room(callStart + calls.Length, pointStart + points.Length);
         _calls.AddRange(calls);
         _points.AddRange(points);
         var added = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..];
@@ -104,8 +107,38 @@ public sealed class RecordingDrawContext : IDrawContext
     private ref DrawCall Next()
     {
         var n = _calls.Count;
+        if (n == _calls.Capacity) Room(n + 1, 0);
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(_calls, n + 1);
         return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[n];
+    }
+
+    /// <summary>
+    /// Appends calls of the last frame (from <paramref name="callStart"/>, <paramref name="callCount"/> of
+    /// them, their points from <paramref name="pointStart"/> on) as if they were drawn again now, as
+    /// <see cref="AppendCalls"/> does with kept ones.
+    /// </summary>
+    internal void AppendLastFrame(int callStart, int callCount, int pointStart, int pointCount) =>
+        AppendCalls(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastCalls).Slice(callStart, callCount),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointStart, pointCount), pointStart);
+
+    /// <summary>
+    /// Makes room for this many calls and points, growing this frame's lists and the last frame's
+    /// together: the two swap, and grown apart, each would allocate in a frame of its own.
+    /// </summary>
+    private void Room(int calls, int points)
+    {
+        if (calls > _calls.Capacity)
+        {
+            var capacity = Math.Max(calls, 2 * _calls.Capacity);
+            _calls.Capacity = capacity;
+            if (_lastCalls.Capacity < capacity) _lastCalls.Capacity = capacity;
+        }
+        if (points > _points.Capacity)
+        {
+            var capacity = Math.Max(points, 2 * _points.Capacity);
+            _points.Capacity = capacity;
+            if (_lastPoints.Capacity < capacity) _lastPoints.Capacity = capacity;
+        }
     }
 
     private static void Renumber(Span<DrawCall> calls, int by)
@@ -117,6 +150,8 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>Forgets the last frame's calls and resets clip and blend.</summary>
     public void BeginFrame()
     {
+        (_calls, _lastCalls) = (_lastCalls, _calls);
+        (_points, _lastPoints) = (_lastPoints, _points);
         _calls.Clear();
         _points.Clear();
         _clips.Clear();
@@ -281,6 +316,7 @@ public sealed class RecordingDrawContext : IDrawContext
         var start = _points.Count;
         bounds = RectF.Empty;
         if (points.IsEmpty) return start;
+        Room(0, start + points.Length);
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(_points, start + points.Length);
         points.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)[start..]);
         Vector2 min = points[0], max = points[0];

@@ -291,8 +291,7 @@ public sealed class RenderWorld
                 {
                     ref readonly var toScreen = ref r.CachedToScreen(_pass.WorldToScreen);
                     if (recording is null) r.Draw(_pass, toScreen);
-                    else if (r.CopyKept(recording, _pass)) KeptCount++;
-                    else r.DrawAndKeep(recording, _pass, toScreen);
+                    else if (r.DrawOrCopy(recording, _pass, toScreen)) KeptCount++;
                 }
                 DrawnCount++;
             }

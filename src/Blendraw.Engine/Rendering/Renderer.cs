@@ -31,7 +31,6 @@ public abstract class Renderer : Component, ITintable
     private int _shapeVersion = -1;
     private Matrix4x4 _shapeMatrix;
     private ScreenShape _shape;
-    private KeptCalls? _kept;
 
     public bool Enabled { get; set; } = true;
 
@@ -160,50 +159,43 @@ public abstract class Renderer : Component, ITintable
     /// <summary>Remembers the properties <see cref="LooksAsKept"/> compares.</summary>
     internal virtual void KeepLook() { }
 
+    // Where this renderer's calls went in the recording's last frame and what they were made under:
+    // copied from there instead of drawn again while the screen mapping (its stamp), the clip and
+    // blend in force, the camera's scale and the renderer's own look stay.
+    private RecordingDrawContext? _keptTarget;
+    private int _keptFrame, _keptCallStart, _keptCallCount, _keptPointStart, _keptPointCount;
+    private int _keptStamp;
+    private RectF? _keptClip;
+    private BlendMode _keptBlend;
+    private float _keptPixelsPerUnit;
+
     /// <summary>
-    /// The calls the last draw into a recording made, and what they were made under: kept while the
-    /// screen mapping (its stamp), the clip and blend in force, the camera's scale and the renderer's
-    /// own look stay, and then copied into the recording instead of drawn again.
+    /// Draws into the recording, or copies what this renderer drew into its last frame when a draw
+    /// would make the same again. Returns true when copied.
     /// </summary>
-    private sealed class KeptCalls
+    internal bool DrawOrCopy(RecordingDrawContext target, DrawPass pass, in Matrix4x4 toScreen)
     {
-        public readonly List<DrawCall> Calls = new();
-        public readonly List<Vector2> Points = new();
-        public RecordingDrawContext? Target;
-        public int Stamp;
-        public RectF? Clip;
-        public BlendMode Blend;
-        public float PixelsPerUnit;
-    }
-
-    /// <summary>Copies the calls kept from the last draw into <paramref name="target"/>, when they are still what a draw would make.</summary>
-    internal bool CopyKept(RecordingDrawContext target, DrawPass pass)
-    {
-        var k = _kept;
-        if (k is null || !ReferenceEquals(k.Target, target) || k.Stamp != ScreenStamp || k.Blend != target.Blend
-            || k.PixelsPerUnit != pass.PixelsPerUnit || k.Clip != target.Clip || !LooksAsKept())
-            return false;
-        target.AppendCalls(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.Calls),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(k.Points), 0);
-        return true;
-    }
-
-    /// <summary>Draws into the recording and keeps the calls this draw added to it.</summary>
-    internal void DrawAndKeep(RecordingDrawContext target, DrawPass pass, in Matrix4x4 toScreen)
-    {
-        var k = _kept ??= new KeptCalls();
-        // Forgotten first: a draw that throws leaves nothing to copy next time.
-        k.Target = null;
-        var (clip, blend) = (target.Clip, target.Blend);
         var (callStart, pointStart) = (target.CallCount, target.PointCount);
-        Draw(pass, toScreen);
-        target.CopyCalls(callStart, pointStart, k.Calls, k.Points);
-        KeepLook();
-        k.Target = target;
-        k.Stamp = ScreenStamp;
-        k.Clip = clip;
-        k.Blend = blend;
-        k.PixelsPerUnit = pass.PixelsPerUnit;
+        var unchanged = ReferenceEquals(_keptTarget, target) && _keptFrame == target.Frame - 1 && _keptStamp == ScreenStamp
+            && _keptBlend == target.Blend && _keptPixelsPerUnit == pass.PixelsPerUnit && _keptClip == target.Clip && LooksAsKept();
+        if (unchanged) target.AppendLastFrame(_keptCallStart, _keptCallCount, _keptPointStart, _keptPointCount);
+        else
+        {
+            // Forgotten first: a draw that throws leaves nothing to copy next time.
+            _keptTarget = null;
+            var (clip, blend) = (target.Clip, target.Blend);
+            Draw(pass, toScreen);
+            KeepLook();
+            _keptTarget = target;
+            _keptStamp = ScreenStamp;
+            _keptClip = clip;
+            _keptBlend = blend;
+            _keptPixelsPerUnit = pass.PixelsPerUnit;
+        }
+        _keptFrame = target.Frame;
+        (_keptCallStart, _keptCallCount) = (callStart, target.CallCount - callStart);
+        (_keptPointStart, _keptPointCount) = (pointStart, target.PointCount - pointStart);
+        return unchanged;
     }
 
     /// <summary>Place of the sorting layer in the drawing order, looked up again only when the name or the layers change.</summary>
@@ -255,7 +247,7 @@ public abstract class Renderer : Component, ITintable
         _boundsVersion = -1;
         _screenVersion = -1;
         _shapeVersion = -1;
-        _kept = null;
+        _keptTarget = null;
     }
 
     // --- helpers for the drawing of subclasses ---------------------------------------

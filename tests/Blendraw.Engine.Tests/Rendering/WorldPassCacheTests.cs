@@ -137,6 +137,7 @@ public class WorldPassCacheTests
         var s = new Scene();
         Draw(s, caches: true);
         var before = Draw(s, caches: true);
+        Assert.Equal(s.Stage.Runtime.Rendering.DrawnCount, s.Stage.Runtime.Rendering.KeptCount);
 
         ChangeOf[change](s);
         s.Stage.Runtime.RunFrame(1f / 60, new Input.InputFrame());
@@ -144,8 +145,8 @@ public class WorldPassCacheTests
 
         Assert.Equal(Draw(s, caches: false), after);
         Assert.True(!before.SequenceEqual(after), $"{change}: nothing changed on screen");
-        // And the frame after it, when everything is kept again.
-        Assert.Equal(after, Draw(s, caches: true));
+        // And the frames after it, when what changed is copied too.
+        for (int i = 0; i < 2; i++) Assert.Equal(after, Draw(s, caches: true));
     }
 
     [Fact]
@@ -154,6 +155,7 @@ public class WorldPassCacheTests
         var s = new Scene();
         var world = s.Stage.Runtime.Rendering;
         Draw(s, caches: true);
+        Assert.Equal(0, world.KeptCount);
         Draw(s, caches: true);
         Assert.True(world.DrawnCount >= 9);
         Assert.Equal(world.DrawnCount, world.KeptCount);
@@ -162,6 +164,8 @@ public class WorldPassCacheTests
         s.Circle.Transform.LocalPosition += new Vector3(0.5f, 0, 0);
         Draw(s, caches: true);
         Assert.Equal(world.DrawnCount - 2, world.KeptCount);
+        Draw(s, caches: true);
+        Assert.Equal(world.DrawnCount, world.KeptCount);
 
         // The window's context batches what it is given: it is drawn into every frame.
         var other = new NullDrawContext();
@@ -174,8 +178,7 @@ public class WorldPassCacheTests
     public void A_kept_picture_changed_in_place_is_uploaded_again_as_a_drawn_one_is()
     {
         var s = new Scene();
-        Draw(s, caches: true);
-        Draw(s, caches: true);
+        for (int i = 0; i < 2; i++) Draw(s, caches: true);
         var uploads = s.Kept.UploadCount;
         s.Child.Sprite!.Picture.MarkChanged();
         Draw(s, caches: true);
