@@ -12,8 +12,13 @@ public sealed class RecordingDrawContext : IDrawContext
 {
     // This frame's calls and points, and the last frame's: kept a frame longer, so what did not change
     // can be copied from where it was drawn then (see AppendLastFrame). The two swap as a frame begins.
-    private List<DrawCall> _calls = new(), _lastCalls = new();
+    private CallList _calls = new(), _lastCalls = new();
     private List<Vector2> _points = new(), _lastPoints = new();
+
+    // Last frame's calls to be copied next, not yet appended: copies of neighbouring runs (one
+    // renderer after another, all unchanged) join into one. Anything that adds or reads the calls
+    // appends them first.
+    private int _runFrom, _runCalls, _runPointFrom, _runPoints;
     private readonly List<RectF> _clips = new();
     private readonly Dictionary<long, int> _uploaded = new();
     private RectF? _clip;
@@ -41,35 +46,62 @@ public sealed class RecordingDrawContext : IDrawContext
     public int Frame { get; private set; }
 
     /// <summary>The calls since the frame began, in order (another list once the next frame begins).</summary>
-    public IReadOnlyList<DrawCall> Calls => _calls;
+    public IReadOnlyList<DrawCall> Calls
+    {
+        get
+        {
+            Flush();
+            return _calls;
+        }
+    }
 
     public int PictureCount => Count(DrawCallKind.Picture) + Count(DrawCallKind.PicturePolygon);
     public int TextCount => Count(DrawCallKind.Text);
-    public IEnumerable<string> Texts => _calls.Where(c => c.Kind == DrawCallKind.Text).Select(c => c.Text!);
+    public IEnumerable<string> Texts => Calls.Where(c => c.Kind == DrawCallKind.Text).Select(c => c.Text!);
 
     /// <summary>Pictures that would hold a GPU texture now.</summary>
-    public int CachedPictureCount => _uploaded.Count;
+    public int CachedPictureCount
+    {
+        get
+        {
+            Flush();
+            return _uploaded.Count;
+        }
+    }
 
     /// <summary>Texture uploads a GPU backend would have made so far: new pictures and changed ones.</summary>
-    public int UploadCount { get; private set; }
+    public int UploadCount
+    {
+        get
+        {
+            Flush();
+            return _uploadCount;
+        }
+    }
+
+    private int _uploadCount;
 
     public int Count(DrawCallKind kind)
     {
         var n = 0;
-        foreach (var c in _calls)
+        Flush();
+        foreach (ref readonly var c in _calls.Span)
             if (c.Kind == kind) n++;
         return n;
     }
 
     /// <summary>The points of a recorded polygon or polyline call of this frame.</summary>
-    public ReadOnlySpan<Vector2> PointsOf(in DrawCall call) =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).Slice(call.PointStart, call.PointCount);
+    public ReadOnlySpan<Vector2> PointsOf(in DrawCall call)
+    {
+        Flush();
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).Slice(call.PointStart, call.PointCount);
+    }
 
     /// <summary>How many calls this frame holds so far: where a range of them to keep begins.</summary>
-    internal int CallCount => _calls.Count;
+    internal int CallCount => _calls.Count + _runCalls;
 
     /// <summary>How many points this frame's calls hold so far.</summary>
-    internal int PointCount => _points.Count;
+    internal int PointCount => _points.Count + _runPoints;
 
     /// <summary>
     /// Copies this frame's calls from <paramref name="callStart"/> on, and their points from
@@ -77,9 +109,10 @@ public sealed class RecordingDrawContext : IDrawContext
     /// </summary>
     internal void CopyCalls(int callStart, int pointStart, List<DrawCall> calls, List<Vector2> points)
     {
+        Flush();
         calls.Clear();
         points.Clear();
-        calls.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..]);
+        calls.AddRange(_calls.Span[callStart..]);
         points.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)[pointStart..]);
         if (pointStart != 0) Renumber(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(calls), -pointStart);
     }
@@ -92,12 +125,18 @@ public sealed class RecordingDrawContext : IDrawContext
     /// </summary>
     internal void AppendCalls(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
     {
+        Flush();
+        Append(calls, points, firstPoint);
+    }
+
+    private void Append(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
+    {
         var callStart = _calls.Count;
         var pointStart = _points.Count;
         Room(callStart + calls.Length, pointStart + points.Length);
         _calls.AddRange(calls);
         _points.AddRange(points);
-        var added = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..];
+        var added = _calls.Span[callStart..];
         if (pointStart != firstPoint) Renumber(added, pointStart - firstPoint);
         foreach (ref readonly var c in added)
             if (c.Picture is { } picture) Touch(picture);
@@ -106,10 +145,11 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>The slot of a call added at the end, written in place.</summary>
     private ref DrawCall Next()
     {
+        Flush();
         var n = _calls.Count;
         if (n == _calls.Capacity) Room(n + 1, 0);
-        System.Runtime.InteropServices.CollectionsMarshal.SetCount(_calls, n + 1);
-        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[n];
+        _calls.Count = n + 1;
+        return ref _calls.Items[n];
     }
 
     /// <summary>
@@ -117,9 +157,30 @@ public sealed class RecordingDrawContext : IDrawContext
     /// them, their points from <paramref name="pointStart"/> on) as if they were drawn again now, as
     /// <see cref="AppendCalls"/> does with kept ones.
     /// </summary>
-    internal void AppendLastFrame(int callStart, int callCount, int pointStart, int pointCount) =>
-        AppendCalls(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastCalls).Slice(callStart, callCount),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointStart, pointCount), pointStart);
+    internal void AppendLastFrame(int callStart, int callCount, int pointStart, int pointCount)
+    {
+        if (_runCalls + _runPoints > 0)
+        {
+            if (callStart == _runFrom + _runCalls && pointStart == _runPointFrom + _runPoints)
+            {
+                _runCalls += callCount;
+                _runPoints += pointCount;
+                return;
+            }
+            Flush();
+        }
+        (_runFrom, _runCalls, _runPointFrom, _runPoints) = (callStart, callCount, pointStart, pointCount);
+    }
+
+    /// <summary>Appends the copy waiting to be made, if any.</summary>
+    private void Flush()
+    {
+        if (_runCalls + _runPoints == 0) return;
+        var (from, calls, pointFrom, points) = (_runFrom, _runCalls, _runPointFrom, _runPoints);
+        _runCalls = _runPoints = 0;
+        Append(_lastCalls.Span.Slice(from, calls),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points), pointFrom);
+    }
 
     /// <summary>
     /// Makes room for this many calls and points, growing this frame's lists and the last frame's
@@ -130,8 +191,8 @@ public sealed class RecordingDrawContext : IDrawContext
         if (calls > _calls.Capacity)
         {
             var capacity = Math.Max(calls, 2 * _calls.Capacity);
-            _calls.Capacity = capacity;
-            if (_lastCalls.Capacity < capacity) _lastCalls.Capacity = capacity;
+            _calls.Grow(capacity);
+            if (_lastCalls.Capacity < capacity) _lastCalls.Grow(capacity);
         }
         if (points > _points.Capacity)
         {
@@ -150,9 +211,10 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>Forgets the last frame's calls and resets clip and blend.</summary>
     public void BeginFrame()
     {
+        Flush();
         (_calls, _lastCalls) = (_lastCalls, _calls);
         (_points, _lastPoints) = (_lastPoints, _points);
-        _calls.Clear();
+        _calls.Count = 0;
         _points.Clear();
         _clips.Clear();
         _clip = null;
@@ -283,6 +345,7 @@ public sealed class RecordingDrawContext : IDrawContext
 
     public void ReleaseUnused(IEnumerable<Picture> live)
     {
+        Flush();
         var keep = live.Select(p => p.Id).ToHashSet();
         foreach (var id in _uploaded.Keys.Where(id => !keep.Contains(id)).ToList()) _uploaded.Remove(id);
         Array.Clear(_touched);
@@ -295,7 +358,7 @@ public sealed class RecordingDrawContext : IDrawContext
         slot = (picture, picture.Version);
         if (_uploaded.TryGetValue(picture.Id, out var version) && version == picture.Version) return;
         _uploaded[picture.Id] = picture.Version;
-        UploadCount++;
+        _uploadCount++;
     }
 
     private Vector2 Measure(FontFace font, string text, float size, float spacing)
@@ -313,6 +376,7 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>Appends the points in one copy and returns where they start, with the box around them grown by <paramref name="grow"/>.</summary>
     private int AddPoints(ReadOnlySpan<Vector2> points, float grow, out RectF bounds)
     {
+        Flush();
         var start = _points.Count;
         bounds = RectF.Empty;
         if (points.IsEmpty) return start;
@@ -339,5 +403,37 @@ public sealed class RecordingDrawContext : IDrawContext
         float c = MathF.Abs(cos), s = MathF.Abs(sin);
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
         return RectF.FromCenter(center, new Vector2(w * c + h * s, w * s + h * c));
+    }
+
+    /// <summary>
+    /// The calls of a frame. Emptied by its count alone: clearing a list of calls (they hold
+    /// references) wipes its whole array every frame, and the next frame writes over the old calls
+    /// anyway. So the pictures and texts of up to the last two frames stay referenced here a while.
+    /// </summary>
+    private sealed class CallList : IReadOnlyList<DrawCall>
+    {
+        public DrawCall[] Items = Array.Empty<DrawCall>();
+        public int Count { get; set; }
+        public int Capacity => Items.Length;
+        public Span<DrawCall> Span => Items.AsSpan(0, Count);
+
+        public DrawCall this[int index] =>
+            (uint)index < (uint)Count ? Items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public void Grow(int capacity) => Array.Resize(ref Items, capacity);
+
+        /// <summary>Appends the calls; the room is made beforehand.</summary>
+        public void AddRange(ReadOnlySpan<DrawCall> calls)
+        {
+            calls.CopyTo(Items.AsSpan(Count));
+            Count += calls.Length;
+        }
+
+        public IEnumerator<DrawCall> GetEnumerator()
+        {
+            for (int i = 0; i < Count; i++) yield return Items[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
