@@ -113,6 +113,9 @@ public class WorldPassCacheTests
         { "circle squashed", s => s.Circle.Size = new Vector2(2, 1) },
         { "polygon point changed in place", s => s.Polygon.Points[0] = new Vector2(0, 2) },
         { "line point", s => s.Line.SetPosition(1, new Vector3(1, 2, 0)) },
+        // More points ahead of the turned box's outline: the kept points after them move along.
+        { "line point added", s => { s.Line.PositionCount = 4; s.Line.SetPosition(3, new Vector3(3, 1, 0)); } },
+        { "line point dropped", s => s.Line.PositionCount = 2 },
         { "line to world space", s => s.Line.UseWorldSpace = true },
         { "line width", s => s.Line.WidthMultiplier = 2 },
         { "text changed", s => s.Text.Text = "kept" },
