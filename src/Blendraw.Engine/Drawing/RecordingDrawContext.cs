@@ -10,10 +10,22 @@ namespace Blendraw.Engine.Drawing;
 /// </summary>
 public sealed class RecordingDrawContext : IDrawContext
 {
-    private readonly List<DrawCall> _calls = new();
-    private readonly List<Vector2> _points = new();
+    // This frame's calls and points, and the last frame's: kept a frame longer, so what did not change
+    // can be copied from where it was drawn then (see AppendLastFrame). The two swap as a frame begins.
+    private CallList _calls = new(), _lastCalls = new();
+    private List<Vector2> _points = new(), _lastPoints = new();
+
+    // Last frame's calls to be copied next, not yet appended: copies of neighbouring runs (one
+    // renderer after another, all unchanged) join into one. Anything that adds or reads the calls
+    // appends them first.
+    private int _runFrom, _runCalls, _runPointFrom, _runPoints;
     private readonly List<RectF> _clips = new();
     private readonly Dictionary<long, int> _uploaded = new();
+    private RectF? _clip;
+
+    // The pictures drawn lately, by id, with the version last counted: most draws are of a picture
+    // already uploaded and unchanged, found here without a lookup in the uploaded ones.
+    private readonly (Picture? Picture, int Version)[] _touched = new (Picture?, int)[64];
 
     // The sizes of recently drawn texts. Labels are drawn from the same strings frame after frame,
     // so a slot per string (by reference) finds most of them again without measuring.
@@ -28,41 +40,68 @@ public sealed class RecordingDrawContext : IDrawContext
     public Vector2 ScreenSize { get; }
     public ITextMetrics TextMetrics { get; }
     public BlendMode Blend { get; private set; }
-    public RectF? Clip => _clips.Count == 0 ? null : _clips[^1];
+    public RectF? Clip => _clip;
 
     /// <summary>How many frames have begun.</summary>
     public int Frame { get; private set; }
 
-    /// <summary>The calls since the frame began, in order.</summary>
-    public IReadOnlyList<DrawCall> Calls => _calls;
+    /// <summary>The calls since the frame began, in order (another list once the next frame begins).</summary>
+    public IReadOnlyList<DrawCall> Calls
+    {
+        get
+        {
+            Flush();
+            return _calls;
+        }
+    }
 
     public int PictureCount => Count(DrawCallKind.Picture) + Count(DrawCallKind.PicturePolygon);
     public int TextCount => Count(DrawCallKind.Text);
-    public IEnumerable<string> Texts => _calls.Where(c => c.Kind == DrawCallKind.Text).Select(c => c.Text!);
+    public IEnumerable<string> Texts => Calls.Where(c => c.Kind == DrawCallKind.Text).Select(c => c.Text!);
 
     /// <summary>Pictures that would hold a GPU texture now.</summary>
-    public int CachedPictureCount => _uploaded.Count;
+    public int CachedPictureCount
+    {
+        get
+        {
+            Flush();
+            return _uploaded.Count;
+        }
+    }
 
     /// <summary>Texture uploads a GPU backend would have made so far: new pictures and changed ones.</summary>
-    public int UploadCount { get; private set; }
+    public int UploadCount
+    {
+        get
+        {
+            Flush();
+            return _uploadCount;
+        }
+    }
+
+    private int _uploadCount;
 
     public int Count(DrawCallKind kind)
     {
         var n = 0;
-        foreach (var c in _calls)
+        Flush();
+        foreach (ref readonly var c in _calls.Span)
             if (c.Kind == kind) n++;
         return n;
     }
 
     /// <summary>The points of a recorded polygon or polyline call of this frame.</summary>
-    public ReadOnlySpan<Vector2> PointsOf(in DrawCall call) =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).Slice(call.PointStart, call.PointCount);
+    public ReadOnlySpan<Vector2> PointsOf(in DrawCall call)
+    {
+        Flush();
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points).Slice(call.PointStart, call.PointCount);
+    }
 
     /// <summary>How many calls this frame holds so far: where a range of them to keep begins.</summary>
-    internal int CallCount => _calls.Count;
+    internal int CallCount => _calls.Count + _runCalls;
 
     /// <summary>How many points this frame's calls hold so far.</summary>
-    internal int PointCount => _points.Count;
+    internal int PointCount => _points.Count + _runPoints;
 
     /// <summary>
     /// Copies this frame's calls from <paramref name="callStart"/> on, and their points from
@@ -70,9 +109,10 @@ public sealed class RecordingDrawContext : IDrawContext
     /// </summary>
     internal void CopyCalls(int callStart, int pointStart, List<DrawCall> calls, List<Vector2> points)
     {
+        Flush();
         calls.Clear();
         points.Clear();
-        calls.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..]);
+        calls.AddRange(_calls.Span[callStart..]);
         points.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)[pointStart..]);
         if (pointStart != 0) Renumber(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(calls), -pointStart);
     }
@@ -85,14 +125,81 @@ public sealed class RecordingDrawContext : IDrawContext
     /// </summary>
     internal void AppendCalls(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
     {
+        Flush();
+        Append(calls, points, firstPoint);
+    }
+
+    private void Append(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
+    {
         var callStart = _calls.Count;
         var pointStart = _points.Count;
+        Room(callStart + calls.Length, pointStart + points.Length);
         _calls.AddRange(calls);
         _points.AddRange(points);
-        var added = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls)[callStart..];
+        var added = _calls.Span[callStart..];
         if (pointStart != firstPoint) Renumber(added, pointStart - firstPoint);
         foreach (ref readonly var c in added)
             if (c.Picture is { } picture) Touch(picture);
+    }
+
+    /// <summary>The slot of a call added at the end, written in place.</summary>
+    private ref DrawCall Next()
+    {
+        Flush();
+        var n = _calls.Count;
+        if (n == _calls.Capacity) Room(n + 1, 0);
+        _calls.Count = n + 1;
+        return ref _calls.Items[n];
+    }
+
+    /// <summary>
+    /// Appends calls of the last frame (from <paramref name="callStart"/>, <paramref name="callCount"/> of
+    /// them, their points from <paramref name="pointStart"/> on) as if they were drawn again now, as
+    /// <see cref="AppendCalls"/> does with kept ones.
+    /// </summary>
+    internal void AppendLastFrame(int callStart, int callCount, int pointStart, int pointCount)
+    {
+        if (_runCalls + _runPoints > 0)
+        {
+            if (callStart == _runFrom + _runCalls && pointStart == _runPointFrom + _runPoints)
+            {
+                _runCalls += callCount;
+                _runPoints += pointCount;
+                return;
+            }
+            Flush();
+        }
+        (_runFrom, _runCalls, _runPointFrom, _runPoints) = (callStart, callCount, pointStart, pointCount);
+    }
+
+    /// <summary>Appends the copy waiting to be made, if any.</summary>
+    private void Flush()
+    {
+        if (_runCalls + _runPoints == 0) return;
+        var (from, calls, pointFrom, points) = (_runFrom, _runCalls, _runPointFrom, _runPoints);
+        _runCalls = _runPoints = 0;
+        Append(_lastCalls.Span.Slice(from, calls),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points), pointFrom);
+    }
+
+    /// <summary>
+    /// Makes room for this many calls and points, growing this frame's lists and the last frame's
+    /// together: the two swap, and grown apart, each would allocate in a frame of its own.
+    /// </summary>
+    private void Room(int calls, int points)
+    {
+        if (calls > _calls.Capacity)
+        {
+            var capacity = Math.Max(calls, 2 * _calls.Capacity);
+            _calls.Grow(capacity);
+            if (_lastCalls.Capacity < capacity) _lastCalls.Grow(capacity);
+        }
+        if (points > _points.Capacity)
+        {
+            var capacity = Math.Max(points, 2 * _points.Capacity);
+            _points.Capacity = capacity;
+            if (_lastPoints.Capacity < capacity) _lastPoints.Capacity = capacity;
+        }
     }
 
     private static void Renumber(Span<DrawCall> calls, int by)
@@ -104,26 +211,30 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>Forgets the last frame's calls and resets clip and blend.</summary>
     public void BeginFrame()
     {
-        _calls.Clear();
+        Flush();
+        (_calls, _lastCalls) = (_lastCalls, _calls);
+        (_points, _lastPoints) = (_lastPoints, _points);
+        _calls.Count = 0;
         _points.Clear();
         _clips.Clear();
+        _clip = null;
         Blend = BlendMode.Alpha;
         Frame++;
     }
 
     public void Clear(Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Clear, Bounds = Clip ?? new RectF(0, 0, ScreenSize.X, ScreenSize.Y), Color = color,
             EndColor = color, Blend = Blend, Clip = Clip,
-        });
+        };
 
     public void DrawPicture(Picture picture, Vector2 center, Vector2 size, float rotationDegrees, Color tint,
         bool flipX = false, bool flipY = false, RectF? sourceRect = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
         Touch(picture);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Picture,
             Bounds = RotatedBounds(center, size, rotationDegrees),
@@ -138,7 +249,7 @@ public sealed class RecordingDrawContext : IDrawContext
             FlipX = flipX,
             FlipY = flipY,
             SourceRect = sourceRect,
-        });
+        };
     }
 
     public void DrawPicturePolygon(Picture picture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uv, Color tint)
@@ -147,53 +258,53 @@ public sealed class RecordingDrawContext : IDrawContext
         if (uv.Length != points.Length) throw new ArgumentException("one uv per point", nameof(uv));
         Touch(picture);
         var start = AddPoints(points, 0, out var bounds);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.PicturePolygon, Bounds = bounds, Color = tint, EndColor = tint, Blend = Blend, Clip = Clip,
             Picture = picture, PointStart = start, PointCount = points.Length,
-        });
+        };
     }
 
     public void FillRect(RectF rect, Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Rect, Bounds = rect, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
             Position = rect.Center, Size = rect.Size,
-        });
+        };
 
     public void FillRoundedRect(RectF rect, float radius, Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.RoundedRect, Bounds = rect, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
             Position = rect.Center, Size = rect.Size, Radius = radius,
-        });
+        };
 
     public void FillCircle(Vector2 center, float radius, Color color) =>
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Circle, Bounds = RectF.FromCenter(center, new Vector2(2 * radius)), Color = color,
             EndColor = color, Blend = Blend, Clip = Clip, Position = center, Radius = radius,
-        });
+        };
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, Color color)
     {
         var start = AddPoints(points, 0, out var bounds);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Polygon, Bounds = bounds, Color = color, EndColor = color, Blend = Blend, Clip = Clip,
             PointStart = start, PointCount = points.Length,
-        });
+        };
     }
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, Color startColor,
         Color endColor, bool loop = false)
     {
         var start = AddPoints(points, MathF.Max(startWidth, endWidth) * 0.5f, out var bounds);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Polyline, Bounds = bounds, Color = startColor, EndColor = endColor, Blend = Blend, Clip = Clip,
             StartWidth = startWidth, EndWidth = endWidth, Loop = loop, PointStart = start, PointCount = points.Length,
-        });
+        };
     }
 
     public void DrawText(FontFace font, string text, Vector2 position, float size, Color color, float spacing = 0)
@@ -201,7 +312,7 @@ public sealed class RecordingDrawContext : IDrawContext
         ArgumentNullException.ThrowIfNull(font);
         ArgumentNullException.ThrowIfNull(text);
         var measured = Measure(font, text, size, spacing);
-        _calls.Add(new DrawCall
+        Next() = new DrawCall
         {
             Kind = DrawCallKind.Text,
             Bounds = new RectF(position.X, position.Y - measured.Y, measured.X, measured.Y),
@@ -214,30 +325,40 @@ public sealed class RecordingDrawContext : IDrawContext
             TextSize = size,
             Position = position,
             Size = measured,
-        });
+        };
     }
 
-    public void PushClip(RectF rect) => _clips.Add(Clip is { } current ? current.Intersect(rect) : rect);
+    public void PushClip(RectF rect)
+    {
+        _clip = _clip is { } current ? current.Intersect(rect) : rect;
+        _clips.Add(_clip.Value);
+    }
 
     public void PopClip()
     {
         if (_clips.Count == 0) throw new InvalidOperationException("PopClip without a matching PushClip");
         _clips.RemoveAt(_clips.Count - 1);
+        _clip = _clips.Count == 0 ? null : _clips[^1];
     }
 
     public void SetBlend(BlendMode mode) => Blend = mode;
 
     public void ReleaseUnused(IEnumerable<Picture> live)
     {
+        Flush();
         var keep = live.Select(p => p.Id).ToHashSet();
         foreach (var id in _uploaded.Keys.Where(id => !keep.Contains(id)).ToList()) _uploaded.Remove(id);
+        Array.Clear(_touched);
     }
 
     private void Touch(Picture picture)
     {
+        ref var slot = ref _touched[(int)picture.Id & (_touched.Length - 1)];
+        if (ReferenceEquals(slot.Picture, picture) && slot.Version == picture.Version) return;
+        slot = (picture, picture.Version);
         if (_uploaded.TryGetValue(picture.Id, out var version) && version == picture.Version) return;
         _uploaded[picture.Id] = picture.Version;
-        UploadCount++;
+        _uploadCount++;
     }
 
     private Vector2 Measure(FontFace font, string text, float size, float spacing)
@@ -255,9 +376,11 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>Appends the points in one copy and returns where they start, with the box around them grown by <paramref name="grow"/>.</summary>
     private int AddPoints(ReadOnlySpan<Vector2> points, float grow, out RectF bounds)
     {
+        Flush();
         var start = _points.Count;
         bounds = RectF.Empty;
         if (points.IsEmpty) return start;
+        Room(0, start + points.Length);
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(_points, start + points.Length);
         points.CopyTo(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points)[start..]);
         Vector2 min = points[0], max = points[0];
@@ -276,8 +399,41 @@ public sealed class RecordingDrawContext : IDrawContext
         // Most pictures are upright: no need for the trigonometry.
         if (degrees == 0) return RectF.FromCenter(center, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
         var radians = degrees * (MathF.PI / 180f);
-        float c = MathF.Abs(MathF.Cos(radians)), s = MathF.Abs(MathF.Sin(radians));
+        var (sin, cos) = MathF.SinCos(radians);
+        float c = MathF.Abs(cos), s = MathF.Abs(sin);
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
         return RectF.FromCenter(center, new Vector2(w * c + h * s, w * s + h * c));
+    }
+
+    /// <summary>
+    /// The calls of a frame. Emptied by its count alone: clearing a list of calls (they hold
+    /// references) wipes its whole array every frame, and the next frame writes over the old calls
+    /// anyway. So the pictures and texts of up to the last two frames stay referenced here a while.
+    /// </summary>
+    private sealed class CallList : IReadOnlyList<DrawCall>
+    {
+        public DrawCall[] Items = Array.Empty<DrawCall>();
+        public int Count { get; set; }
+        public int Capacity => Items.Length;
+        public Span<DrawCall> Span => Items.AsSpan(0, Count);
+
+        public DrawCall this[int index] =>
+            (uint)index < (uint)Count ? Items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        public void Grow(int capacity) => Array.Resize(ref Items, capacity);
+
+        /// <summary>Appends the calls; the room is made beforehand.</summary>
+        public void AddRange(ReadOnlySpan<DrawCall> calls)
+        {
+            calls.CopyTo(Items.AsSpan(Count));
+            Count += calls.Length;
+        }
+
+        public IEnumerator<DrawCall> GetEnumerator()
+        {
+            for (int i = 0; i < Count; i++) yield return Items[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

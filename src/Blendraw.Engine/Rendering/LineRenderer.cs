@@ -163,6 +163,19 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         pass.Context.DrawPolyline(points, StartWidth * scale, EndWidth * scale, start, end, Loop);
     }
 
+    // Everything of its own the drawing reads; the points by their version.
+    private readonly record struct Look(int Version, bool WorldSpace, Color Color, Color StartColor, Color EndColor,
+        float StartWidth, float EndWidth, float WidthMultiplier, Color OutlineColor, float OutlineWidth, bool Loop);
+
+    private Look _look;
+
+    private Look Current => new(_version, UseWorldSpace, Color, StartColor, EndColor, StartWidth, EndWidth, WidthMultiplier,
+        OutlineColor, OutlineWidth, Loop);
+
+    internal override bool LooksAsKept() => _look == Current;
+
+    internal override void KeepLook() => _look = Current;
+
     /// <summary>The points on the screen through <paramref name="m"/>, mapped again only when a point or the mapping changed.</summary>
     private ReadOnlySpan<Vector2> ScreenPoints(in Matrix4x4 m, bool reuse)
     {

@@ -61,12 +61,16 @@ public sealed class RenderWorld
     /// <summary>Renderers drawn by the last <see cref="Draw"/>, over all cameras.</summary>
     public int DrawnCount { get; private set; }
 
+    /// <summary>Of <see cref="DrawnCount"/>, those whose calls were copied into the recording as the frame before drew them.</summary>
+    public int KeptCount { get; private set; }
+
     internal int GroupsVersion { get; private set; }
 
     /// <summary>
     /// On (the default), what did not change since the last frame is not worked out again: renderers'
     /// world boxes and screen mappings, and the drawing order of a camera's lists while the same items
-    /// with the same keys are collected. Off, every frame is worked out from scratch; what is drawn is
+    /// with the same keys are collected, and into a recording the calls of a renderer that did not
+    /// change (see <see cref="KeptCount"/>). Off, every frame is worked out from scratch; what is drawn is
     /// the same either way, which is what the off setting is there to show.
     /// </summary>
     public bool UseCaches { get; set; } = true;
@@ -155,6 +159,7 @@ public sealed class RenderWorld
     {
         ArgumentNullException.ThrowIfNull(ctx);
         DrawnCount = 0;
+        KeptCount = 0;
         if (!DrawCameras(ctx, overUi: false)) ctx.Clear(Color.Black);
     }
 
@@ -263,6 +268,9 @@ public sealed class RenderWorld
     {
         var items = lists[slot].Sorted(UseCaches);
         var ctx = _pass.Context;
+        // Into the recording, what did not change is copied as it was recorded; any other context
+        // (the window's batches) is drawn into afresh.
+        var recording = _pass.UseCaches ? ctx as RecordingDrawContext : null;
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
@@ -278,8 +286,13 @@ public sealed class RenderWorld
             if (ctx.Blend != material.Blend) ctx.SetBlend(material.Blend);
             try
             {
-                if (_pass.UseCaches) r.Draw(_pass, r.CachedToScreen(_pass.WorldToScreen));
-                else r.Draw(_pass, FreshWorldMatrix(r.Transform) * _pass.WorldToScreen);
+                if (!_pass.UseCaches) r.Draw(_pass, FreshWorldMatrix(r.Transform) * _pass.WorldToScreen);
+                else
+                {
+                    ref readonly var toScreen = ref r.CachedToScreen(_pass.WorldToScreen);
+                    if (recording is null) r.Draw(_pass, toScreen);
+                    else if (r.DrawOrCopy(recording, _pass, toScreen)) KeptCount++;
+                }
                 DrawnCount++;
             }
             catch (Exception e)

@@ -149,6 +149,55 @@ public abstract class Renderer : Component, ITintable
     /// <summary>Draws through <paramref name="toScreen"/>: object space to virtual pixels (y up).</summary>
     internal abstract void Draw(DrawPass pass, in Matrix4x4 toScreen);
 
+    /// <summary>
+    /// True when the properties <see cref="Draw"/> reads (beyond the screen mapping, the camera's pixels
+    /// per unit and the context) are what they were at the last <see cref="KeepLook"/>. A renderer that
+    /// cannot tell says false and is drawn every frame.
+    /// </summary>
+    internal virtual bool LooksAsKept() => false;
+
+    /// <summary>Remembers the properties <see cref="LooksAsKept"/> compares.</summary>
+    internal virtual void KeepLook() { }
+
+    // Where this renderer's calls went in the recording's last frame and what they were made under:
+    // copied from there instead of drawn again while the screen mapping (its stamp), the clip and
+    // blend in force, the camera's scale and the renderer's own look stay.
+    private RecordingDrawContext? _keptTarget;
+    private int _keptFrame, _keptCallStart, _keptCallCount, _keptPointStart, _keptPointCount;
+    private int _keptStamp;
+    private RectF? _keptClip;
+    private BlendMode _keptBlend;
+    private float _keptPixelsPerUnit;
+
+    /// <summary>
+    /// Draws into the recording, or copies what this renderer drew into its last frame when a draw
+    /// would make the same again. Returns true when copied.
+    /// </summary>
+    internal bool DrawOrCopy(RecordingDrawContext target, DrawPass pass, in Matrix4x4 toScreen)
+    {
+        var (callStart, pointStart) = (target.CallCount, target.PointCount);
+        var unchanged = ReferenceEquals(_keptTarget, target) && _keptFrame == target.Frame - 1 && _keptStamp == ScreenStamp
+            && _keptBlend == target.Blend && _keptPixelsPerUnit == pass.PixelsPerUnit && _keptClip == target.Clip && LooksAsKept();
+        if (unchanged) target.AppendLastFrame(_keptCallStart, _keptCallCount, _keptPointStart, _keptPointCount);
+        else
+        {
+            // Forgotten first: a draw that throws leaves nothing to copy next time.
+            _keptTarget = null;
+            var (clip, blend) = (target.Clip, target.Blend);
+            Draw(pass, toScreen);
+            KeepLook();
+            _keptTarget = target;
+            _keptStamp = ScreenStamp;
+            _keptClip = clip;
+            _keptBlend = blend;
+            _keptPixelsPerUnit = pass.PixelsPerUnit;
+        }
+        _keptFrame = target.Frame;
+        (_keptCallStart, _keptCallCount) = (callStart, target.CallCount - callStart);
+        (_keptPointStart, _keptPointCount) = (pointStart, target.PointCount - pointStart);
+        return unchanged;
+    }
+
     /// <summary>Place of the sorting layer in the drawing order, looked up again only when the name or the layers change.</summary>
     internal int LayerRank(SortingLayers layers)
     {
@@ -198,6 +247,7 @@ public abstract class Renderer : Component, ITintable
         _boundsVersion = -1;
         _screenVersion = -1;
         _shapeVersion = -1;
+        _keptTarget = null;
     }
 
     // --- helpers for the drawing of subclasses ---------------------------------------

@@ -90,6 +90,25 @@ public sealed class ShapeRenderer : Renderer
         }
     }
 
+    // Everything of its own the drawing reads, with a copy of a polygon's points (they may be changed in place).
+    private readonly record struct Look(FlatShape Shape, Vector2 Size, float CornerRadius, Color Color, Vector2[] Points);
+
+    private Look _look;
+    private Vector2[] _lookPoints = Array.Empty<Vector2>();
+
+    private Look Current => new(Shape, Size, CornerRadius, Color, Points);
+
+    internal override bool LooksAsKept() =>
+        _look == Current && (Shape != FlatShape.Polygon || Points.AsSpan().SequenceEqual(_lookPoints));
+
+    internal override void KeepLook()
+    {
+        _look = Current;
+        if (Shape != FlatShape.Polygon) return;
+        // A fresh copy, never written into: a cloned renderer starts out sharing this one's.
+        if (!Points.AsSpan().SequenceEqual(_lookPoints)) _lookPoints = (Vector2[])Points.Clone();
+    }
+
     private int PointsNeeded() => Shape == FlatShape.Polygon ? Points.Length : Math.Max(CircleSegments, 4 * (CornerSegments + 1));
 
     private static Span<Vector2> Room(ref Vector2[] buffer, int count)

@@ -82,6 +82,17 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
 
     private const int MaxPieces = 9;
 
+    // Everything of its own the drawing reads: the sprite itself does not change.
+    private readonly record struct Look(Sprite? Sprite, Vector2? Size, bool FlipX, bool FlipY, SpriteDrawMode Mode, Color Color);
+
+    private Look _look;
+
+    private Look Current => new(Sprite, _size, FlipX, FlipY, DrawMode, Color);
+
+    internal override bool LooksAsKept() => _look == Current;
+
+    internal override void KeepLook() => _look = Current;
+
     // Where the picture's pieces went on the screen last time (one, or up to nine when sliced), and
     // what they were worked out from: kept while the screen mapping (its stamp), the sprite, the
     // size, the flips and the slicing stay.

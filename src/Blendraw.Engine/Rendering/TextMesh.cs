@@ -112,6 +112,18 @@ public sealed class TextMesh : Renderer, ISceneDescribed
         }
     }
 
+    // Everything of its own the drawing reads, the font as resolved (the world's default may change).
+    private readonly record struct Look(string Text, FontFace Font, int FontSize, float CharacterSize, float LineSpacing,
+        TextAnchor Anchor, TextAlignment Alignment, Color Color);
+
+    private Look _look;
+
+    private Look Current => new(_text, FontIn(ObjectOrNull?.Runtime), FontSize, CharacterSize, LineSpacing, Anchor, Alignment, Color);
+
+    internal override bool LooksAsKept() => _look == Current;
+
+    internal override void KeepLook() => _look = Current;
+
     private FontFace FontIn(GameRuntime? rt) => Font ?? rt?.DefaultFont ?? FontFace.BuiltIn;
 
     /// <summary>Where the anchor lies across the block (0 left … 1 right) and down it (0 top … 1 bottom).</summary>

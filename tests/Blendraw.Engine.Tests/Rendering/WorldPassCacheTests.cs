@@ -56,6 +56,9 @@ public class WorldPassCacheTests
         }
 
         public Stage Stage { get; } = new();
+
+        /// <summary>The recording the kept values draw into frame after frame, so unchanged renderers' calls are copied.</summary>
+        public RecordingDrawContext Kept { get; } = new();
         public SceneObject Parent { get; }
         public SpriteRenderer Child { get; }
         public SpriteRenderer Sliced { get; }
@@ -110,10 +113,22 @@ public class WorldPassCacheTests
         { "circle squashed", s => s.Circle.Size = new Vector2(2, 1) },
         { "polygon point changed in place", s => s.Polygon.Points[0] = new Vector2(0, 2) },
         { "line point", s => s.Line.SetPosition(1, new Vector3(1, 2, 0)) },
+        // More points ahead of the turned box's outline: the kept points after them move along.
+        { "line point added", s => { s.Line.PositionCount = 4; s.Line.SetPosition(3, new Vector3(3, 1, 0)); } },
+        { "line point dropped", s => s.Line.PositionCount = 2 },
         { "line to world space", s => s.Line.UseWorldSpace = true },
         { "line width", s => s.Line.WidthMultiplier = 2 },
         { "text changed", s => s.Text.Text = "kept" },
         { "text anchor", s => s.Text.Anchor = TextAnchor.LowerRight },
+        { "text colour", s => s.Text.Color = Color.Red },
+        { "text size", s => s.Text.CharacterSize = 2 },
+        { "shape colour", s => s.Circle.Color = Color.Blue },
+        { "polygon points replaced", s => s.Polygon.Points = new[] { new Vector2(0, 2), new Vector2(-1, -1), new Vector2(1, -1) } },
+        { "polygon to a box", s => s.Polygon.Shape = FlatShape.Box },
+        { "line colour", s => s.Line.EndColor = Color.Red },
+        { "line outline", s => s.Line.OutlineWidth = 0.2f },
+        { "line looped", s => s.Line.Loop = true },
+        { "material blend", s => s.Child.Material = new Material(ShaderBlend.ParticlesAdditive) },
     };
 
     public static TheoryData<string> Changes => new(ChangeOf.Keys);
@@ -125,6 +140,7 @@ public class WorldPassCacheTests
         var s = new Scene();
         Draw(s, caches: true);
         var before = Draw(s, caches: true);
+        Assert.Equal(s.Stage.Runtime.Rendering.DrawnCount, s.Stage.Runtime.Rendering.KeptCount);
 
         ChangeOf[change](s);
         s.Stage.Runtime.RunFrame(1f / 60, new Input.InputFrame());
@@ -132,8 +148,51 @@ public class WorldPassCacheTests
 
         Assert.Equal(Draw(s, caches: false), after);
         Assert.True(!before.SequenceEqual(after), $"{change}: nothing changed on screen");
-        // And the frame after it, when everything is kept again.
-        Assert.Equal(after, Draw(s, caches: true));
+        // And the frames after it, when what changed is copied too.
+        for (int i = 0; i < 2; i++) Assert.Equal(after, Draw(s, caches: true));
+    }
+
+    [Fact]
+    public void Into_the_recording_only_what_changed_is_drawn_again_and_into_another_context_all_of_it()
+    {
+        var s = new Scene();
+        var world = s.Stage.Runtime.Rendering;
+        Draw(s, caches: true);
+        Assert.Equal(0, world.KeptCount);
+        Draw(s, caches: true);
+        Assert.True(world.DrawnCount >= 9);
+        Assert.Equal(world.DrawnCount, world.KeptCount);
+
+        s.Child.Color = Color.Red;
+        s.Circle.Transform.LocalPosition += new Vector3(0.5f, 0, 0);
+        Draw(s, caches: true);
+        Assert.Equal(world.DrawnCount - 2, world.KeptCount);
+        Draw(s, caches: true);
+        Assert.Equal(world.DrawnCount, world.KeptCount);
+
+        // The window's context batches what it is given: it is drawn into every frame.
+        var other = new NullDrawContext();
+        world.Draw(other);
+        world.Draw(other);
+        Assert.Equal(0, world.KeptCount);
+    }
+
+    [Fact]
+    public void A_kept_picture_changed_in_place_is_uploaded_again_as_a_drawn_one_is()
+    {
+        var s = new Scene();
+        for (int i = 0; i < 2; i++) Draw(s, caches: true);
+        var uploads = s.Kept.UploadCount;
+        s.Child.Sprite!.Picture.MarkChanged();
+        Draw(s, caches: true);
+        Assert.Equal(uploads + 1, s.Kept.UploadCount);
+        Assert.Equal(s.Stage.Runtime.Rendering.DrawnCount, s.Stage.Runtime.Rendering.KeptCount);
+
+        // Released and drawn again: uploaded anew, kept or not.
+        s.Kept.ReleaseUnused(Array.Empty<Picture>());
+        Draw(s, caches: true);
+        Assert.Equal(uploads + 1 + s.Kept.CachedPictureCount, s.Kept.UploadCount);
+        Assert.True(s.Kept.CachedPictureCount >= 3);
     }
 
     [Fact]
@@ -187,10 +246,11 @@ public class WorldPassCacheTests
     private static List<string> Draw(Scene s, bool caches)
     {
         var world = s.Stage.Runtime.Rendering;
-        var ctx = new RecordingDrawContext();
+        var ctx = caches ? s.Kept : new RecordingDrawContext();
         world.UseCaches = caches;
         try
         {
+            ctx.BeginFrame();
             world.Draw(ctx);
             world.DrawOverUi(ctx);
         }

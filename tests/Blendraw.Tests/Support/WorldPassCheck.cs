@@ -6,8 +6,9 @@ namespace Blendraw.Tests.Support;
 /// <summary>
 /// At the drawing point of every frame, draws the world's cameras twice: as the game draws them
 /// (reusing what did not change since the last frame) and worked out from scratch. Remembers the
-/// first call where the two differ in any field or point. Attach it to a runtime that draws nothing
-/// else, so the reused values are the ones the last frame left.
+/// first call where the two differ in any field or point. The game's way draws into a recording of
+/// its own frame after frame, so what did not change is copied from its last frame and compared too.
+/// Attach it to a runtime that draws nothing else, so the reused values are the ones the last frame left.
 /// </summary>
 internal sealed class WorldPassCheck
 {
@@ -28,6 +29,9 @@ internal sealed class WorldPassCheck
     /// <summary>Calls compared over all frames.</summary>
     public int Calls { get; private set; }
 
+    /// <summary>Renderers whose calls the game's way copied from the frame before, over all frames.</summary>
+    public int KeptRenderers { get; private set; }
+
     /// <summary>The first difference, or null while the two ways agree.</summary>
     public string? Difference { get; private set; }
 
@@ -35,6 +39,7 @@ internal sealed class WorldPassCheck
     {
         if (Difference is not null) return;
         Draw(_kept, caches: true);
+        KeptRenderers += _rt.Rendering.KeptCount;
         Draw(_fresh, caches: false);
         Frames++;
         var (a, b) = (_kept.Calls, _fresh.Calls);

@@ -34,6 +34,8 @@ public class WorldPassTests
         Assert.True(outcome.Cleared, string.Join("; ", outcome.Notes));
         Assert.True(check!.Difference is null, check.Difference);
         Assert.True(check.Frames > 100 && check.Calls > check.Frames * 10, $"{check.Frames} frames, {check.Calls} calls");
+        // Most of a level stands still: its renderers' calls are copied, and compared as copied.
+        Assert.True(check.KeptRenderers > check.Frames * 5, $"{check.KeptRenderers} renderers copied in {check.Frames} frames");
     }
 
     [Fact]
