@@ -8,7 +8,7 @@ namespace Blendraw.Bench;
 /// The heaviest shipped levels played headless with their reference solutions, as the level check
 /// plays them but drawing every frame into the recording: frame cost, the physics library's step
 /// inside it, drawing, and what each frame allocates outside the library. Warm: all six are played
-/// twice before any is measured, and the JIT is given a moment to finish its optimised code, so the
+/// eight times before any is measured, and the JIT is given a moment to finish its optimised code, so the
 /// first level measured does not pay for code the later ones share.
 /// </summary>
 public static class HeavyLevelBench
@@ -16,7 +16,9 @@ public static class HeavyLevelBench
     /// <summary>How many of each mode are measured.</summary>
     private const int PerMode = 3;
 
-    private const int WarmRuns = 2;
+    // Two rounds left much of the shared code (the physics library's too) unoptimised: every figure
+    // came out about twice what it settles at; eight rounds and sixteen read the same.
+    private const int WarmRuns = 8;
     private const int Runs = 3;
 
     public static JsonObject Run()
