@@ -362,7 +362,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         var move = ReadMove(input);
         var submit = input.GetButtonDown("Submit");
         var cancel = input.GetButtonDown("Cancel");
-        if (move != MoveDirection.None || submit || cancel) KeysInUse = true;
+        var tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
+        if (move != MoveDirection.None || submit || cancel || tab != 0) KeysInUse = true;
         if (KeysInUse)
         {
             var current = SelectedObject?.GetComponent<Selectable>();
@@ -372,7 +373,7 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
                 var had = SelectedObject;
                 SetSelected(first?.Object);
                 // A key that finds the selection gone only shows where the keys now begin.
-                if (first is not null && !ReferenceEquals(had, first.Object) && (move != MoveDirection.None || submit)) return;
+                if (first is not null && !ReferenceEquals(had, first.Object) && (move != MoveDirection.None || submit || tab != 0)) return;
             }
         }
         if (move != MoveDirection.None)
@@ -387,6 +388,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
                 SetSelected(next.Object);
             }
         }
+        if (tab != 0 && SelectedObject?.GetComponent<Selectable>() is { } from && InReadingOrder(from, tab) is { } stepped)
+            SetSelected(stepped.Object);
         if (SelectedObject is { } sel)
         {
             if (submit) UiHandlers.Execute<ISubmitHandler, EventSystem>(sel, static (h, a) => h.OnSubmit(a), this, Runtime.Log);
@@ -394,6 +397,34 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
                 UiHandlers.Execute<ICancelHandler, EventSystem>(still, static (h, a) => h.OnCancel(a), this, Runtime.Log);
         }
     }
+
+    /// <summary>
+    /// Tab and Shift+Tab: the next or the previous reachable control as a page is read, row by row
+    /// from the top (rows being controls whose centres lie within a few pixels in height), left to
+    /// right, round from the last to the first.
+    /// </summary>
+    private Selectable? InReadingOrder(Selectable from, int step)
+    {
+        var order = new List<Selectable>();
+        foreach (var s in Runtime.Ui.Selectables)
+            if (ReferenceEquals(s, from) || IsReachable(s)) order.Add(s);
+        if (order.Count < 2) return null;
+        // Top down first, then each row (centres within a few pixels of its first) left to right.
+        order.Sort(static (a, b) => b.RectTransform.ScreenRect.Center.Y.CompareTo(a.RectTransform.ScreenRect.Center.Y));
+        for (int start = 0, end; start < order.Count; start = end)
+        {
+            var top = order[start].RectTransform.ScreenRect.Center.Y;
+            for (end = start + 1; end < order.Count && top - order[end].RectTransform.ScreenRect.Center.Y <= RowTolerance; end++) { }
+            order.Sort(start, end - start, LeftToRight);
+        }
+        var at = order.IndexOf(from);
+        return order[((at + step) % order.Count + order.Count) % order.Count];
+    }
+
+    private const float RowTolerance = 8f;
+
+    private static readonly Comparer<Selectable> LeftToRight =
+        Comparer<Selectable>.Create(static (a, b) => a.RectTransform.ScreenRect.Center.X.CompareTo(b.RectTransform.ScreenRect.Center.X));
 
     /// <summary>W, A, S and D move the selection as the arrows do; off where those letters are typed.</summary>
     public bool NavigateWithLetters { get; set; } = true;

@@ -15,6 +15,43 @@ public sealed class HomeKeysTests
     private const string Settings = "Canvas/Settings/opensetting/Card/";
 
     [Fact]
+    public void Tab_walks_every_control_of_the_title_as_it_reads_and_Shift_Tab_walks_back()
+    {
+        var p = new HomePlayer();
+        var start = p.Selected;
+        var seen = new List<string?>();
+        do
+        {
+            p.Key(Key.Tab);
+            seen.Add(p.Selected);
+        } while (p.Selected != start && seen.Count < 50);
+        // Round to where it began, through the menu row and the title's own buttons, each once.
+        Assert.Equal(start, seen[^1]);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.Contains(seen, s => s!.Contains("Settings") || s.Contains("setting"));
+        Assert.True(seen.Count > 5, string.Join(", ", seen));
+
+        p.Key(Key.Tab);
+        var second = p.Selected;
+        p.World.Input.KeysHeld.Add(Key.LeftShift);
+        p.Key(Key.Tab);
+        Assert.Equal(start, p.Selected);
+        p.Key(Key.Tab);
+        p.World.Input.KeysHeld.Remove(Key.LeftShift);
+        Assert.Equal(seen[^2], p.Selected);
+        Assert.NotEqual(second, p.Selected);
+
+        // A popup takes Tab as it takes the arrows: the keys stay on its card.
+        p.Tap("Canvas/Title/PlayButton");
+        p.World.Step(30);
+        for (int i = 0; i < 6; i++)
+        {
+            p.Key(Key.Tab);
+            Assert.StartsWith("Canvas/ModeChoice/", p.Selected);
+        }
+    }
+
+    [Fact]
     public void A_keyboard_player_goes_from_the_title_to_level_one_back_to_the_map_and_through_the_settings()
     {
         var p = new HomePlayer();
