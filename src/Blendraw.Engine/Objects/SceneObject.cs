@@ -109,6 +109,7 @@ public sealed class SceneObject
         if (component.ObjectOrNull is { } owner) throw new InvalidOperationException($"{component.GetType().Name} is already on '{owner.Name}'");
         component.Attach(this);
         _components.Add(component);
+        ParentageStamp.Changed();
         Note(component);
         Runtime?.OnComponentAdded(component);
         return component;
@@ -221,6 +222,7 @@ public sealed class SceneObject
     internal void RemoveComponentRaw(Component c)
     {
         _components.Remove(c);
+        ParentageStamp.Changed();
         if (c.AffectsUi) UI.UiStamp.Structure(this);
     }
 
@@ -228,6 +230,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        ParentageStamp.Changed();
         Note(c);
     }
 
