@@ -26,7 +26,7 @@ public abstract class Component
         {
             if (_removed == value) return;
             _removed = value;
-            ParentageStamp.Changed();
+            HierarchyStamps.ParentageChanged();
             if (AffectsUi) UI.UiStamp.Structure(_object);
         }
     }

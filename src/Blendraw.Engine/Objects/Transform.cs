@@ -26,7 +26,8 @@ public sealed class Transform
         private set
         {
             _parent = value;
-            ParentageStamp.Changed();
+            HierarchyStamps.ParentageChanged();
+            HierarchyStamps.ActivityChanged();
         }
     }
 

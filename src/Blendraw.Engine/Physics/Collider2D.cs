@@ -265,7 +265,7 @@ public abstract class Collider2D : Component
 
     private Rigidbody2D? RigidbodyInChain()
     {
-        var stamp = ParentageStamp.Value;
+        var stamp = HierarchyStamps.Parentage;
         if (_chainKnown && stamp == _chainStamp) return _chainRb;
         _chainRb = Physics2D.FindRigidbody(Object);
         _chainStamp = stamp;

@@ -48,7 +48,7 @@ public sealed class Rigidbody2D : Component, ISceneDescribed
         private set
         {
             _dead = value;
-            ParentageStamp.Changed();
+            HierarchyStamps.ParentageChanged();
         }
     }
 
