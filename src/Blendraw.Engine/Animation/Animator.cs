@@ -66,7 +66,7 @@ public sealed class Animator : Behaviour
 
     public void SetBool(string name, bool value)
     {
-        if (Check(name, AnimatorParameterType.Bool)) _values[name] = value;
+        if (Check(name, AnimatorParameterType.Bool)) Write(name, value);
     }
 
     public bool GetBool(string name) => ValueOf(name);
@@ -74,17 +74,23 @@ public sealed class Animator : Behaviour
     /// <summary>Sets the trigger until a transition that tests it is taken.</summary>
     public void SetTrigger(string name)
     {
-        if (Check(name, AnimatorParameterType.Trigger)) _values[name] = true;
+        if (Check(name, AnimatorParameterType.Trigger)) Write(name, true);
     }
 
     public void ResetTrigger(string name)
     {
-        if (Check(name, AnimatorParameterType.Trigger)) _values[name] = false;
+        if (Check(name, AnimatorParameterType.Trigger)) Write(name, false);
     }
 
     public bool IsTriggerSet(string name) => ValueOf(name);
 
     public bool HasParameter(string name) => _controller?.TryGetParameter(name, out _) == true;
+
+    private void Write(string name, bool value)
+    {
+        _values[name] = value;
+        _valuesVersion++;
+    }
 
     internal bool ValueOf(string name) =>
         _values.TryGetValue(name, out var v) ? v : _controller?.DefaultOf(name) == true;
@@ -141,14 +147,31 @@ public sealed class Animator : Behaviour
         else _playback.Stop();
     }
 
+    // The transitions out of _ready.State whose parameter conditions hold, in the order they are
+    // checked; good while the state, the parameter values and the controller stay as they were.
+    // Most frames only the exit times are left to test.
+    private List<AnimatorTransition> _open = new();
+    private (AnimatorState? State, AnimatorController? Controller, int ControllerVersion, int Values) _ready;
+    private int _valuesVersion;
+
     private AnimatorTransition? FindTransition()
     {
         var state = _state!;
+        var controller = _controller!;
+        if (!ReferenceEquals(_ready.State, state) || !ReferenceEquals(_ready.Controller, controller)
+            || _ready.ControllerVersion != controller.Version || _ready.Values != _valuesVersion)
+        {
+            _open.Clear();
+            foreach (var t in controller.AnyStateTransitions)
+                if ((t.To != state || t.CanTransitionToSelf) && t.ConditionsHold(this)) _open.Add(t);
+            foreach (var t in state.Transitions)
+                if (t.ConditionsHold(this)) _open.Add(t);
+            _ready = (state, controller, controller.Version, _valuesVersion);
+        }
+        if (_open.Count == 0) return null;
         var normalized = NormalizedTime;
-        foreach (var t in _controller!.AnyStateTransitions)
-            if ((t.To != state || t.CanTransitionToSelf) && t.Holds(this, normalized)) return t;
-        foreach (var t in state.Transitions)
-            if (t.Holds(this, normalized)) return t;
+        foreach (var t in _open)
+            if (!t.WaitsAt(normalized)) return t;
         return null;
     }
 
@@ -188,7 +211,8 @@ public sealed class Animator : Behaviour
 
             if (FindTransition() is { } t)
             {
-                foreach (var trigger in t.Triggers) _values[trigger] = false;
+                t.ClearTriggers(_values);
+                _valuesVersion++;
                 Enter(t.To);
             }
             _playback.Advance((double)delta * _speed * _state.Speed, Object);
@@ -204,6 +228,8 @@ public sealed class Animator : Behaviour
         base.OnClonedInternal();
         // The controller is shared data; the parameter values and the playing clip are this animator's own.
         _values = new Dictionary<string, bool>(_values, StringComparer.Ordinal);
+        _open = new List<AnimatorTransition>();
+        _ready = default;
         _playback = new ClipPlayback();
         _state = null;
         _subscribed = false;

@@ -22,6 +22,11 @@ public sealed class AnimatorController
 
     public string Name { get; }
 
+    /// <summary>Bumped by every change to the states, transitions or parameters: animators keep what they read from it until then.</summary>
+    internal int Version { get; private set; }
+
+    internal void Changed() => Version++;
+
     public IReadOnlyList<AnimatorState> States => _states;
 
     /// <summary>Transitions checked before those of the current state.</summary>
@@ -39,12 +44,14 @@ public sealed class AnimatorController
         _states.Add(s);
         _byName[name] = s;
         _default ??= s;
+        Changed();
         return this;
     }
 
     public AnimatorController SetDefaultState(string name)
     {
         _default = Get(name);
+        Changed();
         return this;
     }
 
@@ -55,6 +62,7 @@ public sealed class AnimatorController
         var source = Get(from);
         var t = new AnimatorTransition(this, source, Get(to));
         source.AddTransition(t);
+        Changed();
         return t;
     }
 
@@ -62,6 +70,7 @@ public sealed class AnimatorController
     {
         var t = new AnimatorTransition(this, null, Get(to));
         _anyState.Add(t);
+        Changed();
         return t;
     }
 
@@ -69,6 +78,7 @@ public sealed class AnimatorController
     {
         Declare(name, AnimatorParameterType.Bool);
         _parameters[name] = (AnimatorParameterType.Bool, defaultValue);
+        Changed();
         return this;
     }
 
@@ -100,6 +110,7 @@ public sealed class AnimatorController
             return;
         }
         _parameters[name] = (type, false);
+        Changed();
     }
 
     private AnimatorState Get(string name) =>

@@ -36,6 +36,7 @@ public sealed class AnimatorTransition
     {
         _controller.Declare(boolParameter, AnimatorParameterType.Bool);
         _conditions.Add((boolParameter, AnimatorParameterType.Bool, value));
+        _controller.Changed();
         return this;
     }
 
@@ -44,6 +45,7 @@ public sealed class AnimatorTransition
     {
         _controller.Declare(trigger, AnimatorParameterType.Trigger);
         _conditions.Add((trigger, AnimatorParameterType.Trigger, true));
+        _controller.Changed();
         return this;
     }
 
@@ -52,30 +54,33 @@ public sealed class AnimatorTransition
     {
         if (!float.IsFinite(normalizedTime) || normalizedTime < 0) throw new ArgumentOutOfRangeException(nameof(normalizedTime));
         ExitTime = normalizedTime;
+        _controller.Changed();
         return this;
     }
 
     public AnimatorTransition AllowTransitionToSelf(bool allow = true)
     {
         CanTransitionToSelf = allow;
+        _controller.Changed();
         return this;
     }
 
-    internal bool Holds(Animator animator, float normalizedTime)
+    /// <summary>Whether the exit time, if any, is still ahead.</summary>
+    internal bool WaitsAt(float normalizedTime) => ExitTime is { } exit && normalizedTime + ClipPlayback.Epsilon < exit;
+
+    /// <summary>The parameter conditions alone, without the exit time.</summary>
+    internal bool ConditionsHold(Animator animator)
     {
-        if (ExitTime is { } exit && normalizedTime + ClipPlayback.Epsilon < exit) return false;
         foreach (var c in _conditions)
             if (animator.ValueOf(c.Parameter) != c.Value) return false;
         return true;
     }
 
-    internal IEnumerable<string> Triggers
+    /// <summary>Taking the transition: the triggers it tests are cleared.</summary>
+    internal void ClearTriggers(Dictionary<string, bool> values)
     {
-        get
-        {
-            foreach (var c in _conditions)
-                if (c.Type == AnimatorParameterType.Trigger) yield return c.Parameter;
-        }
+        foreach (var c in _conditions)
+            if (c.Type == AnimatorParameterType.Trigger) values[c.Parameter] = false;
     }
 
     public override string ToString() => $"AnimatorTransition({From?.Name ?? "Any"} → {To.Name})";

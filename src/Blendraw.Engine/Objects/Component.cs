@@ -26,6 +26,7 @@ public abstract class Component
         {
             if (_removed == value) return;
             _removed = value;
+            HierarchyStamps.ParentageChanged();
             if (AffectsUi) UI.UiStamp.Structure(_object);
         }
     }

@@ -76,17 +76,29 @@ public sealed class SceneObject
     {
         get
         {
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.Object._activeSelf) return false;
-            return !IsGone;
+            // Asked many times a frame by hooks, routines and the UI: walked again only after a change.
+            var stamp = HierarchyStamps.Activity;
+            if (_activeKnown && stamp == _activeStamp) return _activeInHierarchy;
+            var active = !IsGone;
+            for (var t = Transform; active && t is not null; t = t.Parent)
+                if (!t.Object._activeSelf) active = false;
+            _activeInHierarchy = active;
+            _activeStamp = stamp;
+            _activeKnown = true;
+            return active;
         }
     }
+
+    private bool _activeInHierarchy;
+    private bool _activeKnown;
+    private int _activeStamp;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        HierarchyStamps.ActivityChanged();
         // Only a tree that holds UI can change what the UI lays out or draws.
         if (Transform.HoldsUi) UI.UiStamp.Structure(this);
         OnHierarchyActiveChanged(was);
@@ -109,6 +121,7 @@ public sealed class SceneObject
         if (component.ObjectOrNull is { } owner) throw new InvalidOperationException($"{component.GetType().Name} is already on '{owner.Name}'");
         component.Attach(this);
         _components.Add(component);
+        HierarchyStamps.ParentageChanged();
         Note(component);
         Runtime?.OnComponentAdded(component);
         return component;
@@ -214,6 +227,7 @@ public sealed class SceneObject
     internal void MarkGone()
     {
         IsGone = true;
+        HierarchyStamps.ActivityChanged();
         foreach (var c in _components) c.IsRemoved = true;
         if (Transform.HoldsUi) UI.UiStamp.Structure(this);
     }
@@ -221,6 +235,7 @@ public sealed class SceneObject
     internal void RemoveComponentRaw(Component c)
     {
         _components.Remove(c);
+        HierarchyStamps.ParentageChanged();
         if (c.AffectsUi) UI.UiStamp.Structure(this);
     }
 
@@ -228,6 +243,7 @@ public sealed class SceneObject
     {
         c.Attach(this);
         _components.Add(c);
+        HierarchyStamps.ParentageChanged();
         Note(c);
     }
 
@@ -271,6 +287,7 @@ public sealed class SceneObject
     internal void SetActiveRaw(bool active)
     {
         _activeSelf = active;
+        HierarchyStamps.ActivityChanged();
         if (Transform.HoldsUi) UI.UiStamp.Structure(this);
     }
 

@@ -20,7 +20,18 @@ public sealed class Transform
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            HierarchyStamps.ParentageChanged();
+            HierarchyStamps.ActivityChanged();
+        }
+    }
+
+    private Transform? _parent;
     public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform Root => Parent?.Root ?? this;
@@ -145,12 +156,15 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        // Looked up every frame by some scripts: the path is read in place, not split.
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t._children)
-                if (!c.Object.IsGone && c.Object.Name == part) { next = c; break; }
+                if (!c.Object.IsGone && part.SequenceEqual(c.Object.Name)) { next = c; break; }
             if (next is null) return null;
             t = next;
         }

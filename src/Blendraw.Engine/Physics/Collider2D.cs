@@ -179,7 +179,7 @@ public abstract class Collider2D : Component
             return;
         }
 
-        var rb = Physics2D.FindRigidbody(Object);
+        var rb = RigidbodyInChain();
         Attach(rb);
         PhysicsBody body;
         Vector2 position;
@@ -228,7 +228,7 @@ public abstract class Collider2D : Component
     {
         if (!Live) return;
         if (_shapes.Count == 1 && _enabled && !IsRemoved && !Object.IsBeingRemoved && _ownBody is null
-            && _attached is { } rb && ReferenceEquals(Physics2D.FindRigidbody(Object), rb) && !_shapes[0].IsDestroyed
+            && _attached is { } rb && ReferenceEquals(RigidbodyInChain(), rb) && !_shapes[0].IsDestroyed
             && ReferenceEquals(_shapes[0].Body, rb.Body) && Object.Layer == _seenRawLayer)
         {
             // The frame Rebuild would build in, from the transforms.
@@ -257,6 +257,22 @@ public abstract class Collider2D : Component
     /// <summary>Redraws this collider's one shape in place from its geometry; false when it cannot.</summary>
     internal virtual bool ReshapeInPlace(PhysicsShape shape, in ShapeFrame frame) => false;
 
+    // The last lookup up the parent chain, good until parents or components change anywhere: a
+    // turning or moving collider asks every step.
+    private Rigidbody2D? _chainRb;
+    private int _chainStamp;
+    private bool _chainKnown;
+
+    private Rigidbody2D? RigidbodyInChain()
+    {
+        var stamp = HierarchyStamps.Parentage;
+        if (_chainKnown && stamp == _chainStamp) return _chainRb;
+        _chainRb = Physics2D.FindRigidbody(Object);
+        _chainStamp = stamp;
+        _chainKnown = true;
+        return _chainRb;
+    }
+
     /// <summary>Before a step: follow moves of the transform, a new layer, an edited material, removal.</summary>
     internal void Sync()
     {
@@ -273,7 +289,7 @@ public abstract class Collider2D : Component
         if (t.Version != SeenVersion)
         {
             SeenVersion = t.Version;
-            var rb = Physics2D.FindRigidbody(Object);
+            var rb = RigidbodyInChain();
             if (!ReferenceEquals(rb, _attached)) { Rebuild(); return; }
             var frameOf = rb?.Transform ?? t;
             var position = Pose2D.Position(frameOf);
@@ -342,6 +358,8 @@ public abstract class Collider2D : Component
         _shapes = new List<PhysicsShape>();
         _ownBody = null;
         _attached = null;
+        _chainRb = null;
+        _chainKnown = false;
         _seenMaterial = null;
         SeenVersion = 0;
         Live = false;

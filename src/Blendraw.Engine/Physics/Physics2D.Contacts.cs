@@ -6,10 +6,13 @@ public sealed partial class Physics2D
 {
     // Shape pairs whose enter reached the colliders: only those get an exit, so every exit a
     // behaviour sees follows an enter it saw.
-    private readonly HashSet<long> _reportedShapePairs = new();
+    // Room for a busy level's pairs from the start: growing them would allocate on the frames things meet.
+    private readonly HashSet<long> _reportedShapePairs = new(PairRoom);
 
     // Touching shape pairs per collider pair: a polygon of several paths enters and exits once.
-    private readonly Dictionary<long, int> _colliderPairs = new();
+    private readonly Dictionary<long, int> _colliderPairs = new(PairRoom);
+
+    private const int PairRoom = 128;
 
     /// <summary>
     /// Hands the step's enters and exits to the behaviours of both colliders' objects (and of

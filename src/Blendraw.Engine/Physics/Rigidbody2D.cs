@@ -42,7 +42,17 @@ public sealed class Rigidbody2D : Component, ISceneDescribed
     internal int SeenVersion;
 
     /// <summary>Being removed or removed: colliders no longer attach to it.</summary>
-    internal bool IsDead { get; private set; }
+    internal bool IsDead
+    {
+        get => _dead;
+        private set
+        {
+            _dead = value;
+            HierarchyStamps.ParentageChanged();
+        }
+    }
+
+    private bool _dead;
 
     internal bool Listed;
 

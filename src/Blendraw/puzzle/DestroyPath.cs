@@ -24,7 +24,7 @@ public class DestroyPath : Behaviour
     protected override void Update()
     {
         // Any release arms the newest line, over a button or not.
-        if (Runtime.Input.GetMouseButtonUp(0) && Name == "Drawing" + (DrawingManager.cloneNumber - 1))
+        if (Runtime.Input.GetMouseButtonUp(0) && IsLine(Name, DrawingManager.cloneNumber - 1))
             canDestroy = true;
 
         if (canDestroy && !isPermanent && destroyCounter > 0)
@@ -32,5 +32,15 @@ public class DestroyPath : Behaviour
             destroyCounter -= Runtime.Time.DeltaTime;
             if (destroyCounter <= 0) Runtime.Destroy(Object);
         }
+    }
+
+    /// <summary>Whether <paramref name="name"/> is "Drawing" then <paramref name="number"/>, read without building the name (every line asks on every release).</summary>
+    private static bool IsLine(string name, int number)
+    {
+        const string prefix = "Drawing";
+        Span<char> digits = stackalloc char[16];
+        return name is not null && name.StartsWith(prefix, StringComparison.Ordinal)
+            && number.TryFormat(digits, out var written)
+            && name.AsSpan(prefix.Length).SequenceEqual(digits[..written]);
     }
 }

@@ -28,7 +28,8 @@ public class Target : Behaviour
     protected override void Update()
     {
         var manager = GameManager._instance;
-        if (manager != null && manager.isClear && !_cocktailWaiting)
+        // Once the figure is up a fresh wait would only show it again: none is started.
+        if (manager != null && manager.isClear && !_cocktailWaiting && !(Coktelmade != null && Coktelmade.ActiveSelf))
         {
             // One wait at a time: a later one would only show the figure again, later.
             _cocktailWaiting = true;

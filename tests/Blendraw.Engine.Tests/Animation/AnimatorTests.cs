@@ -163,6 +163,56 @@ public class AnimatorTests
         Assert.Equal(2, world.Log.Lines.Count(e => e.Level == LogLevel.Warning));
     }
 
+    /// <summary>
+    /// Animators sharing one controller each answer their own parameters, and an edit of the
+    /// controller while they run (a new transition, a new default, an exit time) counts from the next frame.
+    /// </summary>
+    [Fact]
+    public void Edits_of_a_shared_controller_and_each_animators_own_parameters_take_effect_on_the_next_frame()
+    {
+        var world = new TestWorld();
+        var rt = world.Runtime;
+        var controller = new AnimatorController("Lamp").State("Off").State("On").State("Broken");
+        controller.AddTransition("Off", "On").When("Lit", true);
+        var a = rt.CreateObject("A").AddComponent<Animator>();
+        a.Controller = controller;
+        var b = rt.Instantiate(a.Object).GetComponent<Animator>()!;
+
+        world.Step(2);
+        a.SetBool("Lit", true);
+        world.Step();
+        Assert.Equal(("On", "Off"), (a.CurrentStateName, b.CurrentStateName));
+
+        // Asked for since the first frame, possible only now.
+        b.SetBool("Lit", true);
+        b.SetBool("Lit", false);
+        world.Step(2);
+        controller.AddTransition("Off", "Broken").When("Lit", false);
+        Assert.Equal("Off", b.CurrentStateName);
+        world.Step();
+        Assert.Equal(("On", "Broken"), (a.CurrentStateName, b.CurrentStateName));
+
+        // A parameter neither animator set follows the controller's default.
+        controller.AddTransition("On", "Off").When("Dim", true);
+        world.Step(2);
+        Assert.Equal("On", a.CurrentStateName);
+        controller.AddBool("Dim", true);
+        world.Step();
+        Assert.Equal("Off", a.CurrentStateName);
+
+        // The conditions held all along; the exit time added later makes the state wait out its clip (none: at once).
+        var c = rt.CreateObject("C").AddComponent<Animator>();
+        var timed = new AnimatorController("Timed").State("Wait", new AnimationClip("Hold", 0.5f).Scale("", (0, 1f), (0.5f, 1f))).State("Done");
+        var leave = timed.AddTransition("Wait", "Done");
+        leave.AfterExitTime(2f);
+        c.Controller = timed;
+        world.Step(30);
+        Assert.Equal("Wait", c.CurrentStateName);
+        leave.AfterExitTime(0.5f);
+        world.Step();
+        Assert.Equal("Done", c.CurrentStateName);
+    }
+
     [Fact]
     public void A_hidden_animator_stands_still_and_starts_over_from_its_default_state_when_shown()
     {

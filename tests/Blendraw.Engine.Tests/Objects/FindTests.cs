@@ -67,4 +67,57 @@ public sealed class FindTests
         Assert.Null(Found());
         Assert.Equal("Second(Clone)", rt.FindWithTag("late")?.Name);
     }
+
+    /// <summary>Activity is asked many times a frame and kept between changes: each change above an object shows at once.</summary>
+    [Theory]
+    [InlineData("grandparent hidden", false)]
+    [InlineData("grandparent hidden and shown again", true)]
+    [InlineData("moved under a hidden object", false)]
+    [InlineData("moved out from under a hidden object", true)]
+    [InlineData("destroyed", false)]
+    public void Activity_in_the_hierarchy_follows_every_change_above_an_object_at_once(string change, bool expected)
+    {
+        var world = World();
+        var rt = world.Runtime;
+        var root = rt.CreateObject("Root");
+        var leaf = rt.CreateObject("Leaf", rt.CreateObject("Middle", root.Transform).Transform);
+        var hidden = rt.FindIncludingInactive("Canvas/Hidden")!;
+        if (change == "moved out from under a hidden object")
+        {
+            leaf.Transform.SetParent(hidden.Transform);
+            Assert.False(leaf.ActiveInHierarchy);
+        }
+        else Assert.True(leaf.ActiveInHierarchy);
+
+        switch (change)
+        {
+            case "grandparent hidden": root.SetActive(false); break;
+            case "grandparent hidden and shown again":
+                root.SetActive(false);
+                Assert.False(leaf.ActiveInHierarchy);
+                root.SetActive(true);
+                break;
+            case "moved under a hidden object": leaf.Transform.SetParent(hidden.Transform); break;
+            case "moved out from under a hidden object": leaf.Transform.SetParent(root.Transform); break;
+            case "destroyed":
+                rt.Destroy(leaf);
+                world.Step();
+                break;
+        }
+        Assert.Equal(expected, leaf.ActiveInHierarchy);
+        // Found by path the same way.
+        Assert.Equal(expected && change != "moved out from under a hidden object", rt.Find("Root/Middle/Leaf") is not null);
+    }
+
+    [Theory]
+    [InlineData("Title", "Canvas/Title")]
+    [InlineData("Hidden/Button", "Canvas/Hidden/Button")]
+    [InlineData("Hidden//Button/", "Canvas/Hidden/Button")]
+    [InlineData("Hidden/Nope", null)]
+    [InlineData("Titl", null)]
+    public void A_transform_finds_a_path_below_it_skipping_empty_names(string path, string? found)
+    {
+        var canvas = World().Runtime.Find("Canvas")!;
+        Assert.Equal(found, canvas.Transform.Find(path)?.Object.Path);
+    }
 }

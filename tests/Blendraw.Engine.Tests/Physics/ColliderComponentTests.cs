@@ -159,6 +159,75 @@ public class ColliderComponentTests
         Assert.Same(crate.GetComponent<BoxCollider2D>(), rt.Physics.OverlapPoint(new Vector2(0, stoppedAt)));
     }
 
+    /// <summary>
+    /// A turning collider is checked against its rigidbody every step; each change of what lies
+    /// above it (a body gained or lost, a move in or out from under one) must be seen at once.
+    /// </summary>
+    [Theory]
+    [InlineData("parent gains a body")]
+    [InlineData("parent loses its body")]
+    [InlineData("moved under a body")]
+    [InlineData("moved out from under its body")]
+    [InlineData("own body added")]
+    public void ATurningColliderFollowsEveryChangeOfTheRigidbodyAboveIt(string change)
+    {
+        SceneObject holder = null!, carrier = null!, peg = null!;
+        var startsOnBody = change is "parent loses its body" or "moved out from under its body";
+        var w = new TestWorld(rt =>
+        {
+            holder = rt.CreateObject("Holder");
+            if (startsOnBody) holder.AddComponent<Rigidbody2D>().GravityScale = 0;
+            carrier = rt.CreateObject("Carrier");
+            carrier.Transform.Position = new Vector3(10, 0, 0);
+            carrier.AddComponent<Rigidbody2D>().GravityScale = 0;
+            peg = holder.CreateChild("Peg");
+            peg.AddComponent<BoxCollider2D>();
+        });
+        var rt = w.Runtime;
+        var collider = peg.GetComponent<BoxCollider2D>()!;
+        var angle = 0f;
+        void Turn(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                angle += 0.1f;
+                peg.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+                w.Step();
+            }
+        }
+
+        Turn(3);
+        Rigidbody2D? expected = change switch
+        {
+            "parent gains a body" => holder.AddComponent<Rigidbody2D>(),
+            "moved under a body" => Move(peg, carrier.Transform, carrier.Body()),
+            "own body added" => peg.AddComponent<Rigidbody2D>(),
+            _ => null,
+        };
+        if (change == "parent loses its body") rt.Destroy(holder.Body());
+        if (change == "moved out from under its body") peg.Transform.SetParent(null);
+        Turn(3);
+
+        Assert.True(collider.IsAttachedTo(expected));
+        if (expected is not null)
+        {
+            Assert.Contains(collider, expected.AttachedColliders);
+            // Carried along: the shape is on the body, not left where it was.
+            expected.GravityScale = 0;
+            expected.Velocity = new Vector2(0, 4);
+            w.StepSeconds(0.5f);
+        }
+        var at = peg.Position2();
+        Assert.Same(collider, rt.Physics.OverlapPoint(at));
+        if (expected is not null) Assert.Null(rt.Physics.OverlapPoint(at - new Vector2(0, 2)));
+    }
+
+    private static Rigidbody2D Move(SceneObject o, Transform under, Rigidbody2D body)
+    {
+        o.Transform.SetParent(under);
+        return body;
+    }
+
     [Fact]
     public void ADisabledColliderHasNoShape()
     {
