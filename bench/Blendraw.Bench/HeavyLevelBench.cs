@@ -50,11 +50,11 @@ public static class HeavyLevelBench
 
         var report = all.Describe();
         // The ratio per level, then their median: a long level does not outweigh the others.
-        report["overheadRatio"] = Stats.Round(Stats.Median(ratios), 3);
+        report["overheadRatio"] = Stats.Round(Stats.MedianOfFew(ratios), 3);
         report["overheadRatioWorst"] = Stats.Round(Stats.Max(ratios), 3);
         report["heaviest"] = perLevel[0]!.DeepClone();
         report["levels"] = perLevel;
-        Console.WriteLine($"  all six: {all.Summary()}; frame/step per level median {Stats.Median(ratios):F2}, worst {Stats.Max(ratios):F2}");
+        Console.WriteLine($"  all six: {all.Summary()}; frame/step per level median {Stats.MedianOfFew(ratios):F2}, worst {Stats.Max(ratios):F2}");
         return report;
     }
 
