@@ -241,7 +241,11 @@ public class UiRetainedDrawingTests
     public void A_replayed_frame_allocates_nothing()
     {
         var s = new Screen(check: false);
-        s.Ui.Step(10);
+        // Past the runtime's own first rounds of compiling the frame's code again (it allocates on
+        // this thread while it does), so what is left is the frame's.
+        s.Ui.Step(200);
+        Thread.Sleep(300);
+        s.Ui.Step(100);
         var bytes = new List<long>();
         for (int i = 0; i < 100; i++)
         {
