@@ -62,6 +62,9 @@ public class SteadyFrameAllocationTests
         // A first stroke as long: what a game does once (first calls, pools and buffers sized) is behind us.
         Draw(new System.Numerics.Vector2(-5, 2.5f), null);
         world.Step(10);
+        // And the runtime's compiling of that code again, which allocates on this thread while it runs.
+        Thread.Sleep(300);
+        world.Step(10);
         var allocating = new List<(int Frame, long Bytes)>(frames);
         Draw(new System.Numerics.Vector2(-5, -1.5f), allocating);
 
