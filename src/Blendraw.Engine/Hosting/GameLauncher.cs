@@ -122,31 +122,29 @@ public static class GameLauncher
         });
         if (surface is IRuntimeAttached attached) attached.Attach(runtime);
 
-        // Work done ahead only saves time: when it fails the game still starts, doing it itself.
-        try { prepared?.GetAwaiter().GetResult(); }
-        catch (Exception e) { log.Error("the start-up work done ahead failed", e); }
+        AwaitAhead(prepared, log, "the start-up work done ahead failed");
         StartupTrace.Mark("work ahead done");
         game.Initialize?.Invoke(runtime);
         var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
         // A run that starts further in opens at once what the rehearsal is for.
-        if (first != 0) AwaitRehearsal(rehearsal, log);
+        if (first != 0) AwaitAhead(rehearsal, log, "the start-up rehearsal failed");
         runtime.LoadFirstScene(first);
         StartupTrace.Mark($"scene {first} loaded");
 
         var loop = new HostLoop(runtime, surface, options, script, store, stdout);
         loop.Run();
         // Nothing of the start-up runs on behind the game.
-        if (first == 0) AwaitRehearsal(rehearsal, log);
+        if (first == 0) AwaitAhead(rehearsal, log, "the start-up rehearsal failed");
         store.Flush();
         loop.WriteDumps();
         return ExitOk;
     }
 
-    // Work ahead only saves time: when it fails the game goes on without it.
-    private static void AwaitRehearsal(Task? rehearsal, ILog log)
+    // Work done ahead only saves time: when it fails the game goes on without it, doing it itself.
+    private static void AwaitAhead(Task? work, ILog log, string failure)
     {
-        try { rehearsal?.GetAwaiter().GetResult(); }
-        catch (Exception e) { log.Error("the start-up rehearsal failed", e); }
+        try { work?.GetAwaiter().GetResult(); }
+        catch (Exception e) { log.Error(failure, e); }
     }
 
     /// <summary>The device as the command line describes it, at the quality level the game will pick.</summary>
