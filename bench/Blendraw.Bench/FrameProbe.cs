@@ -105,5 +105,6 @@ public sealed class FrameProbe
     public string Summary() =>
         $"frame median {Stats.Median(FrameMs):F4} ms, p99 {Stats.Percentile(FrameMs, 0.99):F4}, max {Stats.Max(FrameMs):F3}; " +
         $"drawing median {Stats.Median(DrawMs):F4} ms; rest median {Stats.Median(RestMs()):F4} ms; step median {Stats.Median(StepMs):F4} ms, continuous {ContinuousShare:P0} of it; frame/step {OverheadRatio:F2}; " +
-        $"allocated median {Stats.Median(Bytes):F0} B, {AllocFreeShare:P1} of frames none";
+        $"allocated median {Stats.Median(Bytes):F0} B, {AllocFreeShare:P1} of frames none; " +
+        $"of all frame time: step {StepMs.Sum() / FrameMs.Sum():P0}, drawing {DrawMs.Sum() / FrameMs.Sum():P0}, rest {RestMs().Sum() / FrameMs.Sum():P0}, frames over 0.1 ms {FrameMs.Where(f => f > 0.1).Sum() / FrameMs.Sum():P0}";
 }

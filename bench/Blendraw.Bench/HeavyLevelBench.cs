@@ -110,6 +110,22 @@ public static class HeavyLevelBench
             .ToArray();
     }
 
+    /// <summary>
+    /// Plays one level's reference run, drawn every frame, over and over for <paramref name="seconds"/>
+    /// after the same warm-up as the measured runs: a steady load for a profiler to sample.
+    /// </summary>
+    public static void Replay(int mode, int number, double seconds)
+    {
+        var data = LevelLoader.Read(LevelLibrary.FileOf(LevelLibrary.DefaultRoot, mode, number));
+        for (int i = 0; i < WarmRuns; i++) Play(mode, number, data, null);
+        Thread.Sleep(500);
+        Console.Error.WriteLine($"{Name(mode, number)}: warm, replaying for {seconds} s");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var runs = 0;
+        for (; clock.Elapsed.TotalSeconds < seconds; runs++) Play(mode, number, data, null);
+        Console.Error.WriteLine($"{Name(mode, number)}: {runs} runs");
+    }
+
     public const string ChildMode = "heaviest";
 
     /// <summary>

@@ -24,6 +24,18 @@ if (mode == HeavyLevelBench.ChildMode)
     HeavyLevelBench.RunChild();
     return 0;
 }
+if (mode == "replay")
+{
+    // For a profiler: one level's reference run, drawn every frame, again and again.
+    if (rest.Count != 4 || rest[1] is not ("single" or "multi") || !int.TryParse(rest[2], out var level) || level < 1 || level > Blendraw.core.SaveKeys.LevelCount
+        || !double.TryParse(rest[3], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds) || seconds <= 0)
+    {
+        Console.Error.WriteLine($"bench: replay single|multi LEVEL SECONDS (LEVEL 1 to {Blendraw.core.SaveKeys.LevelCount})");
+        return 2;
+    }
+    HeavyLevelBench.Replay(rest[1] == "single" ? 0 : 1, level, seconds);
+    return 0;
+}
 if (mode == ColdBench.ChildMode)
 {
     ColdBench.RunChild(rest.ToArray());
@@ -31,7 +43,7 @@ if (mode == ColdBench.ChildMode)
 }
 if (mode is not ("all" or "frame" or "levels" or "scenes" or "startup" or "wheel" or "window" or "connect"))
 {
-    Console.Error.WriteLine($"bench: unknown part '{mode}' (all, frame, levels, scenes, startup, wheel, window or connect)");
+    Console.Error.WriteLine($"bench: unknown part '{mode}' (all, frame, levels, scenes, startup, wheel, window, connect or replay)");
     return 2;
 }
 

@@ -23,6 +23,9 @@ public class UIManager : Behaviour
 
     public Image? inkImage;
     public Animator? _animator;
+
+    /// <summary>The turn of the result panel's rays, set going when the panel opens.</summary>
+    public RotateUI? raysTurn;
     public Text? resultText;
     public Text? levelText;
     public Text? _ballText;
@@ -138,6 +141,7 @@ public class UIManager : Behaviour
         Object.Find(FirstTutorial)?.SetActive(false);
         Object.Find(ThirdTutorial)?.SetActive(false);
         if (_animator != null) _animator!.SetBool("GameOver", true);
+        if (raysTurn != null) raysTurn!.Enabled = true;
         _panelAwaitsKeys = true;
     }
 

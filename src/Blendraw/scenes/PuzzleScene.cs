@@ -256,7 +256,7 @@ public static class PuzzleScene
         face.Color = Palette.Cream;
         face.CornerRadius = 48;
         var p = panel.Object;
-        Sunburst(rt, p);
+        ui.raysTurn = Sunburst(rt, p);
         ui.resultText = UiKit.Label(p, "ResultText", "", new Vector2(0, 175), new Vector2(600, 110), 90, Palette.Orange);
         ui.levelText = UiKit.Label(p, "LevelText", "LEVEL ", new Vector2(0, 95), new Vector2(600, 60), 40, Palette.Ink);
 
@@ -299,7 +299,7 @@ public static class PuzzleScene
     /// Slowly turning rays behind the headline, clipped to the panel and tinted by the result. First
     /// child of the panel, so everything else is drawn over it.
     /// </summary>
-    private static void Sunburst(GameRuntime rt, SceneObject panel)
+    private static RotateUI Sunburst(GameRuntime rt, SceneObject panel)
     {
         var clip = UiKit.Rect(panel, "RaysClip", Vector2.Zero, new Vector2(640, 520));
         clip.Object.AddComponent<RectMask>();
@@ -307,12 +307,17 @@ public static class PuzzleScene
         var image = rays.AddComponent<Image>();
         image.Sprite = rt.Resources.Load<Picture>(PuzzleArt.Sunburst);
         image.RaycastTarget = false;
-        rays.AddComponent<RotateUI>().speed = 12f;
+        // Still until the panel opens: turning below the screen would change the UI every frame
+        // and so have it drawn again every frame, for nothing anyone sees.
+        var turn = rays.AddComponent<RotateUI>();
+        turn.speed = 12f;
+        turn.Enabled = false;
         var tint = rays.AddComponent<ResultBurst>();
         tint.Rays = image;
         tint.Win = Color.FromHex("#FFD166");
         tint.Lose = Color.FromHex("#A9B8D6");
         image.Color = tint.Win;
+        return turn;
     }
 
     /// <summary>

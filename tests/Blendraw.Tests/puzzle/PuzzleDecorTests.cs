@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Hosting;
 using Blendraw.Engine.UI;
 using Blendraw.Tests.Support;
 
@@ -46,6 +47,9 @@ public sealed class PuzzleDecorTests
     public void The_result_headline_has_slowly_turning_rays_behind_it_tinted_by_the_result(bool solve)
     {
         var p = new PuzzlePlayer(0, level: 2);
+        _ = new HeadlessDrawing(p.Runtime);
+        var rays = p.Runtime.Find("Canvas/ResultPanel/RaysClip/Rays")!;
+        var still = rays.Transform.LocalEulerAngles.Z;
         if (solve)
         {
             var s = p.Level.solution!;
@@ -58,10 +62,15 @@ public sealed class PuzzleDecorTests
             p.World.StepSeconds(s.play - now);
         }
         p.Tap("Canvas/PlayButton");
+        p.World.StepSeconds(0.5f);
+        // While the balls roll the panel waits below the screen, its rays still: nothing in the UI
+        // changes, so all of it is drawn as the frame before drew it.
+        Assert.Equal(still, rays.Transform.LocalEulerAngles.Z);
+        Assert.Equal(0, UiRenderer.LastFreshCalls(p.Runtime));
+        Assert.True(UiRenderer.LastKeptCalls(p.Runtime) > 0);
         Assert.NotNull(p.SecondsUntil(() => p.Result != "", 12));
         p.World.StepSeconds(0.6f);
 
-        var rays = p.Runtime.Find("Canvas/ResultPanel/RaysClip/Rays")!;
         var headline = p.Runtime.Find("Canvas/ResultPanel/ResultText")!;
         Assert.True(rays.ActiveInHierarchy);
         // Centred on the headline and drawn before it.
