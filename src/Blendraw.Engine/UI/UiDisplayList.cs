@@ -95,6 +95,8 @@ internal sealed class UiDisplayList : IDrawContext
     private Key _key;
     private bool _valid;
     private bool _reusing;
+    // Every tree so far was copied to where it already sat in the kept drawing.
+    private bool _inPlace;
 
     // Serials of the kept drawing as a whole and of the drawing being made (the parent of the
     // canvases' trees), and the last handed out.
@@ -113,6 +115,7 @@ internal sealed class UiDisplayList : IDrawContext
     {
         // Untouched trees are copied only from a drawing made under the same key.
         _reusing = _valid && _key == key;
+        _inPlace = _reusing;
         _valid = false;
         _newSerial = ++_serials;
         _key = key;
@@ -148,7 +151,10 @@ internal sealed class UiDisplayList : IDrawContext
         }
         if (_recording is { } r)
         {
-            r.CopyCalls(_callStart, _pointStart, _calls, _points);
+            // Nothing drawn afresh and every tree copied to where it sat: the kept calls already are
+            // this drawing, and copying them back would only cost.
+            var same = _inPlace && KeptCalls == Position && Position == _calls.Count && PointPosition == _points.Count;
+            if (!same) r.CopyCalls(_callStart, _pointStart, _calls, _points);
             FreshCalls = _calls.Count - KeptCalls;
         }
         else
@@ -187,6 +193,7 @@ internal sealed class UiDisplayList : IDrawContext
         var points = PointPosition;
         if (placed && s!.Version == o.UiVersion && s.Alpha == alpha && s.Clip == clip && s.ParentWorld == parentWorld && s.Rect == rect.Rect)
         {
+            if (oldStart != start || oldPoints != points) _inPlace = false;
             if (_recording is { } r)
                 r.AppendCalls(CollectionsMarshal.AsSpan(_calls).Slice(oldStart, s.Length), CollectionsMarshal.AsSpan(_points).Slice(oldPoints, s.PointLength), oldPoints);
             else
