@@ -31,6 +31,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private PointerEventData _pointer;
     private Vector2 _lastPosition;
     private bool _hasLastPosition;
+    // The UI's state (UiSystem.HitState) when the pointer was last cast; -1 before the first cast.
+    private long _castIn = -1;
     private bool _pressActive;
     private MoveDirection _lastMove;
     private double _nextRepeat;
@@ -196,6 +198,7 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         _pointer = new PointerEventData(this);
         _selected = null;
         _pressActive = false;
+        _castIn = -1;
         _newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         _oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
     }
@@ -220,12 +223,21 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         _lastPosition = pos;
         _hasLastPosition = true;
 
-        // A still pointer with no button down asks nothing new of the UI: the ray cast waits for a
-        // move, unless what it last found has gone away (it then leaves at once, as before).
-        if (!moved && !_pressActive && !input.PrimaryHeld && !input.PrimaryPressed && !input.PrimaryReleased && input.Wheel == 0 && HoverStillThere()) return;
+        var state = Runtime.Ui.HitState;
+        if (!moved && !input.PrimaryPressed && !input.PrimaryReleased && input.Wheel == 0)
+        {
+            // A still pointer with no button down asks nothing new of the UI: the ray cast waits for a
+            // move, unless what it last found has gone away (it then leaves at once, as before).
+            if (!_pressActive && !input.PrimaryHeld && HoverStillThere()) return;
+            // A still pointer held down over a UI in which nothing the ray cast reads changed finds
+            // what it found last frame: hover stays, and a press or a drag has nothing new to do (a
+            // still drag sends no drag event).
+            if (state == _castIn) return;
+        }
 
         _hits.Clear();
         Runtime.Ui.Raycast(pos, _hits);
+        _castIn = state;
         RaycastResult? hit = _hits.Count > 0 ? _hits[0] : null;
         d.PointerCurrentRaycast = hit;
         var over = hit?.Object;

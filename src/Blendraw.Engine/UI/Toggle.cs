@@ -21,8 +21,19 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     internal override void MakeEvents() => OnValueChanged = new UiEvent<bool>(this, 0);
 
+    private Graphic? _graphic;
+
     /// <summary>Shown while on, hidden while off.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            if (ReferenceEquals(_graphic, value)) return;
+            _graphic = value;
+            StateChanged();
+        }
+    }
 
     public ToggleGroup? Group
     {
@@ -49,6 +60,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
             return;
         if (_isOn == value) return;
         _isOn = value;
+        StateChanged();
         ShowGraphic();
         if (value && Component.Alive(_group) && _group!.IsActiveAndEnabled) _group.NotifyOn(this, notify);
         if (notify) OnValueChanged.Invoke(value);
