@@ -51,6 +51,19 @@ public sealed class CanvasGroup : Behaviour, ISceneDescribed
 
     private void ControlsChanged() => ObjectOrNull?.Runtime?.Ui.ControlsChanged();
 
+    // A group counts only while enabled; on an inactive object it has no live controls below it.
+    internal override void OnEnableInternal()
+    {
+        base.OnEnableInternal();
+        ControlsChanged();
+    }
+
+    internal override void OnDisableInternal()
+    {
+        base.OnDisableInternal();
+        ControlsChanged();
+    }
+
     public void Describe(IDictionary<string, object?> into) => into["alpha"] = Math.Round(_alpha, 3);
 
     /// <summary>Whether the groups above and on <paramref name="o"/> let its controls be used.</summary>

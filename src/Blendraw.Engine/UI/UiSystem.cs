@@ -231,21 +231,22 @@ internal sealed class UiSystem
     /// <summary>
     /// Puts every control's state tint on its graphic. Skipped while nothing a tint follows from
     /// changed since the last time: the controls' own state (<see cref="ControlsChanged"/>), the
-    /// event system in charge and its selection, and the structure (<see cref="UiStamp.Layout"/>:
-    /// a graphic added or removed, a group enabled, an object moved under another group).
+    /// event system in charge and its selection, and which components sit where
+    /// (<see cref="HierarchyStamps.Parentage"/>: a graphic added or removed, an object moved under
+    /// another group). Elements shown, hidden or moved leave the tints alone.
     /// </summary>
     public void RefreshSelectables()
     {
         var es = Current;
         var selected = es?.SelectedObject;
-        var layout = UiStamp.Layout;
-        if (Retain && _refreshed && _refreshedControls == _controls && _refreshedLayout == layout
+        var parentage = HierarchyStamps.Parentage;
+        if (Retain && _refreshed && _refreshedControls == _controls && _refreshedParentage == parentage
             && ReferenceEquals(_refreshedEs, es) && ReferenceEquals(_refreshedSelection, selected))
             return;
         // Noted before the walk: a change it makes itself is seen next time.
         _refreshed = true;
         _refreshedControls = _controls;
-        _refreshedLayout = layout;
+        _refreshedParentage = parentage;
         _refreshedEs = es;
         _refreshedSelection = selected;
         for (int i = Selectables.Count - 1; i >= 0; i--)
@@ -255,12 +256,13 @@ internal sealed class UiSystem
     private long _controls;
     private bool _refreshed;
     private long _refreshedControls;
-    private long _refreshedLayout;
+    private int _refreshedParentage;
     private EventSystem? _refreshedEs;
     private SceneObject? _refreshedSelection;
 
     /// <summary>Something a control's state tint follows from changed: pointer inside or down,
-    /// selected, interactable (its own or a group's), its colours, its graphic, the list of controls.</summary>
+    /// selected, interactable (its own or a group's, a group switched on or off), its colours, its
+    /// graphic, the list of controls.</summary>
     internal void ControlsChanged() => _controls++;
 
     /// <summary>

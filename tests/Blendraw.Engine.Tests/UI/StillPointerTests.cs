@@ -27,6 +27,9 @@ public class StillPointerTests
             A.Colors = ColorBlock.Default with { Selected = new Color(0.5f, 0.5f, 1f) };
             Group = A.Object.AddComponent<CanvasGroup>();
             Outer = Ui.Canvas.AddComponent<CanvasGroup>();
+            Dormant = Ui.Canvas.AddComponent<CanvasGroup>();
+            Dormant.Interactable = false;
+            Dormant.Enabled = false;
             B = Ui.Button("B", new RectF(100, 100, 50, 100));
             B.Object.SetActive(false);
             Cover = Ui.Panel("Cover", new RectF(160, 100, 40, 100));
@@ -50,6 +53,7 @@ public class StillPointerTests
         public Button A { get; }
         public CanvasGroup Group { get; }
         public CanvasGroup Outer { get; }
+        public CanvasGroup Dormant { get; }
         public Button B { get; }
         public Image Cover { get; }
         public ScrollRect View { get; }
@@ -128,6 +132,7 @@ public class StillPointerTests
         ["not interactable"] = (s => s.A.Interactable = false, s => s.A.GetComponent<Image>()!, ColorBlock.Default.Disabled),
         ["its group not interactable"] = (s => s.Group.Interactable = false, s => s.A.GetComponent<Image>()!, ColorBlock.Default.Disabled),
         ["an outer group not interactable"] = (s => s.Outer.Interactable = false, s => s.A.GetComponent<Image>()!, ColorBlock.Default.Disabled),
+        ["a group that holds it back switched on"] = (s => s.Dormant.Enabled = true, s => s.A.GetComponent<Image>()!, ColorBlock.Default.Disabled),
         ["other colours"] = (s => s.A.Colors = s.A.Colors with { Highlighted = Color.Red }, s => s.A.GetComponent<Image>()!, Color.Red),
         ["no tint"] = (s => s.A.Transition = SelectionTransition.None, s => s.A.GetComponent<Image>()!, Color.White),
         ["selected"] = (s => s.A.Select(), s => s.A.GetComponent<Image>()!, new Color(0.5f, 0.5f, 1f)),
