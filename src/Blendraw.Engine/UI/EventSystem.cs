@@ -8,7 +8,8 @@ namespace Blendraw.Engine.UI;
 /// Routes input to the UI: one per scene (the first enabled one is in charge; the runtime's
 /// <see cref="GameRuntime.EventSystem"/> returns it). Each frame, right after input is sampled and
 /// before any per-frame hook, it ray casts the pointer against the canvases (when the pointer moved,
-/// a button is down or the wheel turned, or what it was over went away) and delivers pointer
+/// a button went down or up or the wheel turned, what it was over went away, or, while a button is
+/// held, anything the ray cast reads changed) and delivers pointer
 /// down, up, click, enter, exit, drag and wheel events to the handler interfaces, bubbling to the
 /// nearest parent that handles them; then arrows/WASD move the selection to the nearest control in
 /// that direction, Submit (Enter, Space) submits the selected control and Cancel (Escape) cancels it.

@@ -31,17 +31,9 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
     public ColorBlock Colors { get => _colors; set => Set(ref _colors, value); }
 
     /// <summary>The graphic that shows the state; the object's own graphic when left unset.</summary>
-    public Graphic? TargetGraphic
-    {
-        get => _targetGraphic;
-        set
-        {
-            if (ReferenceEquals(_targetGraphic, value)) return;
-            _targetGraphic = value;
-            StateChanged();
-        }
-    }
+    public Graphic? TargetGraphic { get => _targetGraphic; set => Set(ref _targetGraphic, value); }
 
+    // Components compare by reference here (Equals), a removed one included.
     private protected void Set<T>(ref T field, T value)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;

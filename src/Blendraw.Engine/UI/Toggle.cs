@@ -24,16 +24,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     private Graphic? _graphic;
 
     /// <summary>Shown while on, hidden while off.</summary>
-    public Graphic? Graphic
-    {
-        get => _graphic;
-        set
-        {
-            if (ReferenceEquals(_graphic, value)) return;
-            _graphic = value;
-            StateChanged();
-        }
-    }
+    public Graphic? Graphic { get => _graphic; set => Set(ref _graphic, value); }
 
     public ToggleGroup? Group
     {

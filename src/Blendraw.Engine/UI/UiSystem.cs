@@ -186,48 +186,6 @@ internal sealed class UiSystem
 
     public bool IsOverUi(Vector2 point) => TopmostAt(point) is not null;
 
-    // --- answers kept for the ray cast ------------------------------------------------
-
-    /// <summary>What every answer kept for a point was worked out under: while both stamps stand
-    /// still, nothing the ray cast reads changed, and the answer for the same point is the same.</summary>
-    private (long Layout, long Hits) _keptFor = (-1, -1);
-
-    // The last full ray cast, for the event system and whoever asks at the same point in the same state.
-    private Vector2 _castPoint;
-    private bool _castKept;
-    private readonly List<RaycastResult> _cast = new();
-
-    // The topmost targets asked for lately (the pointer's, the selected control's centre): a ring of a few.
-    private const int KeptTopmost = 4;
-    private readonly Vector2[] _topmostPoints = new Vector2[KeptTopmost];
-    private readonly SceneObject?[] _topmost = new SceneObject?[KeptTopmost];
-    private int _topmostCount;
-    private int _topmostNext;
-
-    private long _hitState;
-
-    /// <summary>The state the ray cast reads now: changed since the answers were kept, they are dropped.</summary>
-    private bool KeptAnswersHold()
-    {
-        var now = (UiStamp.Layout, UiStamp.Hits);
-        if (now == _keptFor) return Retain;
-        _keptFor = now;
-        _hitState++;
-        _castKept = false;
-        _topmostCount = 0;
-        _topmostNext = 0;
-        Array.Clear(_topmost);
-        return Retain;
-    }
-
-    /// <summary>
-    /// A number that stays the same while nothing the ray cast reads changes: a cast at a point
-    /// then finds what the last cast at that point found. With nothing kept, a new one each time.
-    /// </summary>
-    internal long HitState => KeptAnswersHold() ? _hitState : ++_hitState;
-
-    private bool CastStillHolds(Vector2 point) => KeptAnswersHold() && _castKept && _castPoint == point;
-
     /// <summary>
     /// Puts every control's state tint on its graphic. Skipped while nothing a tint follows from
     /// changed since the last time: the controls' own state (<see cref="ControlsChanged"/>), the
@@ -337,7 +295,48 @@ internal sealed class UiSystem
 
     // --- ray cast -------------------------------------------------------------------
 
-    /// <summary>Every raycast target under the point, topmost first; nothing for a point off the screen.</summary>
+    /// <summary>What every answer kept for a point was worked out under: while both stamps stand
+    /// still, nothing the ray cast reads changed, and the answer for the same point is the same.</summary>
+    private (long Layout, long Hits) _keptFor = (-1, -1);
+
+    // The last full ray cast, for the event system and whoever asks at the same point in the same state.
+    private Vector2 _castPoint;
+    private bool _castKept;
+    private readonly List<RaycastResult> _cast = new();
+
+    // The topmost targets asked for lately (the pointer's, the selected control's centre): a ring of a few.
+    private const int KeptTopmost = 4;
+    private readonly Vector2[] _topmostPoints = new Vector2[KeptTopmost];
+    private readonly SceneObject?[] _topmost = new SceneObject?[KeptTopmost];
+    private int _topmostCount;
+    private int _topmostNext;
+
+    private long _hitState;
+
+    /// <summary>The state the ray cast reads now: changed since the answers were kept, they are dropped.</summary>
+    private bool KeptAnswersHold()
+    {
+        var now = (UiStamp.Layout, UiStamp.Hits);
+        if (now == _keptFor) return Retain;
+        _keptFor = now;
+        _hitState++;
+        _castKept = false;
+        _topmostCount = 0;
+        _topmostNext = 0;
+        Array.Clear(_topmost);
+        return Retain;
+    }
+
+    /// <summary>
+    /// A number that stays the same while nothing the ray cast reads changes: a cast at a point
+    /// then finds what the last cast at that point found. With nothing kept, a new one each time.
+    /// </summary>
+    internal long HitState => KeptAnswersHold() ? _hitState : ++_hitState;
+
+    private bool CastStillHolds(Vector2 point) => KeptAnswersHold() && _castKept && _castPoint == point;
+
+    /// <summary>Every raycast target under the point, topmost first; nothing for a point off the screen.
+    /// At the point of the last cast, with nothing it reads changed since, the last cast's list.</summary>
     public void Raycast(Vector2 point, List<RaycastResult> into)
     {
         if (!VirtualScreen.Contains(point)) return;
@@ -365,7 +364,8 @@ internal sealed class UiSystem
     /// <summary>
     /// The object of the topmost raycast target under the point (the first that <see cref="Raycast"/>
     /// lists), or null. It walks the drawing order backwards and stops at the first hit, so a point
-    /// over something drawn late costs little.
+    /// over something drawn late costs little; a point asked lately is answered again without a walk
+    /// while nothing the ray cast reads changed.
     /// </summary>
     public SceneObject? TopmostAt(Vector2 point)
     {

@@ -78,12 +78,7 @@ public class StillPointerTests
         ["a view stops clipping it"] = (new(530, 175), s => s.View.ClipContent = false, "Outside"),
     };
 
-    public static TheoryData<string> ChangeNames()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in Changes.Keys) names.Add(name);
-        return names;
-    }
+    public static TheoryData<string> ChangeNames() => new(Changes.Keys);
 
     [Theory]
     [MemberData(nameof(ChangeNames))]
@@ -140,12 +135,7 @@ public class StillPointerTests
         ["a toggle's new check mark"] = (s => s.Toggle.Graphic = s.Mark, s => s.Mark, new Color(1, 1, 1, 0)),
     };
 
-    public static TheoryData<string> TintChangeNames()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in TintChanges.Keys) names.Add(name);
-        return names;
-    }
+    public static TheoryData<string> TintChangeNames() => new(TintChanges.Keys);
 
     [Theory]
     [MemberData(nameof(TintChangeNames))]
