@@ -265,7 +265,9 @@ public sealed class Transform
 
     private void UiMoved(bool moved)
     {
+        // A turn or a scale moves nothing the layout reads, but the pointer may hit other things.
         if (moved) UI.UiStamp.LayoutChanged();
+        else UI.UiStamp.HitsChanged();
         UI.UiStamp.Changed(Object);
     }
 

@@ -13,6 +13,8 @@ public sealed class CanvasGroup : Behaviour, ISceneDescribed
 
     private float _alpha = 1f;
     private bool _ignoreParentGroups;
+    private bool _interactable = true;
+    private bool _blocksRaycasts = true;
 
     public float Alpha
     {
@@ -20,11 +22,47 @@ public sealed class CanvasGroup : Behaviour, ISceneDescribed
         set => UiStamp.SetLook(ref _alpha, Math.Clamp(value, 0f, 1f), this);
     }
 
-    // The controls' looks follow from these through their state tints, set before every drawing.
-    public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
+    // The controls' looks follow from this through their state tints.
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            ControlsChanged();
+        }
+    }
 
-    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => UiStamp.SetLook(ref _ignoreParentGroups, value, this); }
+    public bool BlocksRaycasts { get => _blocksRaycasts; set => UiStamp.SetHit(ref _blocksRaycasts, value); }
+
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (_ignoreParentGroups == value) return;
+            UiStamp.SetLook(ref _ignoreParentGroups, value, this);
+            // It decides which groups' interactable and blocking flags count.
+            UiStamp.HitsChanged();
+            ControlsChanged();
+        }
+    }
+
+    private void ControlsChanged() => ObjectOrNull?.Runtime?.Ui.ControlsChanged();
+
+    // A group counts only while enabled; on an inactive object it has no live controls below it.
+    internal override void OnEnableInternal()
+    {
+        base.OnEnableInternal();
+        ControlsChanged();
+    }
+
+    internal override void OnDisableInternal()
+    {
+        base.OnDisableInternal();
+        ControlsChanged();
+    }
 
     public void Describe(IDictionary<string, object?> into) => into["alpha"] = Math.Round(_alpha, 3);
 

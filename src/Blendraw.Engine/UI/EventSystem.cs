@@ -8,7 +8,8 @@ namespace Blendraw.Engine.UI;
 /// Routes input to the UI: one per scene (the first enabled one is in charge; the runtime's
 /// <see cref="GameRuntime.EventSystem"/> returns it). Each frame, right after input is sampled and
 /// before any per-frame hook, it ray casts the pointer against the canvases (when the pointer moved,
-/// a button is down or the wheel turned, or what it was over went away) and delivers pointer
+/// a button went down or up or the wheel turned, what it was over went away, or, while a button is
+/// held, anything the ray cast reads changed) and delivers pointer
 /// down, up, click, enter, exit, drag and wheel events to the handler interfaces, bubbling to the
 /// nearest parent that handles them; then arrows/WASD move the selection to the nearest control in
 /// that direction, Submit (Enter, Space) submits the selected control and Cancel (Escape) cancels it.
@@ -31,6 +32,8 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private PointerEventData _pointer;
     private Vector2 _lastPosition;
     private bool _hasLastPosition;
+    // The UI's state (UiSystem.HitState) when the pointer was last cast; -1 before the first cast.
+    private long _castIn = -1;
     private bool _pressActive;
     private MoveDirection _lastMove;
     private double _nextRepeat;
@@ -196,6 +199,7 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         _pointer = new PointerEventData(this);
         _selected = null;
         _pressActive = false;
+        _castIn = -1;
         _newChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
         _oldChain = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
     }
@@ -220,12 +224,21 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         _lastPosition = pos;
         _hasLastPosition = true;
 
-        // A still pointer with no button down asks nothing new of the UI: the ray cast waits for a
-        // move, unless what it last found has gone away (it then leaves at once, as before).
-        if (!moved && !_pressActive && !input.PrimaryHeld && !input.PrimaryPressed && !input.PrimaryReleased && input.Wheel == 0 && HoverStillThere()) return;
+        var state = Runtime.Ui.HitState;
+        if (!moved && !input.PrimaryPressed && !input.PrimaryReleased && input.Wheel == 0)
+        {
+            // A still pointer with no button down asks nothing new of the UI: the ray cast waits for a
+            // move, unless what it last found has gone away (it then leaves at once, as before).
+            if (!_pressActive && !input.PrimaryHeld && HoverStillThere()) return;
+            // A still pointer held down over a UI in which nothing the ray cast reads changed finds
+            // what it found last frame: hover stays, and a press or a drag has nothing new to do (a
+            // still drag sends no drag event).
+            if (state == _castIn) return;
+        }
 
         _hits.Clear();
         Runtime.Ui.Raycast(pos, _hits);
+        _castIn = state;
         RaycastResult? hit = _hits.Count > 0 ? _hits[0] : null;
         d.PointerCurrentRaycast = hit;
         var over = hit?.Object;

@@ -18,7 +18,9 @@ public abstract class Graphic : UiBehaviour, ITintable
     public Color Color { get => _color; set => UiStamp.SetLook(ref _color, value, this); }
 
     /// <summary>Whether the pointer can hit this graphic (and so the control it belongs to).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get => _raycastTarget; set => UiStamp.SetHit(ref _raycastTarget, value); }
+
+    private bool _raycastTarget = true;
 
     /// <summary>The tint a control puts over the colour (its state colour), kept apart from <see cref="Color"/>.</summary>
     internal Color StateTint { get => _stateTint; set => UiStamp.SetLook(ref _stateTint, value, this); }

@@ -47,6 +47,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
             UiStamp.Changed(ClippingObject);
             _viewport = value;
             UiStamp.Changed(ClippingObject);
+            UiStamp.HitsChanged();
         }
     }
 
@@ -73,6 +74,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
             if (_clipContent == value) return;
             _clipContent = value;
             UiStamp.Changed(ClippingObject);
+            UiStamp.HitsChanged();
         }
     }
 

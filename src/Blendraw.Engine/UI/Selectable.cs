@@ -16,18 +16,33 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
     private bool _pointerInside;
     private bool _pointerDown;
     private bool _hasSelection;
+    private SelectionTransition _transition = SelectionTransition.ColorTint;
+    private ColorBlock _colors = ColorBlock.Default;
+    private Graphic? _targetGraphic;
 
+    // Each of these changes the state tint: the UI puts the tints on again only after such a change.
     public bool Interactable
     {
         get => _interactable;
-        set => _interactable = value;
+        set => Set(ref _interactable, value);
     }
 
-    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public SelectionTransition Transition { get => _transition; set => Set(ref _transition, value); }
+    public ColorBlock Colors { get => _colors; set => Set(ref _colors, value); }
 
     /// <summary>The graphic that shows the state; the object's own graphic when left unset.</summary>
-    public Graphic? TargetGraphic { get; set; }
+    public Graphic? TargetGraphic { get => _targetGraphic; set => Set(ref _targetGraphic, value); }
+
+    // Components compare by reference here (Equals), a removed one included.
+    private protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        StateChanged();
+    }
+
+    /// <summary>Something the state tint follows from changed.</summary>
+    private protected void StateChanged() => Ui?.ControlsChanged();
 
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
 
@@ -125,23 +140,23 @@ public class Selectable : UiBehaviour, IPointerDownHandler, IPointerUpHandler, I
     {
         if (eventData.Button != 0) return;
         if (IsInteractable() && Navigation != NavigationMode.None && Runtime.EventSystem is { } es) es.SetSelected(Object);
-        _pointerDown = true;
+        Set(ref _pointerDown, true);
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         if (eventData.Button != 0) return;
-        _pointerDown = false;
+        Set(ref _pointerDown, false);
     }
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => _pointerInside = true;
-    public virtual void OnPointerExit(PointerEventData eventData) => _pointerInside = false;
-    public virtual void OnSelect(EventSystem eventSystem) => _hasSelection = true;
-    public virtual void OnDeselect(EventSystem eventSystem) => _hasSelection = false;
+    public virtual void OnPointerEnter(PointerEventData eventData) => Set(ref _pointerInside, true);
+    public virtual void OnPointerExit(PointerEventData eventData) => Set(ref _pointerInside, false);
+    public virtual void OnSelect(EventSystem eventSystem) => Set(ref _hasSelection, true);
+    public virtual void OnDeselect(EventSystem eventSystem) => Set(ref _hasSelection, false);
 
     public virtual void Describe(IDictionary<string, object?> into) => into["interactable"] = _interactable;
 
-    /// <summary>Puts the state's tint on the target graphic (every UI step and before drawing).</summary>
+    /// <summary>Puts the state's tint on the target graphic (in the UI step and before drawing, when something it follows from changed).</summary>
     internal virtual void RefreshState(EventSystem? es)
     {
         _hasSelection = es is not null && ReferenceEquals(es.SelectedObject, ObjectOrNull);

@@ -21,8 +21,10 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     internal override void MakeEvents() => OnValueChanged = new UiEvent<bool>(this, 0);
 
+    private Graphic? _graphic;
+
     /// <summary>Shown while on, hidden while off.</summary>
-    public Graphic? Graphic { get; set; }
+    public Graphic? Graphic { get => _graphic; set => Set(ref _graphic, value); }
 
     public ToggleGroup? Group
     {
@@ -49,6 +51,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
             return;
         if (_isOn == value) return;
         _isOn = value;
+        StateChanged();
         ShowGraphic();
         if (value && Component.Alive(_group) && _group!.IsActiveAndEnabled) _group.NotifyOn(this, notify);
         if (notify) OnValueChanged.Invoke(value);

@@ -80,9 +80,14 @@ internal sealed class UiSystem
     public void Register(Selectable s)
     {
         if (!Selectables.Contains(s)) Selectables.Add(s);
+        ControlsChanged();
     }
 
-    public void Unregister(Selectable s) => Selectables.Remove(s);
+    public void Unregister(Selectable s)
+    {
+        Selectables.Remove(s);
+        ControlsChanged();
+    }
 
     public void Register(EventSystem e)
     {
@@ -98,12 +103,14 @@ internal sealed class UiSystem
     {
         if (!_scrollRects.Contains(s)) _scrollRects.Add(s);
         UiStamp.Changed(s.ClippingObject);
+        UiStamp.HitsChanged();
     }
 
     public void Unregister(ScrollRect s)
     {
         _scrollRects.Remove(s);
         UiStamp.Changed(s.ClippingObject);
+        UiStamp.HitsChanged();
     }
 
     /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>
@@ -179,12 +186,42 @@ internal sealed class UiSystem
 
     public bool IsOverUi(Vector2 point) => TopmostAt(point) is not null;
 
+    /// <summary>
+    /// Puts every control's state tint on its graphic. Skipped while nothing a tint follows from
+    /// changed since the last time: the controls' own state (<see cref="ControlsChanged"/>), the
+    /// event system in charge and its selection, and which components sit where
+    /// (<see cref="HierarchyStamps.Parentage"/>: a graphic added or removed, an object moved under
+    /// another group). Elements shown, hidden or moved leave the tints alone.
+    /// </summary>
     public void RefreshSelectables()
     {
         var es = Current;
+        var selected = es?.SelectedObject;
+        var parentage = HierarchyStamps.Parentage;
+        if (Retain && _refreshed && _refreshedControls == _controls && _refreshedParentage == parentage
+            && ReferenceEquals(_refreshedEs, es) && ReferenceEquals(_refreshedSelection, selected))
+            return;
+        // Noted before the walk: a change it makes itself is seen next time.
+        _refreshed = true;
+        _refreshedControls = _controls;
+        _refreshedParentage = parentage;
+        _refreshedEs = es;
+        _refreshedSelection = selected;
         for (int i = Selectables.Count - 1; i >= 0; i--)
             if (i < Selectables.Count) Selectables[i].RefreshState(es);
     }
+
+    private long _controls;
+    private bool _refreshed;
+    private long _refreshedControls;
+    private int _refreshedParentage;
+    private EventSystem? _refreshedEs;
+    private SceneObject? _refreshedSelection;
+
+    /// <summary>Something a control's state tint follows from changed: pointer inside or down,
+    /// selected, interactable (its own or a group's, a group switched on or off), its colours, its
+    /// graphic, the list of controls.</summary>
+    internal void ControlsChanged() => _controls++;
 
     /// <summary>
     /// Brings rectangles up to date with their parents, lets size fitters size their elements
@@ -258,10 +295,58 @@ internal sealed class UiSystem
 
     // --- ray cast -------------------------------------------------------------------
 
-    /// <summary>Every raycast target under the point, topmost first; nothing for a point off the screen.</summary>
+    /// <summary>What every answer kept for a point was worked out under: while both stamps stand
+    /// still, nothing the ray cast reads changed, and the answer for the same point is the same.</summary>
+    private (long Layout, long Hits) _keptFor = (-1, -1);
+
+    // The last full ray cast, for the event system and whoever asks at the same point in the same state.
+    private Vector2 _castPoint;
+    private bool _castKept;
+    private readonly List<RaycastResult> _cast = new();
+
+    // The topmost targets asked for lately (the pointer's, the selected control's centre): a ring of a few.
+    private const int KeptTopmost = 4;
+    private readonly Vector2[] _topmostPoints = new Vector2[KeptTopmost];
+    private readonly SceneObject?[] _topmost = new SceneObject?[KeptTopmost];
+    private int _topmostCount;
+    private int _topmostNext;
+
+    private long _hitState;
+
+    /// <summary>The state the ray cast reads now: changed since the answers were kept, they are dropped.</summary>
+    private bool KeptAnswersHold()
+    {
+        var now = (UiStamp.Layout, UiStamp.Hits);
+        if (now == _keptFor) return Retain;
+        _keptFor = now;
+        _hitState++;
+        _castKept = false;
+        _topmostCount = 0;
+        _topmostNext = 0;
+        Array.Clear(_topmost);
+        return Retain;
+    }
+
+    /// <summary>
+    /// A number that stays the same while nothing the ray cast reads changes: a cast at a point
+    /// then finds what the last cast at that point found. With nothing kept, a new one each time.
+    /// </summary>
+    internal long HitState => KeptAnswersHold() ? _hitState : ++_hitState;
+
+    private bool CastStillHolds(Vector2 point) => KeptAnswersHold() && _castKept && _castPoint == point;
+
+    /// <summary>Every raycast target under the point, topmost first; nothing for a point off the screen.
+    /// At the point of the last cast, with nothing it reads changed since, the last cast's list.</summary>
     public void Raycast(Vector2 point, List<RaycastResult> into)
     {
         if (!VirtualScreen.Contains(point)) return;
+        if (CastStillHolds(point))
+        {
+            into.AddRange(_cast);
+            return;
+        }
+        // Stamps are read before the walk: a change the walk makes itself drops what it finds.
+        var holds = KeptAnswersHold();
         var start = into.Count;
         foreach (var c in SortedCanvases())
         {
@@ -269,16 +354,42 @@ internal sealed class UiSystem
             Visit(c.Object, UiMatrix.ParentWorld(c.Transform), point, blocks: true, c.SortingOrder, ref depth, into);
         }
         into.Reverse(start, into.Count - start);
+        if (!holds) return;
+        _cast.Clear();
+        for (int i = start; i < into.Count; i++) _cast.Add(into[i]);
+        _castPoint = point;
+        _castKept = true;
     }
 
     /// <summary>
     /// The object of the topmost raycast target under the point (the first that <see cref="Raycast"/>
     /// lists), or null. It walks the drawing order backwards and stops at the first hit, so a point
-    /// over something drawn late costs little.
+    /// over something drawn late costs little; a point asked lately is answered again without a walk
+    /// while nothing the ray cast reads changed.
     /// </summary>
     public SceneObject? TopmostAt(Vector2 point)
     {
         if (!VirtualScreen.Contains(point)) return null;
+        var holds = KeptAnswersHold();
+        if (holds)
+        {
+            for (int i = 0; i < _topmostCount; i++)
+                if (_topmostPoints[i] == point) return _topmost[i];
+            if (_castKept && _castPoint == point) return _cast.Count > 0 ? _cast[0].Object : null;
+        }
+        var hit = FindTopmost(point);
+        if (holds)
+        {
+            _topmostPoints[_topmostNext] = point;
+            _topmost[_topmostNext] = hit;
+            _topmostNext = (_topmostNext + 1) % KeptTopmost;
+            if (_topmostCount < KeptTopmost) _topmostCount++;
+        }
+        return hit;
+    }
+
+    private SceneObject? FindTopmost(Vector2 point)
+    {
         var canvases = SortedCanvases();
         for (int i = canvases.Count - 1; i >= 0; i--)
         {

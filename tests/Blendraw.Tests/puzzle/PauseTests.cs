@@ -139,6 +139,30 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void A_press_where_the_card_opened_under_a_still_pointer_lands_on_the_card()
+    {
+        var p = new PuzzlePlayer(0, level: 16);
+        p.World.Key(Key.Escape);
+        var resume = p.Runtime.Find(Card + "Resume")!.GetComponent<RectTransform>()!.ScreenPoint!.Value;
+        p.World.Key(Key.Escape);
+        Assert.False(CardShown(p));
+        // The pointer comes to rest where Resume will be, over the level, and stays there.
+        p.World.Drag(resume);
+        p.World.Step(5);
+        Assert.False(p.Runtime.EventSystem!.IsPointerOverUi);
+
+        p.World.Key(Key.Escape);
+        Assert.True(CardShown(p));
+        Assert.True(p.Runtime.EventSystem!.IsPointerOverUi);
+        p.World.Tap(resume);
+        p.World.Step();
+
+        Assert.False(CardShown(p));
+        Assert.Equal(1, p.Runtime.Time.TimeScale);
+        Assert.Null(p.Runtime.Find("Drawing0"));
+    }
+
+    [Fact]
     public void A_pause_mid_stroke_ends_the_line_where_the_finger_was_and_draws_nothing_more()
     {
         var p = new PuzzlePlayer(0, level: 16);
