@@ -139,47 +139,85 @@ public sealed class PhysicsShape
         Body.World.EmitExits(this);
         var native = Body.Native;
         foreach (var f in Fixtures) native.Remove(f);
-        Body.RecomputeMass();
+        // Each mass reset of a dynamic body moves its centre, and its velocity with it, so the
+        // resets happen as they would for a destroyed shape. A kinematic or static body's reset
+        // depends on nothing but its pieces in the end, so the one after the new pieces will do.
+        var type = native.BodyType;
+        if (type == BodyType.Dynamic) Body.RecomputeMass();
 
-        // As a new shape's Attach: the pieces join in order, each set up as a fresh one is.
-        var old = Body.World.RefitScratch;
-        old.Clear();
-        old.AddRange(Fixtures);
-        Fixtures.Clear();
-        _pieces.Clear();
-        _pieceAreas.Clear();
-        _pieceCentroids.Clear();
+        // As a new shape's Attach: the pieces join in order, each set up as a fresh one is. The
+        // pieces go on being this shape's, in the same order; a segment whose points and
+        // neighbours are the ones it has is left as it is (a growing stroke changes only its end).
         int count = pts.Count - 1;
+        int kept = Fixtures.Count;
         // A chain redrawn this way is usually growing: room for many more segments at once.
         if (_pieces.Capacity < count) ReserveEdgePieces(Math.Max(64, count * 2));
+        // A piece joining with density makes the body reset its mass: harmless for a kinematic
+        // body (its reset reads no pieces), so only other bodies get their pieces without density
+        // until the last reset below.
+        bool quiet = type != BodyType.Kinematic;
         for (int i = 0; i < count; i++)
         {
-            var f = i < old.Count ? old[i] : Body.World.RentEdgePiece();
+            Fixture f;
+            if (i < kept) f = Fixtures[i];
+            else
+            {
+                f = Body.World.RentEdgePiece();
+                f.Tag = this;
+                Fixtures.Add(f);
+                _pieces.Add(f.Shape);
+                _pieceAreas.Add(0f);
+                _pieceCentroids.Add(default);
+            }
             var edge = (EdgeShape)f.Shape;
-            edge.Set(pts[i].ToAether(), pts[i + 1].ToAether());
-            PhysicsBody.LinkNeighbours(edge, pts, i);
-            // A fresh piece joins with no density, so the body's mass is not reset on the way.
-            if (edge.Density != 0f) edge.Density = 0f;
-            f.Tag = this;
+            // The pieces are the engine's own copies from the first redraw on.
+            if (!ReferenceEquals(_pieces[i], edge)) _pieces[i] = edge;
+            if (!IsSegment(edge, pts, i))
+            {
+                edge.Set(pts[i].ToAether(), pts[i + 1].ToAether());
+                PhysicsBody.LinkNeighbours(edge, pts, i);
+            }
+            _pieceCentroids[i] = (pts[i] + pts[i + 1]) * 0.5f;
+            if (quiet && edge.Density != 0f) edge.Density = 0f;
             native.Add(f);
             f.IsSensor = _isTrigger;
             f.Friction = _friction;
             f.Restitution = _restitution;
-            Fixtures.Add(f);
-            _pieces.Add(edge);
-            _pieceAreas.Add(0f);
-            _pieceCentroids.Add((pts[i] + pts[i + 1]) * 0.5f);
         }
-        for (int i = count; i < old.Count; i++)
+        if (kept > count)
         {
-            old[i].Tag = null;
-            Body.World.ReturnEdgePiece(old[i]);
+            for (int i = count; i < kept; i++)
+            {
+                Fixtures[i].Tag = null;
+                Body.World.ReturnEdgePiece(Fixtures[i]);
+            }
+            Fixtures.RemoveRange(count, kept - count);
+            _pieces.RemoveRange(count, kept - count);
+            _pieceAreas.RemoveRange(count, kept - count);
+            _pieceCentroids.RemoveRange(count, kept - count);
         }
-        old.Clear();
         SetFilter(wakeWhenChanged: IsNotDefaultFilter());
         Body.RecomputeMass();
         return true;
     }
+
+    /// <summary>
+    /// Whether the segment already is what <see cref="EdgeShape.Set"/> and
+    /// <see cref="PhysicsBody.LinkNeighbours"/> would make it for segment <paramref name="i"/> of
+    /// the chain, to the bit (a neighbour the segment lacks keeps whatever point it held).
+    /// </summary>
+    private static bool IsSegment(EdgeShape edge, List<Vector2> chain, int i)
+    {
+        if (!SameBits(edge.Vertex1, chain[i]) || !SameBits(edge.Vertex2, chain[i + 1])) return false;
+        bool before = i > 0, after = i + 2 < chain.Count;
+        if (edge.HasVertex0 != before || edge.HasVertex3 != after) return false;
+        if (before && !SameBits(edge.Vertex0, chain[i - 1])) return false;
+        return !after || SameBits(edge.Vertex3, chain[i + 2]);
+    }
+
+    private static bool SameBits(nkast.Aether.Physics2D.Common.Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     /// <summary>Room for this many segments, so that redrawing the chain longer does not grow its lists.</summary>
     internal void ReserveEdgePieces(int count)
