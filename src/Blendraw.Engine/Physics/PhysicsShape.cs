@@ -138,18 +138,29 @@ public sealed class PhysicsShape
         // As Destroy: the pairs end, then the pieces leave the body.
         Body.World.EmitExits(this);
         var native = Body.Native;
-        foreach (var f in Fixtures) native.Remove(f);
-        // Each mass reset of a dynamic body moves its centre, and its velocity with it, so the
-        // resets happen as they would for a destroyed shape. A kinematic or static body's reset
-        // depends on nothing but its pieces in the end, so the one after the new pieces will do.
         var type = native.BodyType;
-        if (type == BodyType.Dynamic) Body.RecomputeMass();
+        int count = pts.Count - 1;
+        int kept = Fixtures.Count;
+        bool whole = count > kept && type != BodyType.Dynamic && native.Enabled && IsWholeBody(native);
+        if (whole)
+        {
+            // The engine's own switch-off: the pieces leave the broad phase in order and their
+            // contacts end in the body's list order, which is the order removing the pieces one
+            // by one would end them in here; it spares taking each out of the body's list.
+            native.Enabled = false;
+        }
+        else
+        {
+            foreach (var f in Fixtures) native.Remove(f);
+            // Each mass reset of a dynamic body moves its centre, and its velocity with it, so the
+            // resets happen as they would for a destroyed shape. A kinematic or static body's reset
+            // depends on nothing but its pieces in the end, so the one after the new pieces will do.
+            if (type == BodyType.Dynamic) Body.RecomputeMass();
+        }
 
         // As a new shape's Attach: the pieces join in order, each set up as a fresh one is. The
         // pieces go on being this shape's, in the same order; a segment whose points and
         // neighbours are the ones it has is left as it is (a growing stroke changes only its end).
-        int count = pts.Count - 1;
-        int kept = Fixtures.Count;
         // A chain redrawn this way is usually growing: room for many more segments at once.
         if (_pieces.Capacity < count) ReserveEdgePieces(Math.Max(64, count * 2));
         // A piece joining with density makes the body reset its mass: harmless for a kinematic
@@ -179,7 +190,14 @@ public sealed class PhysicsShape
             }
             _pieceCentroids[i] = (pts[i] + pts[i + 1]) * 0.5f;
             if (quiet && edge.Density != 0f) edge.Density = 0f;
-            native.Add(f);
+            if (!whole) native.Add(f);
+            else if (i >= kept)
+            {
+                // Switched on again, the kept pieces enter the broad phase in order, as joining
+                // would have put them there, before the first new one joins.
+                if (i == kept) native.Enabled = true;
+                native.Add(f);
+            }
             f.IsSensor = _isTrigger;
             f.Friction = _friction;
             f.Restitution = _restitution;
@@ -198,6 +216,28 @@ public sealed class PhysicsShape
         }
         SetFilter(wakeWhenChanged: IsNotDefaultFilter());
         Body.RecomputeMass();
+        return true;
+    }
+
+    /// <summary>
+    /// Whether this shape's pieces are all the body has, in the body's order, and every contact of
+    /// the body comes in the order of the pieces it touches: then switching the body off ends the
+    /// same contacts in the same order as removing the pieces one by one.
+    /// </summary>
+    private bool IsWholeBody(Body native)
+    {
+        var list = native.FixtureList;
+        if (list.Count != Fixtures.Count) return false;
+        for (int i = 0; i < Fixtures.Count; i++)
+            if (!ReferenceEquals(list[i], Fixtures[i])) return false;
+        int at = 0;
+        for (var edge = native.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            var mine = ReferenceEquals(c.FixtureA.Body, native) ? c.FixtureA : c.FixtureB;
+            while (at < Fixtures.Count && !ReferenceEquals(Fixtures[at], mine)) at++;
+            if (at == Fixtures.Count) return false;
+        }
         return true;
     }
 
