@@ -232,12 +232,14 @@ public class PhysicsBodyTests
     }
 
     [Theory]
+    [InlineData(BodyKind.Static)]
     [InlineData(BodyKind.Kinematic)]
     [InlineData(BodyKind.Dynamic)]
     public void AnEdgeChainRedrawnInPlaceSimulatesAsOneDestroyedAndAddedAnew(BodyKind kind)
     {
         // A stroke drawn under falling balls, a point a step, both ways: the same library calls in
-        // the same order must give the very same motion and the same contact events.
+        // the same order must give the very same motion, the same contact events and the very
+        // same contacts underneath (their order and all they hold, kept from an earlier use too).
         (List<Vector2> Balls, List<string> Events) Play(bool inPlace)
         {
             var world = new PhysicsWorld2D();
@@ -266,6 +268,7 @@ public class PhysicsBodyTests
                 }
                 world.Step(PhysicsTestKit.Dt);
                 foreach (var e in world.DrainEvents()) events.Add($"{step}:{e.Kind}:{e.ShapeA.Body.Owner}-{e.ShapeB.Body.Owner}");
+                events.Add($"{step}: {Contacts(world)}");
             }
             Assert.Equal(61, shape.PieceCount); // 62 distinct points, the 4 repeats welded away
             return (balls.Select(b => b.Position).Append(line.Position).Append(new Vector2(line.Angle, 0)).ToList(), events);
@@ -276,6 +279,22 @@ public class PhysicsBodyTests
         Assert.Contains(rebuilt.Events, e => e.Contains("CollisionEnter:ball-line") || e.Contains("CollisionEnter:line-ball"));
         Assert.Equal(rebuilt.Events, redrawn.Events);
         Assert.Equal(rebuilt.Balls, redrawn.Balls);
+    }
+
+    /// <summary>The engine's contacts in its order: which pieces, and the manifold each holds.</summary>
+    private static string Contacts(PhysicsWorld2D world)
+    {
+        static string Piece(nkast.Aether.Physics2D.Dynamics.Fixture f) =>
+            f.Tag is PhysicsShape s ? $"{s.Body.Owner ?? "?"}#{s.Fixtures.IndexOf(f)}" : "?";
+        var text = new System.Text.StringBuilder();
+        foreach (var c in world.Native.ContactList)
+        {
+            var m = c.Manifold;
+            text.Append($"[{Piece(c.FixtureA)} {Piece(c.FixtureB)} {c.IsTouching} {m.Type} {m.PointCount} {m.LocalNormal.X:R},{m.LocalNormal.Y:R} {m.LocalPoint.X:R},{m.LocalPoint.Y:R}");
+            for (int i = 0; i < 2; i++) text.Append($" {m.Points[i].NormalImpulse:R}/{m.Points[i].TangentImpulse:R}/{m.Points[i].Id.Key}");
+            text.Append(']');
+        }
+        return text.ToString();
     }
 
     public static TheoryData<BodyKind, Vector2[], Vector2[]> RedrawnChains => new()
