@@ -243,7 +243,8 @@ public abstract class Collider2D : Component
                 if (ReshapeInPlace(shape, frame))
                 {
                     SeenVersion = Transform.Version;
-                    shape.IsTrigger = _isTrigger;
+                    // The redrawn pieces already carry the shape's trigger flag and woke the body.
+                    if (shape.IsTrigger != _isTrigger) shape.IsTrigger = _isTrigger;
                     shape.Layer = _seenLayer;
                     if (shape.Density != _density) shape.Density = _density;
                     ApplyMaterial();

@@ -138,48 +138,126 @@ public sealed class PhysicsShape
         // As Destroy: the pairs end, then the pieces leave the body.
         Body.World.EmitExits(this);
         var native = Body.Native;
-        foreach (var f in Fixtures) native.Remove(f);
-        Body.RecomputeMass();
-
-        // As a new shape's Attach: the pieces join in order, each set up as a fresh one is.
-        var old = Body.World.RefitScratch;
-        old.Clear();
-        old.AddRange(Fixtures);
-        Fixtures.Clear();
-        _pieces.Clear();
-        _pieceAreas.Clear();
-        _pieceCentroids.Clear();
+        var type = native.BodyType;
         int count = pts.Count - 1;
+        int kept = Fixtures.Count;
+        bool whole = count > kept && type != BodyType.Dynamic && native.Enabled && IsWholeBody(native);
+        if (whole)
+        {
+            // The engine's own switch-off: the pieces leave the broad phase in order and their
+            // contacts end in the body's list order, which is the order removing the pieces one
+            // by one would end them in here; it spares taking each out of the body's list.
+            native.Enabled = false;
+        }
+        else
+        {
+            foreach (var f in Fixtures) native.Remove(f);
+            // Each mass reset of a dynamic body moves its centre, and its velocity with it, so the
+            // resets happen as they would for a destroyed shape. A kinematic or static body's reset
+            // depends on nothing but its pieces in the end, so the one after the new pieces will do.
+            if (type == BodyType.Dynamic) Body.RecomputeMass();
+        }
+
+        // As a new shape's Attach: the pieces join in order, each set up as a fresh one is. The
+        // pieces go on being this shape's, in the same order; a segment whose points and
+        // neighbours are the ones it has is left as it is (a growing stroke changes only its end).
         // A chain redrawn this way is usually growing: room for many more segments at once.
         if (_pieces.Capacity < count) ReserveEdgePieces(Math.Max(64, count * 2));
+        // A piece joining with density makes the body reset its mass: harmless for a kinematic
+        // body (its reset reads no pieces), so only other bodies get their pieces without density
+        // until the last reset below.
+        bool quiet = type != BodyType.Kinematic;
         for (int i = 0; i < count; i++)
         {
-            var f = i < old.Count ? old[i] : Body.World.RentEdgePiece();
+            Fixture f;
+            if (i < kept) f = Fixtures[i];
+            else
+            {
+                f = Body.World.RentEdgePiece();
+                f.Tag = this;
+                Fixtures.Add(f);
+                _pieces.Add(f.Shape);
+                _pieceAreas.Add(0f);
+                _pieceCentroids.Add(default);
+            }
             var edge = (EdgeShape)f.Shape;
-            edge.Set(pts[i].ToAether(), pts[i + 1].ToAether());
-            PhysicsBody.LinkNeighbours(edge, pts, i);
-            // A fresh piece joins with no density, so the body's mass is not reset on the way.
-            if (edge.Density != 0f) edge.Density = 0f;
-            f.Tag = this;
-            native.Add(f);
+            // The pieces are the engine's own copies from the first redraw on.
+            if (!ReferenceEquals(_pieces[i], edge)) _pieces[i] = edge;
+            if (!IsSegment(edge, pts, i))
+            {
+                edge.Set(pts[i].ToAether(), pts[i + 1].ToAether());
+                PhysicsBody.LinkNeighbours(edge, pts, i);
+            }
+            _pieceCentroids[i] = (pts[i] + pts[i + 1]) * 0.5f;
+            if (quiet && edge.Density != 0f) edge.Density = 0f;
+            if (!whole) native.Add(f);
+            else if (i >= kept)
+            {
+                // Switched on again, the kept pieces enter the broad phase in order, as joining
+                // would have put them there, before the first new one joins.
+                if (i == kept) native.Enabled = true;
+                native.Add(f);
+            }
             f.IsSensor = _isTrigger;
             f.Friction = _friction;
             f.Restitution = _restitution;
-            Fixtures.Add(f);
-            _pieces.Add(edge);
-            _pieceAreas.Add(0f);
-            _pieceCentroids.Add((pts[i] + pts[i + 1]) * 0.5f);
         }
-        for (int i = count; i < old.Count; i++)
+        if (kept > count)
         {
-            old[i].Tag = null;
-            Body.World.ReturnEdgePiece(old[i]);
+            for (int i = count; i < kept; i++)
+            {
+                Fixtures[i].Tag = null;
+                Body.World.ReturnEdgePiece(Fixtures[i]);
+            }
+            Fixtures.RemoveRange(count, kept - count);
+            _pieces.RemoveRange(count, kept - count);
+            _pieceAreas.RemoveRange(count, kept - count);
+            _pieceCentroids.RemoveRange(count, kept - count);
         }
-        old.Clear();
         SetFilter(wakeWhenChanged: IsNotDefaultFilter());
         Body.RecomputeMass();
         return true;
     }
+
+    /// <summary>
+    /// Whether this shape's pieces are all the body has, in the body's order, and every contact of
+    /// the body comes in the order of the pieces it touches: then switching the body off ends the
+    /// same contacts in the same order as removing the pieces one by one.
+    /// </summary>
+    private bool IsWholeBody(Body native)
+    {
+        var list = native.FixtureList;
+        if (list.Count != Fixtures.Count) return false;
+        for (int i = 0; i < Fixtures.Count; i++)
+            if (!ReferenceEquals(list[i], Fixtures[i])) return false;
+        int at = 0;
+        for (var edge = native.ContactList; edge is not null; edge = edge.Next)
+        {
+            var c = edge.Contact;
+            var mine = ReferenceEquals(c.FixtureA.Body, native) ? c.FixtureA : c.FixtureB;
+            while (at < Fixtures.Count && !ReferenceEquals(Fixtures[at], mine)) at++;
+            if (at == Fixtures.Count) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the segment already is what <see cref="EdgeShape.Set"/> and
+    /// <see cref="PhysicsBody.LinkNeighbours"/> would make it for segment <paramref name="i"/> of
+    /// the chain, to the bit (a neighbour the segment lacks keeps whatever point it held).
+    /// </summary>
+    private static bool IsSegment(EdgeShape edge, List<Vector2> chain, int i)
+    {
+        if (!SameBits(edge.Vertex1, chain[i]) || !SameBits(edge.Vertex2, chain[i + 1])) return false;
+        bool before = i > 0, after = i + 2 < chain.Count;
+        if (edge.HasVertex0 != before || edge.HasVertex3 != after) return false;
+        if (before && !SameBits(edge.Vertex0, chain[i - 1])) return false;
+        return !after || SameBits(edge.Vertex3, chain[i + 2]);
+    }
+
+    private static bool SameBits(nkast.Aether.Physics2D.Common.Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y);
 
     /// <summary>Room for this many segments, so that redrawing the chain longer does not grow its lists.</summary>
     internal void ReserveEdgePieces(int count)

@@ -29,9 +29,8 @@ public sealed partial class PhysicsWorld2D
     private readonly Stack<Fixture> _spareEdgePieces = new();
     private int _edgePiecesMade;
 
-    // Working lists of an edge chain redrawn in place; one redraw at a time on the world's thread.
+    // Working list of an edge chain redrawn in place; one redraw at a time on the world's thread.
     internal readonly List<Vector2> WeldScratch = new(256);
-    internal readonly List<Fixture> RefitScratch = new(256);
     private SolverIterations _iterations;
     private bool _stepping;
     private int _lastShapeId;

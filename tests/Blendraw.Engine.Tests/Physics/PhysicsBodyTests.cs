@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blendraw.Engine.Physics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 
 namespace Blendraw.Engine.Tests.Physics;
 
@@ -231,12 +232,14 @@ public class PhysicsBodyTests
     }
 
     [Theory]
+    [InlineData(BodyKind.Static)]
     [InlineData(BodyKind.Kinematic)]
     [InlineData(BodyKind.Dynamic)]
     public void AnEdgeChainRedrawnInPlaceSimulatesAsOneDestroyedAndAddedAnew(BodyKind kind)
     {
         // A stroke drawn under falling balls, a point a step, both ways: the same library calls in
-        // the same order must give the very same motion and the same contact events.
+        // the same order must give the very same motion, the same contact events and the very
+        // same contacts underneath (their order and all they hold, kept from an earlier use too).
         (List<Vector2> Balls, List<string> Events) Play(bool inPlace)
         {
             var world = new PhysicsWorld2D();
@@ -265,6 +268,7 @@ public class PhysicsBodyTests
                 }
                 world.Step(PhysicsTestKit.Dt);
                 foreach (var e in world.DrainEvents()) events.Add($"{step}:{e.Kind}:{e.ShapeA.Body.Owner}-{e.ShapeB.Body.Owner}");
+                events.Add($"{step}: {Contacts(world)}");
             }
             Assert.Equal(61, shape.PieceCount); // 62 distinct points, the 4 repeats welded away
             return (balls.Select(b => b.Position).Append(line.Position).Append(new Vector2(line.Angle, 0)).ToList(), events);
@@ -275,6 +279,75 @@ public class PhysicsBodyTests
         Assert.Contains(rebuilt.Events, e => e.Contains("CollisionEnter:ball-line") || e.Contains("CollisionEnter:line-ball"));
         Assert.Equal(rebuilt.Events, redrawn.Events);
         Assert.Equal(rebuilt.Balls, redrawn.Balls);
+    }
+
+    /// <summary>The engine's contacts in its order: which pieces, and the manifold each holds.</summary>
+    private static string Contacts(PhysicsWorld2D world)
+    {
+        static string Piece(nkast.Aether.Physics2D.Dynamics.Fixture f) =>
+            f.Tag is PhysicsShape s ? $"{s.Body.Owner ?? "?"}#{s.Fixtures.IndexOf(f)}" : "?";
+        var text = new System.Text.StringBuilder();
+        foreach (var c in world.Native.ContactList)
+        {
+            var m = c.Manifold;
+            text.Append($"[{Piece(c.FixtureA)} {Piece(c.FixtureB)} {c.IsTouching} {m.Type} {m.PointCount} {m.LocalNormal.X:R},{m.LocalNormal.Y:R} {m.LocalPoint.X:R},{m.LocalPoint.Y:R}");
+            for (int i = 0; i < 2; i++) text.Append($" {m.Points[i].NormalImpulse:R}/{m.Points[i].TangentImpulse:R}/{m.Points[i].Id.Key}");
+            text.Append(']');
+        }
+        return text.ToString();
+    }
+
+    public static TheoryData<BodyKind, Vector2[], Vector2[]> RedrawnChains => new()
+    {
+        // A stroke grows by a point: the old last segment learns its new neighbour.
+        { BodyKind.Kinematic, [new(0, 0), new(1, 0), new(2, 0.5f)], [new(0, 0), new(1, 0), new(2, 0.5f), new(3, 0.2f)] },
+        // A middle point moves: its two segments and the neighbours either side change.
+        { BodyKind.Dynamic, [new(0, 0), new(1, 0), new(2, 0), new(3, 0), new(4, 0)], [new(0, 0), new(1, 0), new(2, 1), new(3, 0), new(4, 0)] },
+        // The end moves: the segment before the last changes only in the neighbour it sees.
+        { BodyKind.Kinematic, [new(0, 0), new(1, 0), new(2, 0), new(3, 0)], [new(0, 0), new(1, 0), new(2, 0), new(3, -1)] },
+        // It shrinks: the pieces left over leave, the new last one has no neighbour after it.
+        { BodyKind.Static, [new(0, 0), new(1, 0), new(2, 0), new(3, 0), new(4, 0)], [new(0, 0), new(1, 0), new(2, 0)] },
+        // The very same points, and a chain drawn anew elsewhere.
+        { BodyKind.Dynamic, [new(0, 0), new(1, 1), new(2, 0)], [new(0, 0), new(1, 1), new(2, 0)] },
+        { BodyKind.Kinematic, [new(0, 0), new(1, 1), new(2, 0)], [new(5, 5), new(6, 5), new(7, 6), new(8, 5)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RedrawnChains))]
+    public void AnEdgeChainRedrawnInPlaceHasThePiecesOfOneBuiltAfresh(BodyKind kind, Vector2[] before, Vector2[] after)
+    {
+        PhysicsShape Line(Vector2[] points)
+        {
+            var body = new PhysicsWorld2D().CreateBody(kind, new Vector2(1, 2), 0.3f, null);
+            var shape = body.AddEdge(points);
+            shape.Friction = 0.7f;
+            shape.Restitution = 0.2f;
+            shape.IsTrigger = true;
+            shape.Layer = 3;
+            return shape;
+        }
+
+        var redrawn = Line(before);
+        Assert.True(redrawn.ReplaceEdge(after));
+        Assert.Equal(Pieces(Line(after)), Pieces(redrawn));
+    }
+
+    /// <summary>What the engine underneath holds of an edge chain: its body's mass and each piece as the solver reads it.</summary>
+    private static List<string> Pieces(PhysicsShape shape)
+    {
+        static string V(nkast.Aether.Physics2D.Common.Vector2 v) => $"({v.X:R}, {v.Y:R})";
+        var native = shape.Body.Native;
+        Assert.Equal(shape.Fixtures, native.FixtureList);
+        var pieces = new List<string> { $"{shape.PieceCount} pieces, mass {native.Mass:R} at {V(native.LocalCenter)}, awake {native.Awake}" };
+        foreach (var f in shape.Fixtures)
+        {
+            var e = (EdgeShape)f.Shape;
+            // A neighbour the segment lacks is never read, whatever point it holds.
+            pieces.Add($"{(e.HasVertex0 ? V(e.Vertex0) : "-")} {V(e.Vertex1)} {V(e.Vertex2)} {(e.HasVertex3 ? V(e.Vertex3) : "-")}"
+                + $" density {e.Density:R} centroid {V(e.MassData.Centroid)} sensor {f.IsSensor} friction {f.Friction:R}"
+                + $" restitution {f.Restitution:R} filter {f.CollisionCategories}/{f.CollidesWith} proxies {f.ProxyCount} {ReferenceEquals(f.Tag, shape)}");
+        }
+        return pieces;
     }
 
     [Fact]
