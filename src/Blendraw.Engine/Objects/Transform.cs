@@ -253,6 +253,7 @@ public sealed class Transform
     private void Touch(bool moved)
     {
         Version++;
+        if (_renderers is not null) RenderersMoved();
         foreach (var c in _children) c.TouchTree();
         if (HoldsUi) UiMoved(moved);
     }
@@ -260,7 +261,32 @@ public sealed class Transform
     private void TouchTree()
     {
         Version++;
+        if (_renderers is not null) RenderersMoved();
         foreach (var c in _children) c.TouchTree();
+    }
+
+    // The renderers on this object while their world lists them: told when it or a parent moves, so
+    // the world pass looks again at those and not at every renderer.
+    private List<Rendering.Renderer>? _renderers;
+
+    internal void AddRenderer(Rendering.Renderer r) => (_renderers ??= new()).Add(r);
+
+    internal void RemoveRenderer(Rendering.Renderer r)
+    {
+        if (_renderers is null) return;
+        _renderers.Remove(r);
+        if (_renderers.Count == 0) _renderers = null;
+    }
+
+    private void RenderersMoved()
+    {
+        foreach (var r in _renderers!) r.Changed();
+    }
+
+    /// <summary>The object went to another layer: the cameras' lists no longer hold.</summary>
+    internal void LayerChanged()
+    {
+        if (_renderers is not null) _renderers[0].World?.Restructured();
     }
 
     private void UiMoved(bool moved)
