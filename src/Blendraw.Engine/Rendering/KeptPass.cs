@@ -35,6 +35,9 @@ internal sealed class KeptPass
     public Entry[] Entries = new Entry[16];
     public int Count;
 
+    /// <summary>The renderer of each entry, for the pass that collects afresh (the world's places may have moved by then).</summary>
+    public Renderer?[] Owners = new Renderer?[16];
+
     /// <summary>For each renderer of the world (by its place there), its place in <see cref="Entries"/>, or -1 when not shown.</summary>
     public int[] PlaceOf = Array.Empty<int>();
 
@@ -58,10 +61,15 @@ internal sealed class KeptPass
         PlaceOf.AsSpan(0, renderers).Fill(-1);
     }
 
-    public ref Entry Add(int index, float z)
+    public ref Entry Add(Renderer r, int index, float z)
     {
-        if (Count == Entries.Length) Array.Resize(ref Entries, 2 * Count);
+        if (Count == Entries.Length)
+        {
+            Array.Resize(ref Entries, 2 * Count);
+            Array.Resize(ref Owners, 2 * Count);
+        }
         PlaceOf[index] = Count;
+        Owners[Count] = r;
         ref var e = ref Entries[Count++];
         e = new Entry { Index = index, Z = z, Redraw = Stamp };
         return ref e;

@@ -348,7 +348,7 @@ public sealed class RenderWorld
                 continue;
             }
             if (kept is null) DrawOne(_renderers[item.Slot], recording);
-            else DrawKept(ref kept.Add(item.Slot, item.Z), recording);
+            else DrawKept(ref kept.Add(_renderers[item.Slot], item.Slot, item.Z), recording);
         }
     }
 
@@ -403,6 +403,16 @@ public sealed class RenderWorld
     /// <summary>Notes what a pass about to be collected afresh is worked out under.</summary>
     private void Keep(Camera cam, KeptPass kept)
     {
+        // Those whose calls the last frame copied in runs learn where they went, so each may still be
+        // copied on its own in this frame.
+        var ctx = _pass.Context;
+        var resume = ReferenceEquals(kept.Target, ctx) && kept.Target!.Frame == kept.Frame + 1;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            ref readonly var e = ref kept.Entries[i];
+            if (resume) kept.Owners[i]!.CopiedAt(kept.Target!, kept, kept.Frame, e.CallStart, e.CallCount, e.PointStart, e.PointCount);
+            kept.Owners[i] = null;
+        }
         kept.Valid = false;
         kept.Structure = _structure;
         kept.LayersVersion = SortingLayers.Version;

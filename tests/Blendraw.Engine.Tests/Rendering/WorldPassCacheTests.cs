@@ -223,6 +223,12 @@ public class WorldPassCacheTests
         Draw(s, caches: true);
         Assert.Equal(world.DrawnCount, world.KeptCount);
 
+        // One more renderer: the order is worked out again, and the others' calls are still copied.
+        s.Stage.AddSprite("late", new Vector3(0, 2, 0), order: 2);
+        var drawn = Draw(s, caches: true);
+        Assert.Equal(world.DrawnCount - 1, world.KeptCount);
+        Assert.Equal(Draw(s, caches: false), drawn);
+
         // The window's context batches what it is given: it is drawn into every frame.
         var other = new NullDrawContext();
         world.Draw(other);
