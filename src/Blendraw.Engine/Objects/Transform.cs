@@ -253,7 +253,7 @@ public sealed class Transform
     private void Touch(bool moved)
     {
         Version++;
-        if (_renderers is not null) RenderersMoved();
+        if (_renderer is not null) RenderersMoved();
         foreach (var c in _children) c.TouchTree();
         if (HoldsUi) UiMoved(moved);
     }
@@ -261,33 +261,42 @@ public sealed class Transform
     private void TouchTree()
     {
         Version++;
-        if (_renderers is not null) RenderersMoved();
+        if (_renderer is not null) RenderersMoved();
         foreach (var c in _children) c.TouchTree();
     }
 
-    // The renderers on this object while their world lists them: told when it or a parent moves, so
-    // the world pass looks again at those and not at every renderer.
-    private List<Rendering.Renderer>? _renderers;
+    // The renderers on this object while their world lists them (mostly one: kept apart from the
+    // rest), told when it or a parent moves, so the world pass looks again at those and not at every renderer.
+    private Rendering.Renderer? _renderer;
+    private List<Rendering.Renderer>? _moreRenderers;
 
-    internal void AddRenderer(Rendering.Renderer r) => (_renderers ??= new()).Add(r);
+    internal void AddRenderer(Rendering.Renderer r)
+    {
+        if (_renderer is null) _renderer = r;
+        else (_moreRenderers ??= new()).Add(r);
+    }
 
     internal void RemoveRenderer(Rendering.Renderer r)
     {
-        if (_renderers is null) return;
-        _renderers.Remove(r);
-        if (_renderers.Count == 0) _renderers = null;
+        if (ReferenceEquals(_renderer, r))
+        {
+            _renderer = null;
+            if (_moreRenderers is not { Count: > 0 } more) return;
+            _renderer = more[^1];
+            more.RemoveAt(more.Count - 1);
+        }
+        else _moreRenderers?.Remove(r);
     }
 
     private void RenderersMoved()
     {
-        foreach (var r in _renderers!) r.Changed();
+        _renderer!.Changed();
+        if (_moreRenderers is { } more)
+            for (int i = 0; i < more.Count; i++) more[i].Changed();
     }
 
     /// <summary>The object went to another layer: the cameras' lists no longer hold.</summary>
-    internal void LayerChanged()
-    {
-        if (_renderers is not null) _renderers[0].World?.Restructured();
-    }
+    internal void LayerChanged() => _renderer?.World?.Restructured();
 
     private void UiMoved(bool moved)
     {

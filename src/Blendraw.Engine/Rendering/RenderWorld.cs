@@ -103,7 +103,11 @@ public sealed class RenderWorld
     /// <summary>A renderer's drawing may have changed: listed for the passes that have not yet looked.</summary>
     internal void NoteChanged(Renderer r)
     {
-        if (r.ListedAt >= _seenMost) return;
+        if (r.ListedAt < _seenMost) List(r);
+    }
+
+    private void List(Renderer r)
+    {
         // A world drawn rarely or not at all lists each renderer once; one whose renderers keep coming and
         // going without a pass is drawn afresh instead of listing them all.
         if (_changed.Count > 2 * _renderers.Count + 64)
