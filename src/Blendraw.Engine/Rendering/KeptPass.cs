@@ -24,6 +24,9 @@ internal sealed class KeptPass
     /// <summary>The place in the world's list of changed renderers up to which this pass has looked.</summary>
     public int Seen;
 
+    /// <summary>The world pass (counted by the world's draws) this pass last drew in.</summary>
+    public int Cycle;
+
     // Where the calls went: into which recording, in which of its frames, under what clip and blend.
     public RecordingDrawContext? Target;
     public int Frame;

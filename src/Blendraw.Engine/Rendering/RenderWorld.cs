@@ -43,6 +43,9 @@ public sealed class RenderWorld
     private readonly List<Renderer> _failing = new();
     private readonly List<int> _redraw = new();
 
+    // Counts the world passes (Draw); a camera not drawn in the last one or this one has stopped looking.
+    private int _cycle;
+
     internal RenderWorld(GameRuntime rt)
     {
         _rt = rt;
@@ -212,6 +215,7 @@ public sealed class RenderWorld
         ArgumentNullException.ThrowIfNull(ctx);
         DrawnCount = 0;
         KeptCount = 0;
+        _cycle++;
         if (!DrawCameras(ctx, overUi: false)) ctx.Clear(Color.Black);
     }
 
@@ -552,9 +556,16 @@ public sealed class RenderWorld
     {
         var end = _changedBase + _changed.Count;
         kept.Seen = end;
+        kept.Cycle = _cycle;
         _seenMost = end;
         foreach (var c in _cameras)
-            if (c.Kept is { Valid: true } k && k.Seen != end) return;
+        {
+            if (c.Kept is not { Valid: true } k || k.Seen == end) continue;
+            // One drawn over the UI waits for its turn in this frame; one left out of a whole frame
+            // (its pass not drawn) no longer holds the list back.
+            if (k.Cycle >= _cycle - 1) return;
+            k.Valid = false;
+        }
         _changedBase = end;
         _changed.Clear();
     }

@@ -236,10 +236,12 @@ public class WorldPassCacheTests
         Assert.Equal(0, world.KeptCount);
     }
 
-    [Fact]
-    public void A_kept_picture_changed_in_place_is_uploaded_again_as_a_drawn_one_is()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kept_picture_changed_in_place_is_uploaded_again_as_a_drawn_one_is(bool grouped)
     {
-        var s = new Scene();
+        var s = new Scene(grouped);
         for (int i = 0; i < 2; i++) Draw(s, caches: true);
         var uploads = s.Kept.UploadCount;
         s.Child.Sprite!.Picture.MarkChanged();
@@ -303,6 +305,15 @@ public class WorldPassCacheTests
             world.UseCaches = true;
             Assert.Equal(fresh.Calls.Select(c => c.ToString()), kept.Calls.Select(c => c.ToString()));
         }
+        // Frames whose UI (and what draws over it) is not drawn, while things change.
+        for (int frame = 0; frame < 3; frame++)
+        {
+            s.Child.Transform.LocalPosition += new Vector3(0.1f, 0, 0);
+            s.Kept.BeginFrame();
+            world.Draw(s.Kept);
+        }
+        Assert.Equal(Draw(s, caches: false), Draw(s, caches: true));
+
         // A camera left out while things change, then drawn again.
         disabled.Enabled = true;
         zoomed.Enabled = false;
