@@ -35,16 +35,7 @@ public abstract class Renderer : Component, ITintable
     private bool _enabled = true;
     private int _sortingOrder;
 
-    public bool Enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            World?.Restructured();
-        }
-    }
+    public bool Enabled { get => _enabled; set => SetSortKey(ref _enabled, value); }
 
     /// <summary>Enabled, on an object active in a running world, and not removed.</summary>
     public bool IsActiveAndEnabled => Enabled && Registered && !IsRemoved;
@@ -52,13 +43,7 @@ public abstract class Renderer : Component, ITintable
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set
-        {
-            var name = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
-            if (name == _sortingLayerName) return;
-            _sortingLayerName = name;
-            World?.Restructured();
-        }
+        set => SetSortKey(ref _sortingLayerName, string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value);
     }
 
     /// <summary>The id of <see cref="SortingLayerName"/> in this world's sorting layers (0 is "Default").</summary>
@@ -69,16 +54,7 @@ public abstract class Renderer : Component, ITintable
     }
 
     /// <summary>Order within the sorting layer; higher draws on top.</summary>
-    public int SortingOrder
-    {
-        get => _sortingOrder;
-        set
-        {
-            if (_sortingOrder == value) return;
-            _sortingOrder = value;
-            World?.Restructured();
-        }
-    }
+    public int SortingOrder { get => _sortingOrder; set => SetSortKey(ref _sortingOrder, value); }
 
     /// <summary>How the renderer blends with the screen; null restores the default material.</summary>
     public Material Material
@@ -124,6 +100,14 @@ public abstract class Renderer : Component, ITintable
 
     /// <summary>Something the drawing reads changed (a property, the transform or a parent's): the world pass looks at this renderer again.</summary>
     internal void Changed() => World?.NoteChanged(this);
+
+    /// <summary>Sets a property that decides whether or where the renderer is drawn: the cameras collect their lists again.</summary>
+    private protected void SetSortKey<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        World?.Restructured();
+    }
 
     /// <summary>Sets a property the drawing reads, telling the world when it changes.</summary>
     private protected void Set<T>(ref T field, T value)

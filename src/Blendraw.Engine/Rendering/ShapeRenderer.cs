@@ -29,17 +29,8 @@ public sealed class ShapeRenderer : Renderer
     private Vector2[] _points = Array.Empty<Vector2>();
     private Color _color = Color.White;
 
-    public FlatShape Shape
-    {
-        get => _shape;
-        set
-        {
-            if (_shape == value) return;
-            _shape = value;
-            // To or from a polygon, this renderer is told of changes or looked at every frame.
-            World?.Restructured();
-        }
-    }
+    // To or from a polygon, this renderer is told of changes or looked at every frame: as for a sort key.
+    public FlatShape Shape { get => _shape; set => SetSortKey(ref _shape, value); }
 
     public Vector2 Size { get => _size; set => Set(ref _size, value); }
 
