@@ -265,34 +265,33 @@ public sealed class Transform
         foreach (var c in _children) c.TouchTree();
     }
 
-    // The renderers on this object while their world lists them (mostly one: kept apart from the
-    // rest), told when it or a parent moves, so the world pass looks again at those and not at every renderer.
+    // The renderers on this object while their world lists them, chained through the renderers (no
+    // list to allocate): told when it or a parent moves, so the world pass looks again at those and
+    // not at every renderer.
     private Rendering.Renderer? _renderer;
-    private List<Rendering.Renderer>? _moreRenderers;
 
     internal void AddRenderer(Rendering.Renderer r)
     {
-        if (_renderer is null) _renderer = r;
-        else (_moreRenderers ??= new()).Add(r);
+        r.NextOnObject = _renderer;
+        _renderer = r;
     }
 
     internal void RemoveRenderer(Rendering.Renderer r)
     {
-        if (ReferenceEquals(_renderer, r))
-        {
-            _renderer = null;
-            if (_moreRenderers is not { Count: > 0 } more) return;
-            _renderer = more[^1];
-            more.RemoveAt(more.Count - 1);
-        }
-        else _moreRenderers?.Remove(r);
+        if (ReferenceEquals(_renderer, r)) _renderer = r.NextOnObject;
+        else
+            for (var p = _renderer; p is not null; p = p.NextOnObject)
+                if (ReferenceEquals(p.NextOnObject, r))
+                {
+                    p.NextOnObject = r.NextOnObject;
+                    break;
+                }
+        r.NextOnObject = null;
     }
 
     private void RenderersMoved()
     {
-        _renderer!.Changed();
-        if (_moreRenderers is { } more)
-            for (int i = 0; i < more.Count; i++) more[i].Changed();
+        for (var r = _renderer; r is not null; r = r.NextOnObject) r.Changed();
     }
 
     /// <summary>The object went to another layer: the cameras' lists no longer hold.</summary>

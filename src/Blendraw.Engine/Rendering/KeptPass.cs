@@ -35,11 +35,11 @@ internal sealed class KeptPass
     public Matrix4x4 WorldToScreen;
     public float PixelsPerUnit;
 
-    public Entry[] Entries = new Entry[16];
+    public Entry[] Entries = new Entry[256];
     public int Count;
 
     /// <summary>The renderer of each entry, for the pass that collects afresh (the world's places may have moved by then).</summary>
-    public Renderer?[] Owners = new Renderer?[16];
+    public Renderer?[] Owners = new Renderer?[256];
 
     /// <summary>For each renderer of the world (by its place there), its place in <see cref="Entries"/>, or -1 when not shown.</summary>
     public int[] PlaceOf = Array.Empty<int>();
@@ -60,7 +60,7 @@ internal sealed class KeptPass
     public void Restart(int renderers)
     {
         Count = 0;
-        if (PlaceOf.Length < renderers) PlaceOf = new int[Math.Max(renderers, 2 * PlaceOf.Length)];
+        if (PlaceOf.Length < renderers) PlaceOf = new int[Math.Max(Math.Max(renderers, 256), 2 * PlaceOf.Length)];
         PlaceOf.AsSpan(0, renderers).Fill(-1);
     }
 

@@ -33,15 +33,16 @@ public sealed class RenderWorld
     // Renderers told of a change (see Renderer.Changed), each once after the last place any camera's
     // pass looked up to. Places count on from the first ever listed; emptied once every kept pass has
     // looked at them all.
-    private readonly List<Renderer> _changed = new();
+    // Lists sized for a busy level from the start, so its first frames do not allocate as they grow.
+    private readonly List<Renderer> _changed = new(256);
     private int _changedBase;
     private int _seenMost;
 
     // Renderers that cannot tell of their changes, and those whose last draw threw: looked at every pass.
-    private readonly List<Renderer> _untracked = new();
+    private readonly List<Renderer> _untracked = new(64);
     private int _untrackedAt = -1;
     private readonly List<Renderer> _failing = new();
-    private readonly List<int> _redraw = new();
+    private readonly List<int> _redraw = new(256);
 
     // Counts the world passes (Draw); a camera not drawn in the last one or this one has stopped looking.
     private int _cycle;

@@ -85,6 +85,9 @@ public abstract class Renderer : Component, ITintable
     /// <summary>The world that lists this renderer while it is registered, told of what changes its drawing.</summary>
     internal RenderWorld? World { get; set; }
 
+    /// <summary>The next renderer on the same object while both are registered (the object's transform holds the first).</summary>
+    internal Renderer? NextOnObject { get; set; }
+
     /// <summary>Where this renderer was last put on the world's list of changed renderers (see <see cref="Changed"/>).</summary>
     internal int ListedAt { get; set; } = -1;
 
@@ -293,6 +296,7 @@ public abstract class Renderer : Component, ITintable
         Registered = false;
         WorldIndex = -1;
         World = null;
+        NextOnObject = null;
         ListedAt = -1;
         Sequence = -1;
         _groupTransformVersion = -1;
