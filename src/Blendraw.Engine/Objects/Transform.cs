@@ -253,7 +253,7 @@ public sealed class Transform
     private void Touch(bool moved)
     {
         Version++;
-        if (_renderer is not null) RenderersMoved();
+        _renderWorld?.NoteMoved(this);
         foreach (var c in _children) c.TouchTree();
         if (HoldsUi) UiMoved(moved);
     }
@@ -261,19 +261,26 @@ public sealed class Transform
     private void TouchTree()
     {
         Version++;
-        if (_renderer is not null) RenderersMoved();
+        _renderWorld?.NoteMoved(this);
         foreach (var c in _children) c.TouchTree();
     }
 
     // The renderers on this object while their world lists them, chained through the renderers (no
-    // list to allocate): told when it or a parent moves, so the world pass looks again at those and
-    // not at every renderer.
+    // list to allocate), and their world: told when this object or a parent moves, so the world pass
+    // looks again at those renderers and not at every one.
     private Rendering.Renderer? _renderer;
+    private Rendering.RenderWorld? _renderWorld;
 
-    internal void AddRenderer(Rendering.Renderer r)
+    internal Rendering.Renderer? FirstRenderer => _renderer;
+
+    /// <summary>Where this transform was last put on its world's list of changes.</summary>
+    internal int ListedAt { get; set; } = -1;
+
+    internal void AddRenderer(Rendering.Renderer r, Rendering.RenderWorld world)
     {
         r.NextOnObject = _renderer;
         _renderer = r;
+        _renderWorld = world;
     }
 
     internal void RemoveRenderer(Rendering.Renderer r)
@@ -287,15 +294,11 @@ public sealed class Transform
                     break;
                 }
         r.NextOnObject = null;
-    }
-
-    private void RenderersMoved()
-    {
-        for (var r = _renderer; r is not null; r = r.NextOnObject) r.Changed();
+        if (_renderer is null) _renderWorld = null;
     }
 
     /// <summary>The object went to another layer: the cameras' lists no longer hold.</summary>
-    internal void LayerChanged() => _renderer?.World?.Restructured();
+    internal void LayerChanged() => _renderWorld?.Restructured();
 
     private void UiMoved(bool moved)
     {

@@ -34,7 +34,9 @@ public sealed class RenderWorld
     // pass looked up to. Places count on from the first ever listed; emptied once every kept pass has
     // looked at them all.
     // Lists sized for a busy level from the start, so its first frames do not allocate as they grow.
-    private readonly List<Renderer> _changed = new(256);
+    // A moved object is listed by its transform: telling it touches nothing but the transform, which
+    // the move has just written; its renderers are looked up when a pass reads the list.
+    private readonly List<Changed> _changed = new(256);
     private int _changedBase;
     private int _seenMost;
 
@@ -110,7 +112,26 @@ public sealed class RenderWorld
         if (r.ListedAt < _seenMost) List(r);
     }
 
+    /// <summary>An object with renderers (or a parent of it) moved: listed as <see cref="NoteChanged"/> lists a renderer.</summary>
+    internal void NoteMoved(Objects.Transform t)
+    {
+        if (t.ListedAt < _seenMost) List(t);
+    }
+
     private void List(Renderer r)
+    {
+        r.ListedAt = MakeRoom();
+        _changed.Add(new Changed(r, null));
+    }
+
+    private void List(Objects.Transform t)
+    {
+        t.ListedAt = MakeRoom();
+        _changed.Add(new Changed(null, t));
+    }
+
+    /// <summary>The place the next listed change takes.</summary>
+    private int MakeRoom()
     {
         // A world drawn rarely or not at all lists each renderer once; one whose renderers keep coming and
         // going without a pass is drawn afresh instead of listing them all.
@@ -122,9 +143,11 @@ public sealed class RenderWorld
             foreach (var c in _cameras)
                 if (c.Kept is { } k) k.Valid = false;
         }
-        r.ListedAt = _changedBase + _changed.Count;
-        _changed.Add(r);
+        return _changedBase + _changed.Count;
     }
+
+    /// <summary>A renderer told of a change of its own, or the transform of moved renderers.</summary>
+    private readonly record struct Changed(Renderer? Renderer, Objects.Transform? Moved);
 
     /// <summary>True when some enabled camera would draw the renderer now.</summary>
     public bool IsVisibleToAnyCamera(Renderer renderer)
@@ -144,7 +167,7 @@ public sealed class RenderWorld
         r.WorldIndex = _renderers.Count;
         _renderers.Add(r);
         r.World = this;
-        r.Transform.AddRenderer(r);
+        r.Transform.AddRenderer(r, this);
         Restructured();
     }
 
@@ -459,7 +482,16 @@ public sealed class RenderWorld
         _redraw.Clear();
         var view = kept.View;
         for (int i = kept.Seen - _changedBase; i < _changed.Count; i++)
-            if (!Recheck(_changed[i], kept, view)) return false;
+        {
+            var (r, moved) = _changed[i];
+            if (r is not null)
+            {
+                if (!Recheck(r, kept, view)) return false;
+            }
+            else
+                for (var m = moved!.FirstRenderer; m is not null; m = m.NextOnObject)
+                    if (!Recheck(m, kept, view)) return false;
+        }
         if (_untrackedAt != _structure) ListUntracked();
         foreach (var r in _untracked)
             if (!Recheck(r, kept, view)) return false;
