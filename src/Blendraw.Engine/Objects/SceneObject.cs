@@ -36,7 +36,18 @@ public sealed class SceneObject
     }
 
     private string _tag = Untagged;
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Transform.LayerChanged();
+        }
+    }
+
+    private int _layer;
     public Transform Transform { get; }
 
     /// <summary>The world this object lives in; null for templates.</summary>

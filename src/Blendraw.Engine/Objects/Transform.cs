@@ -253,6 +253,7 @@ public sealed class Transform
     private void Touch(bool moved)
     {
         Version++;
+        _renderWorld?.NoteMoved(this);
         foreach (var c in _children) c.TouchTree();
         if (HoldsUi) UiMoved(moved);
     }
@@ -260,8 +261,44 @@ public sealed class Transform
     private void TouchTree()
     {
         Version++;
+        _renderWorld?.NoteMoved(this);
         foreach (var c in _children) c.TouchTree();
     }
+
+    // The renderers on this object while their world lists them, chained through the renderers (no
+    // list to allocate), and their world: told when this object or a parent moves, so the world pass
+    // looks again at those renderers and not at every one.
+    private Rendering.Renderer? _renderer;
+    private Rendering.RenderWorld? _renderWorld;
+
+    internal Rendering.Renderer? FirstRenderer => _renderer;
+
+    /// <summary>Where this transform was last put on its world's list of changes.</summary>
+    internal int ListedAt { get; set; } = -1;
+
+    internal void AddRenderer(Rendering.Renderer r, Rendering.RenderWorld world)
+    {
+        r.NextOnObject = _renderer;
+        _renderer = r;
+        _renderWorld = world;
+    }
+
+    internal void RemoveRenderer(Rendering.Renderer r)
+    {
+        if (ReferenceEquals(_renderer, r)) _renderer = r.NextOnObject;
+        else
+            for (var p = _renderer; p is not null; p = p.NextOnObject)
+                if (ReferenceEquals(p.NextOnObject, r))
+                {
+                    p.NextOnObject = r.NextOnObject;
+                    break;
+                }
+        r.NextOnObject = null;
+        if (_renderer is null) _renderWorld = null;
+    }
+
+    /// <summary>The object went to another layer: the cameras' lists no longer hold.</summary>
+    internal void LayerChanged() => _renderWorld?.Restructured();
 
     private void UiMoved(bool moved)
     {

@@ -155,6 +155,9 @@ public sealed class Camera : Component
     /// <summary>The lists this camera's passes collect into, kept so the next pass can reuse their order.</summary>
     internal List<DrawList>? DrawLists { get; set; }
 
+    /// <summary>What the last pass drew, so the next can copy what did not change.</summary>
+    internal KeptPass? Kept { get; set; }
+
     internal override void OnEnableInternal()
     {
         if (ObjectOrNull?.Runtime is { } rt) rt.Rendering.Add(this);
@@ -172,6 +175,7 @@ public sealed class Camera : Component
         base.OnClonedInternal();
         Registered = false;
         DrawLists = null;
+        Kept = null;
         _mappedVersion = -1;
     }
 }

@@ -20,6 +20,9 @@ internal sealed class DrawPass
     /// <summary>Off, renderers work out their screen shapes afresh instead of reusing what they kept.</summary>
     public bool UseCaches { get; set; } = true;
 
+    /// <summary>What the camera keeps of its passes, while one that keeps them draws.</summary>
+    public KeptPass? Kept { get; set; }
+
     /// <summary>A scratch buffer of at least <paramref name="count"/> points, reused between calls.</summary>
     public Span<Vector2> Points(int count)
     {

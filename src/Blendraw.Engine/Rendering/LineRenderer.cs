@@ -24,29 +24,33 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
     private Matrix4x4 _screenMatrix;
 
     /// <summary>Multiplies both end colours; animations fade a line through it.</summary>
-    public override Color Color { get; set; } = Color.White;
+    public override Color Color { get => _color; set => Set(ref _color, value); }
 
-    public Color StartColor { get; set; } = Color.White;
-    public Color EndColor { get; set; } = Color.White;
-    public float StartWidth { get; set; } = 0.1f;
-    public float EndWidth { get; set; } = 0.1f;
+    public Color StartColor { get => _startColor; set => Set(ref _startColor, value); }
+    public Color EndColor { get => _endColor; set => Set(ref _endColor, value); }
+    public float StartWidth { get => _startWidth; set => Set(ref _startWidth, value); }
+    public float EndWidth { get => _endWidth; set => Set(ref _endWidth, value); }
 
     /// <summary>Scales both widths.</summary>
-    public float WidthMultiplier { get; set; } = 1f;
+    public float WidthMultiplier { get => _widthMultiplier; set => Set(ref _widthMultiplier, value); }
 
-    public bool UseWorldSpace { get; set; } = true;
+    public bool UseWorldSpace { get => _useWorldSpace; set => Set(ref _useWorldSpace, value); }
+
+    private Color _color = Color.White, _startColor = Color.White, _endColor = Color.White, _outlineColor = new(0, 0, 0, 0);
+    private float _startWidth = 0.1f, _endWidth = 0.1f, _widthMultiplier = 1f, _outlineWidth;
+    private bool _useWorldSpace = true, _loop;
 
     /// <summary>
     /// A rim drawn under the strip, <see cref="OutlineWidth"/> wider on each side, so a bright line reads
     /// on a background of nearly its own colour. Its alpha follows the strip's: a faint line keeps a faint rim.
     /// </summary>
-    public Color OutlineColor { get; set; } = new(0, 0, 0, 0);
+    public Color OutlineColor { get => _outlineColor; set => Set(ref _outlineColor, value); }
 
     /// <summary>World units on each side of the strip; 0 draws no rim.</summary>
-    public float OutlineWidth { get; set; }
+    public float OutlineWidth { get => _outlineWidth; set => Set(ref _outlineWidth, value); }
 
     /// <summary>Joins the last point back to the first.</summary>
-    public bool Loop { get; set; }
+    public bool Loop { get => _loop; set => Set(ref _loop, value); }
 
     /// <summary>Growing adds points at the origin; shrinking drops points from the end.</summary>
     public int PositionCount
@@ -55,7 +59,7 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            if (value != _positions.Count) _version++;
+            if (value != _positions.Count) PointsChanged();
             if (value < _positions.Count) _positions.RemoveRange(value, _positions.Count - value);
             else
             {
@@ -77,7 +81,7 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         if ((uint)index >= (uint)_positions.Count)
             throw new ArgumentOutOfRangeException(nameof(index), $"point {index} of a line with {_positions.Count}");
         _positions[index] = position;
-        _version++;
+        PointsChanged();
     }
 
     public Vector3 GetPosition(int index)
@@ -93,7 +97,13 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
         _positions.Clear();
         _positions.EnsureCapacity(positions.Length);
         foreach (var p in positions) _positions.Add(p);
+        PointsChanged();
+    }
+
+    private void PointsChanged()
+    {
         _version++;
+        Changed();
     }
 
     public void SetPositions(Vector3[] positions) => SetPositions(positions.AsSpan());
@@ -135,6 +145,8 @@ public sealed class LineRenderer : Renderer, ISceneDescribed
     }
 
     internal override bool HasContent => _positions.Count > 0;
+
+    internal override bool TracksChanges => true;
 
     private float HalfWidth => MathF.Max(MathF.Abs(StartWidth), MathF.Abs(EndWidth)) * MathF.Abs(WidthMultiplier) * 0.5f;
 

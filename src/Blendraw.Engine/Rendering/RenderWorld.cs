@@ -25,6 +25,30 @@ public sealed class RenderWorld
     private int _stamp;
     private int _listCount;
 
+    // Bumped when the cameras' lists may change as a whole: a renderer came or went, was enabled or
+    // disabled, changed its sort keys or its object's layer.
+    private int _structure;
+    private int _groupCount;
+
+    // Renderers told of a change (see Renderer.Changed), each once after the last place any camera's
+    // pass looked up to. Places count on from the first ever listed; emptied once every kept pass has
+    // looked at them all.
+    // Lists sized for a busy level from the start, so its first frames do not allocate as they grow.
+    // A moved object is listed by its transform: telling it touches nothing but the transform, which
+    // the move has just written; its renderers are looked up when a pass reads the list.
+    private readonly List<Changed> _changed = new(256);
+    private int _changedBase;
+    private int _seenMost;
+
+    // Renderers that cannot tell of their changes, and those whose last draw threw: looked at every pass.
+    private readonly List<Renderer> _untracked = new(64);
+    private int _untrackedAt = -1;
+    private readonly List<Renderer> _failing = new();
+    private readonly List<int> _redraw = new(256);
+
+    // Counts the world passes (Draw); a camera not drawn in the last one or this one has stopped looking.
+    private int _cycle;
+
     internal RenderWorld(GameRuntime rt)
     {
         _rt = rt;
@@ -79,6 +103,52 @@ public sealed class RenderWorld
 
     internal void GroupsChanged() => GroupsVersion++;
 
+    /// <summary>The cameras' lists must be collected again (see <see cref="_structure"/>).</summary>
+    internal void Restructured() => _structure++;
+
+    /// <summary>A renderer's drawing may have changed: listed for the passes that have not yet looked.</summary>
+    internal void NoteChanged(Renderer r)
+    {
+        if (r.ListedAt < _seenMost) List(r);
+    }
+
+    /// <summary>An object with renderers (or a parent of it) moved: listed as <see cref="NoteChanged"/> lists a renderer.</summary>
+    internal void NoteMoved(Objects.Transform t)
+    {
+        if (t.ListedAt < _seenMost) List(t);
+    }
+
+    private void List(Renderer r)
+    {
+        r.ListedAt = MakeRoom();
+        _changed.Add(new Changed(r, null));
+    }
+
+    private void List(Objects.Transform t)
+    {
+        t.ListedAt = MakeRoom();
+        _changed.Add(new Changed(null, t));
+    }
+
+    /// <summary>The place the next listed change takes.</summary>
+    private int MakeRoom()
+    {
+        // A world drawn rarely or not at all lists each renderer once; one whose renderers keep coming and
+        // going without a pass is drawn afresh instead of listing them all.
+        if (_changed.Count > 2 * _renderers.Count + 64)
+        {
+            _changedBase += _changed.Count;
+            _changed.Clear();
+            _seenMost = _changedBase;
+            foreach (var c in _cameras)
+                if (c.Kept is { } k) k.Valid = false;
+        }
+        return _changedBase + _changed.Count;
+    }
+
+    /// <summary>A renderer told of a change of its own, or the transform of moved renderers.</summary>
+    private readonly record struct Changed(Renderer? Renderer, Objects.Transform? Moved);
+
     /// <summary>True when some enabled camera would draw the renderer now.</summary>
     public bool IsVisibleToAnyCamera(Renderer renderer)
     {
@@ -96,6 +166,9 @@ public sealed class RenderWorld
         if (r.Sequence < 0) r.Sequence = _sequence++;
         r.WorldIndex = _renderers.Count;
         _renderers.Add(r);
+        r.World = this;
+        r.Transform.AddRenderer(r, this);
+        Restructured();
     }
 
     internal void Remove(Renderer r)
@@ -109,6 +182,9 @@ public sealed class RenderWorld
         last.WorldIndex = i;
         _renderers.RemoveAt(_renderers.Count - 1);
         r.WorldIndex = -1;
+        r.World = null;
+        r.Transform.RemoveRenderer(r);
+        Restructured();
     }
 
     internal void Add(Camera c)
@@ -118,6 +194,7 @@ public sealed class RenderWorld
         var i = 0;
         while (i < _cameras.Count && _cameras[i].Object.CreationIndex <= c.Object.CreationIndex) i++;
         _cameras.Insert(i, c);
+        if (c.Kept is { } kept) kept.Valid = false;
         CamerasChanged();
         // Automation clicks and pointer hooks on world objects go through the main camera, whichever it is at the time.
         _rt.WorldToScreen ??= _worldToScreen;
@@ -137,6 +214,7 @@ public sealed class RenderWorld
         if (g.Registered) return;
         g.Registered = true;
         if (g.Sequence < 0) g.Sequence = _sequence++;
+        _groupCount++;
         GroupsChanged();
     }
 
@@ -144,6 +222,7 @@ public sealed class RenderWorld
     {
         if (!g.Registered) return;
         g.Registered = false;
+        _groupCount--;
         GroupsChanged();
     }
 
@@ -160,6 +239,7 @@ public sealed class RenderWorld
         ArgumentNullException.ThrowIfNull(ctx);
         DrawnCount = 0;
         KeptCount = 0;
+        _cycle++;
         if (!DrawCameras(ctx, overUi: false)) ctx.Clear(Color.Black);
     }
 
@@ -174,7 +254,12 @@ public sealed class RenderWorld
     {
         _drawOrder.Clear();
         foreach (var c in _cameras)
-            if (c.Enabled && c.DrawsOverUi == overUi) _drawOrder.Add(c);
+        {
+            if (c.DrawsOverUi != overUi) continue;
+            if (c.Enabled) _drawOrder.Add(c);
+            // A camera left out stops looking at the changes, so what it kept no longer holds.
+            else if (c.Kept is { } k) k.Valid = false;
+        }
         if (_drawOrder.Count == 0) return false;
         // Stable by creation for equal depths: the list is in creation order and the key includes it.
         _drawOrder.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Object.CreationIndex.CompareTo(b.Object.CreationIndex));
@@ -188,9 +273,26 @@ public sealed class RenderWorld
             _pass.PixelsPerUnit = cam.PixelsPerUnit;
             _pass.UseCaches = UseCaches;
             var lists = cam.DrawLists ??= new List<DrawList>();
-            Collect(cam, lists);
-            Emit(lists, 0);
+            if (!UseCaches)
+            {
+                Collect(cam, lists);
+                Emit(lists, 0, null);
+                continue;
+            }
+            var kept = cam.Kept ??= new KeptPass();
+            _pass.Kept = kept;
+            if (Reusable(cam, kept)) EmitKept(kept);
+            else
+            {
+                Collect(cam, lists);
+                Keep(cam, kept);
+                // Sorting groups nest lists in lists: their passes are not kept.
+                Emit(lists, 0, _groupCount == 0 ? kept : null);
+                kept.Valid = _groupCount == 0;
+            }
+            Seen(kept);
         }
+        _pass.Kept = null;
         if (ctx.Blend != BlendMode.Alpha) ctx.SetBlend(BlendMode.Alpha);
         _pass.Context = null!;
         _pass.Camera = null!;
@@ -264,44 +366,244 @@ public sealed class RenderWorld
         return lists[slot];
     }
 
-    private void Emit(List<DrawList> lists, int slot)
+    /// <summary>Draws a list's items in order, each renderer kept in <paramref name="kept"/> (when given) with where its calls went.</summary>
+    private void Emit(List<DrawList> lists, int slot, KeptPass? kept)
     {
         var items = lists[slot].Sorted(UseCaches);
-        var ctx = _pass.Context;
-        // Into the recording, what did not change is copied as it was recorded; any other context
-        // (the window's batches) is drawn into afresh.
-        var recording = _pass.UseCaches ? ctx as RecordingDrawContext : null;
+        var recording = _pass.UseCaches ? _pass.Context as RecordingDrawContext : null;
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];
             if (item.Slot < 0)
             {
-                Emit(lists, ~item.Slot);
+                Emit(lists, ~item.Slot, null);
                 continue;
             }
-            var r = _renderers[item.Slot];
-            var material = r.Material;
-            if (!material.IsKnownShader && _warnedShaders.Add(material.ShaderName))
-                _rt.Log.Warn($"unknown shader '{material.ShaderName}' on '{r.Object.Path}': drawn with alpha blending");
-            if (ctx.Blend != material.Blend) ctx.SetBlend(material.Blend);
-            try
-            {
-                if (!_pass.UseCaches) r.Draw(_pass, FreshWorldMatrix(r.Transform) * _pass.WorldToScreen);
-                else
-                {
-                    ref readonly var toScreen = ref r.CachedToScreen(_pass.WorldToScreen);
-                    if (recording is null) r.Draw(_pass, toScreen);
-                    else if (r.DrawOrCopy(recording, _pass, toScreen)) KeptCount++;
-                }
-                DrawnCount++;
-            }
-            catch (Exception e)
-            {
-                if (_failed.Add(r))
-                    _rt.Log.Error($"{r.GetType().Name} on '{r.Object.Path}' failed to draw", e);
-            }
+            if (kept is null) DrawOne(_renderers[item.Slot], recording);
+            else DrawKept(ref kept.Add(_renderers[item.Slot], item.Slot, item.Z), recording);
         }
     }
+
+    /// <summary>Draws one renderer, and remembers in its entry where its calls went and the blend it left.</summary>
+    private void DrawKept(ref KeptPass.Entry e, RecordingDrawContext? recording)
+    {
+        var (calls, points) = recording is null ? (0, 0) : (recording.CallCount, recording.PointCount);
+        DrawOne(_renderers[e.Index], recording);
+        if (recording is not null)
+        {
+            (e.CallStart, e.CallCount) = (calls, recording.CallCount - calls);
+            (e.PointStart, e.PointCount) = (points, recording.PointCount - points);
+        }
+        e.BlendAfter = _pass.Context.Blend;
+    }
+
+    private void DrawOne(Renderer r, RecordingDrawContext? recording)
+    {
+        var ctx = _pass.Context;
+        var material = r.Material;
+        if (!material.IsKnownShader && _warnedShaders.Add(material.ShaderName))
+            _rt.Log.Warn($"unknown shader '{material.ShaderName}' on '{r.Object.Path}': drawn with alpha blending");
+        if (ctx.Blend != material.Blend) ctx.SetBlend(material.Blend);
+        try
+        {
+            // Into the recording, what did not change is copied as it was recorded; any other context
+            // (the window's batches) is drawn into afresh.
+            if (!_pass.UseCaches) r.Draw(_pass, FreshWorldMatrix(r.Transform) * _pass.WorldToScreen);
+            else
+            {
+                ref readonly var toScreen = ref r.CachedToScreen(_pass.WorldToScreen);
+                if (recording is null) r.Draw(_pass, toScreen);
+                else if (r.DrawOrCopy(recording, _pass, toScreen)) KeptCount++;
+            }
+            DrawnCount++;
+            r.Failing = false;
+        }
+        catch (Exception e)
+        {
+            if (!r.Failing)
+            {
+                r.Failing = true;
+                _failing.Add(r);
+            }
+            if (_failed.Add(r))
+                _rt.Log.Error($"{r.GetType().Name} on '{r.Object.Path}' failed to draw", e);
+        }
+    }
+
+    // --- the kept passes -------------------------------------------------------------------
+
+    /// <summary>Notes what a pass about to be collected afresh is worked out under.</summary>
+    private void Keep(Camera cam, KeptPass kept)
+    {
+        // Those whose calls the last frame copied in runs learn where they went, so each may still be
+        // copied on its own in this frame.
+        var ctx = _pass.Context;
+        var resume = ReferenceEquals(kept.Target, ctx) && kept.Target!.Frame == kept.Frame + 1;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            ref readonly var e = ref kept.Entries[i];
+            if (resume) kept.Owners[i]!.CopiedAt(kept.Target!, kept, kept.Frame, e.CallStart, e.CallCount, e.PointStart, e.PointCount);
+            kept.Owners[i] = null;
+        }
+        kept.Valid = false;
+        kept.Structure = _structure;
+        kept.LayersVersion = SortingLayers.Version;
+        kept.View = cam.ViewBounds;
+        kept.Mask = cam.CullingMask;
+        kept.RendererCount = _renderers.Count;
+        kept.Stamp++;
+        kept.Restart(_renderers.Count);
+        NoteTarget(kept);
+    }
+
+    private void NoteTarget(KeptPass kept)
+    {
+        var ctx = _pass.Context;
+        kept.Target = ctx as RecordingDrawContext;
+        kept.Frame = kept.Target?.Frame ?? 0;
+        kept.BlendBefore = ctx.Blend;
+        kept.ClipBefore = ctx.Clip;
+        kept.WorldToScreen = _pass.WorldToScreen;
+        kept.PixelsPerUnit = _pass.PixelsPerUnit;
+    }
+
+    /// <summary>
+    /// True when the camera's kept order still holds: nothing came, went or changed its sort keys, the
+    /// camera sees what it saw, and every renderer told of a change since (and those looked at every
+    /// pass) is shown or not as before, at the same depth. Those shown are marked to be drawn again.
+    /// </summary>
+    private bool Reusable(Camera cam, KeptPass kept)
+    {
+        if (!kept.Valid || kept.Structure != _structure || kept.LayersVersion != SortingLayers.Version
+            || kept.RendererCount != _renderers.Count || kept.Mask != cam.CullingMask || _groupCount != 0
+            || kept.Seen < _changedBase || !BoundsEqual(kept.View, cam.ViewBounds))
+            return false;
+        kept.Stamp++;
+        _redraw.Clear();
+        var view = kept.View;
+        for (int i = kept.Seen - _changedBase; i < _changed.Count; i++)
+        {
+            var (r, moved) = _changed[i];
+            if (r is not null)
+            {
+                if (!Recheck(r, kept, view)) return false;
+            }
+            else
+                for (var m = moved!.FirstRenderer; m is not null; m = m.NextOnObject)
+                    if (!Recheck(m, kept, view)) return false;
+        }
+        if (_untrackedAt != _structure) ListUntracked();
+        foreach (var r in _untracked)
+            if (!Recheck(r, kept, view)) return false;
+        for (int i = _failing.Count - 1; i >= 0; i--)
+        {
+            var r = _failing[i];
+            if (!r.Failing || !r.Registered) _failing.RemoveAt(i);
+            else if (!Recheck(r, kept, view)) return false;
+        }
+        return true;
+    }
+
+    private bool Recheck(Renderer r, KeptPass kept, in Bounds view)
+    {
+        if (!r.Registered) return false;
+        var place = kept.PlaceOf[r.WorldIndex];
+        var layer = r.Object.Layer;
+        var shown = r.Enabled && r.HasContent && ((uint)layer >= 32 || (kept.Mask & (1 << layer)) != 0) && r.ShownIn(view);
+        if (shown != place >= 0) return false;
+        if (!shown) return true;
+        ref var e = ref kept.Entries[place];
+        // Compared as bits: a depth that is not a number sorts by where it stands, not by its value.
+        if (BitConverter.SingleToInt32Bits(r.WorldMatrix.M43) != BitConverter.SingleToInt32Bits(e.Z)) return false;
+        if (e.Redraw != kept.Stamp)
+        {
+            e.Redraw = kept.Stamp;
+            _redraw.Add(place);
+        }
+        return true;
+    }
+
+    private void ListUntracked()
+    {
+        _untracked.Clear();
+        foreach (var r in _renderers)
+            if (!r.TracksChanges) _untracked.Add(r);
+        _untrackedAt = _structure;
+    }
+
+    /// <summary>
+    /// Draws the kept order: the renderers marked again, and between them, into the recording the kept
+    /// calls were made in (its next frame, under the same clip, blend and mapping), each run of the
+    /// others copied in one piece; into anything else every renderer is drawn.
+    /// </summary>
+    private void EmitKept(KeptPass kept)
+    {
+        var ctx = _pass.Context;
+        var recording = ctx as RecordingDrawContext;
+        var copy = recording is not null && ReferenceEquals(recording, kept.Target) && recording.Frame == kept.Frame + 1
+            && ctx.Blend == kept.BlendBefore && ctx.Clip == kept.ClipBefore && kept.PixelsPerUnit == _pass.PixelsPerUnit
+            && kept.WorldToScreen == _pass.WorldToScreen;
+        NoteTarget(kept);
+        var entries = kept.Entries;
+        if (!copy)
+        {
+            for (int i = 0; i < kept.Count; i++) DrawKept(ref entries[i], recording);
+            return;
+        }
+        var marked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_redraw);
+        marked.Sort();
+        var next = 0;
+        foreach (var place in marked)
+        {
+            CopyRun(kept, recording!, next, place);
+            ref var e = ref entries[place];
+            _renderers[e.Index].CopiedAt(recording!, kept, recording!.Frame - 1, e.CallStart, e.CallCount, e.PointStart, e.PointCount);
+            DrawKept(ref e, recording);
+            next = place + 1;
+        }
+        CopyRun(kept, recording!, next, kept.Count);
+    }
+
+    /// <summary>Copies the last frame's calls of entries <paramref name="from"/> up to <paramref name="to"/> in one piece.</summary>
+    private void CopyRun(KeptPass kept, RecordingDrawContext recording, int from, int to)
+    {
+        if (from >= to) return;
+        var entries = kept.Entries;
+        ref readonly var last = ref entries[to - 1];
+        var (callStart, pointStart) = (entries[from].CallStart, entries[from].PointStart);
+        var (calls, points) = (last.CallStart + last.CallCount - callStart, last.PointStart + last.PointCount - pointStart);
+        var (callsBy, pointsBy) = (recording.CallCount - callStart, recording.PointCount - pointStart);
+        recording.AppendLastFrame(callStart, calls, pointStart, points);
+        for (int i = from; i < to; i++)
+        {
+            entries[i].CallStart += callsBy;
+            entries[i].PointStart += pointsBy;
+        }
+        if (recording.Blend != last.BlendAfter) recording.SetBlend(last.BlendAfter);
+        DrawnCount += to - from;
+        KeptCount += to - from;
+    }
+
+    /// <summary>The pass has looked at every change listed so far; once every kept pass has, the list starts again.</summary>
+    private void Seen(KeptPass kept)
+    {
+        var end = _changedBase + _changed.Count;
+        kept.Seen = end;
+        kept.Cycle = _cycle;
+        _seenMost = end;
+        foreach (var c in _cameras)
+        {
+            if (c.Kept is not { Valid: true } k || k.Seen == end) continue;
+            // One drawn over the UI waits for its turn in this frame; one left out of a whole frame
+            // (its pass not drawn) no longer holds the list back.
+            if (k.Cycle >= _cycle - 1) return;
+            k.Valid = false;
+        }
+        _changedBase = end;
+        _changed.Clear();
+    }
+
+    private static bool BoundsEqual(in Bounds a, in Bounds b) => a.Center == b.Center && a.Extents == b.Extents;
 
     /// <summary>The world matrix multiplied out from the parents, none of the kept ones used.</summary>
     private static Matrix4x4 FreshWorldMatrix(Objects.Transform t) =>

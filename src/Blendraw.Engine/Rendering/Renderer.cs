@@ -32,7 +32,10 @@ public abstract class Renderer : Component, ITintable
     private Matrix4x4 _shapeMatrix;
     private ScreenShape _shape;
 
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+    private int _sortingOrder;
+
+    public bool Enabled { get => _enabled; set => SetSortKey(ref _enabled, value); }
 
     /// <summary>Enabled, on an object active in a running world, and not removed.</summary>
     public bool IsActiveAndEnabled => Enabled && Registered && !IsRemoved;
@@ -40,7 +43,7 @@ public abstract class Renderer : Component, ITintable
     public string SortingLayerName
     {
         get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value;
+        set => SetSortKey(ref _sortingLayerName, string.IsNullOrEmpty(value) ? SortingLayers.DefaultName : value);
     }
 
     /// <summary>The id of <see cref="SortingLayerName"/> in this world's sorting layers (0 is "Default").</summary>
@@ -51,13 +54,13 @@ public abstract class Renderer : Component, ITintable
     }
 
     /// <summary>Order within the sorting layer; higher draws on top.</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder { get => _sortingOrder; set => SetSortKey(ref _sortingOrder, value); }
 
     /// <summary>How the renderer blends with the screen; null restores the default material.</summary>
     public Material Material
     {
         get => _material;
-        set => _material = value ?? Material.Default;
+        set => Set(ref _material, value ?? Material.Default);
     }
 
     public BlendMode Blend => _material.Blend;
@@ -78,6 +81,44 @@ public abstract class Renderer : Component, ITintable
 
     internal bool Registered { get; set; }
     internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>The world that lists this renderer while it is registered, told of what changes its drawing.</summary>
+    internal RenderWorld? World { get; set; }
+
+    /// <summary>The next renderer on the same object while both are registered (the object's transform holds the first).</summary>
+    internal Renderer? NextOnObject { get; set; }
+
+    /// <summary>Where this renderer was last put on the world's list of changed renderers (see <see cref="Changed"/>).</summary>
+    internal int ListedAt { get; set; } = -1;
+
+    /// <summary>
+    /// True when every change to what the drawing reads (beyond the transform) goes through <see cref="Changed"/>.
+    /// Otherwise (points changed in place, the world's default font, a renderer that cannot tell) it is
+    /// looked at again every frame.
+    /// </summary>
+    internal virtual bool TracksChanges => false;
+
+    /// <summary>The last draw threw: drawn again every pass, never copied with its neighbours.</summary>
+    internal bool Failing { get; set; }
+
+    /// <summary>Something the drawing reads changed (a property, the transform or a parent's): the world pass looks at this renderer again.</summary>
+    internal void Changed() => World?.NoteChanged(this);
+
+    /// <summary>Sets a property that decides whether or where the renderer is drawn: the cameras collect their lists again.</summary>
+    private protected void SetSortKey<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        World?.Restructured();
+    }
+
+    /// <summary>Sets a property the drawing reads, telling the world when it changes.</summary>
+    private protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed();
+    }
 
     /// <summary>Ties renderers of one object in the order they joined the world.</summary>
     internal int Sequence { get; set; } = -1;
@@ -163,11 +204,26 @@ public abstract class Renderer : Component, ITintable
     // copied from there instead of drawn again while the screen mapping (its stamp), the clip and
     // blend in force, the camera's scale and the renderer's own look stay.
     private RecordingDrawContext? _keptTarget;
+    private KeptPass? _keptBy;
     private int _keptFrame, _keptCallStart, _keptCallCount, _keptPointStart, _keptPointCount;
     private int _keptStamp;
     private RectF? _keptClip;
     private BlendMode _keptBlend;
     private float _keptPixelsPerUnit;
+
+    /// <summary>
+    /// Where this renderer's calls went in the recording's last frame, when the world pass copied them
+    /// there in a block with its neighbours instead of through <see cref="DrawOrCopy"/>: what they were
+    /// drawn under still holds, as nothing of it changed.
+    /// </summary>
+    internal void CopiedAt(RecordingDrawContext target, KeptPass by, int frame, int callStart, int callCount, int pointStart, int pointCount)
+    {
+        // Only a pass's own copies: what this renderer last drew under may be another camera's.
+        if (!ReferenceEquals(_keptTarget, target) || !ReferenceEquals(_keptBy, by)) return;
+        _keptFrame = frame;
+        (_keptCallStart, _keptCallCount) = (callStart, callCount);
+        (_keptPointStart, _keptPointCount) = (pointStart, pointCount);
+    }
 
     /// <summary>
     /// Draws into the recording, or copies what this renderer drew into its last frame when a draw
@@ -187,6 +243,7 @@ public abstract class Renderer : Component, ITintable
             Draw(pass, toScreen);
             KeepLook();
             _keptTarget = target;
+            _keptBy = pass.Kept;
             _keptStamp = ScreenStamp;
             _keptClip = clip;
             _keptBlend = blend;
@@ -238,6 +295,9 @@ public abstract class Renderer : Component, ITintable
         base.OnClonedInternal();
         Registered = false;
         WorldIndex = -1;
+        World = null;
+        NextOnObject = null;
+        ListedAt = -1;
         Sequence = -1;
         _groupTransformVersion = -1;
         _groupsVersion = -1;
@@ -248,6 +308,8 @@ public abstract class Renderer : Component, ITintable
         _screenVersion = -1;
         _shapeVersion = -1;
         _keptTarget = null;
+        _keptBy = null;
+        Failing = false;
     }
 
     // --- helpers for the drawing of subclasses ---------------------------------------

@@ -23,17 +23,27 @@ public sealed class ShapeRenderer : Renderer
     private Vector2 _outlineSize;
     private float _outlineRadius = -1;
 
-    public FlatShape Shape { get; set; } = FlatShape.Box;
+    private FlatShape _shape = FlatShape.Box;
+    private Vector2 _size = Vector2.One;
+    private float _cornerRadius;
+    private Vector2[] _points = Array.Empty<Vector2>();
+    private Color _color = Color.White;
 
-    public Vector2 Size { get; set; } = Vector2.One;
+    // To or from a polygon, this renderer is told of changes or looked at every frame: as for a sort key.
+    public FlatShape Shape { get => _shape; set => SetSortKey(ref _shape, value); }
+
+    public Vector2 Size { get => _size; set => Set(ref _size, value); }
 
     /// <summary>Box corners, in the object's units; limited to half the shorter side.</summary>
-    public float CornerRadius { get; set; }
+    public float CornerRadius { get => _cornerRadius; set => Set(ref _cornerRadius, value); }
 
     /// <summary>Polygon outline in the object's units (convex, either winding).</summary>
-    public Vector2[] Points { get; set; } = Array.Empty<Vector2>();
+    public Vector2[] Points { get => _points; set => Set(ref _points, value); }
 
-    public override Color Color { get; set; } = Color.White;
+    public override Color Color { get => _color; set => Set(ref _color, value); }
+
+    // A polygon's points may be changed in place, unseen.
+    internal override bool TracksChanges => _shape != FlatShape.Polygon;
 
     internal override bool HasContent => Shape == FlatShape.Polygon ? Points.Length >= 3 : Size.X > 0 && Size.Y > 0;
 

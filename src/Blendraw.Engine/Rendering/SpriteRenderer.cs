@@ -10,15 +10,19 @@ namespace Blendraw.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer, IUsesPictures
 {
     private Vector2? _size;
+    private Sprite? _sprite;
+    private Color _color = Color.White;
+    private bool _flipX, _flipY;
+    private SpriteDrawMode _drawMode = SpriteDrawMode.Simple;
 
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite { get => _sprite; set => Set(ref _sprite, value); }
 
-    public override Color Color { get; set; } = Color.White;
+    public override Color Color { get => _color; set => Set(ref _color, value); }
 
-    public bool FlipX { get; set; }
-    public bool FlipY { get; set; }
+    public bool FlipX { get => _flipX; set => Set(ref _flipX, value); }
+    public bool FlipY { get => _flipY; set => Set(ref _flipY, value); }
 
-    public SpriteDrawMode DrawMode { get; set; } = SpriteDrawMode.Simple;
+    public SpriteDrawMode DrawMode { get => _drawMode; set => Set(ref _drawMode, value); }
 
     /// <summary>
     /// The drawn size in the object's units: the sprite's own size unless set. A set size stretches a
@@ -27,11 +31,11 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
     public Vector2 Size
     {
         get => _size ?? Sprite?.Size ?? Vector2.Zero;
-        set => _size = value;
+        set => Set(ref _size, value);
     }
 
     /// <summary>Goes back to the sprite's own size.</summary>
-    public void ResetSize() => _size = null;
+    public void ResetSize() => Set(ref _size, null);
 
     /// <summary>The picture in use, so releasing unused assets keeps it.</summary>
     public IEnumerable<Picture> Pictures => Sprite is { } s ? new[] { s.Picture } : Array.Empty<Picture>();
@@ -47,6 +51,8 @@ public sealed class SpriteRenderer : Renderer, IUsesPictures
     }
 
     internal override bool HasContent => Sprite is not null;
+
+    internal override bool TracksChanges => true;
 
     /// <summary>The drawn rectangle around the pivot, flips applied.</summary>
     private (Vector2 Min, Vector2 Max) LocalRect(Sprite sprite)

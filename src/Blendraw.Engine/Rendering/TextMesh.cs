@@ -112,7 +112,8 @@ public sealed class TextMesh : Renderer, ISceneDescribed
         }
     }
 
-    // Everything of its own the drawing reads, the font as resolved (the world's default may change).
+    // Everything of its own the drawing reads, the font as resolved (the world's default may change,
+    // unseen: so a label is looked at again every frame).
     private readonly record struct Look(string Text, FontFace Font, int FontSize, float CharacterSize, float LineSpacing,
         TextAnchor Anchor, TextAlignment Alignment, Color Color);
 

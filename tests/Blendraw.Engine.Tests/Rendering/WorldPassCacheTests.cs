@@ -6,19 +6,22 @@ using Blendraw.Engine.Rendering;
 namespace Blendraw.Engine.Tests.Rendering;
 
 /// <summary>
-/// The world pass keeps boxes, screen shapes and the drawing order from frame to frame. After each
+/// The world pass keeps boxes, screen shapes and the drawing order from frame to frame, and without
+/// sorting groups a camera's whole pass: its order and the calls of what did not change. After each
 /// change that could leave one of them stale, the next frame must draw what the pass draws when it
 /// works everything out from scratch, and must differ from the frame before the change.
 /// </summary>
 public class WorldPassCacheTests
 {
-    /// <summary>A bit of everything the pass draws, under a parent, in a sorting group and loose.</summary>
+    /// <summary>A bit of everything the pass draws, under a parent, loose, and (when grouped) in a sorting group.</summary>
     private sealed class Scene
     {
-        public Scene()
+        public Scene(bool grouped = true)
         {
             var rt = Stage.Runtime;
             rt.Rendering.SortingLayers.Define("Back", "Default", "Front");
+            // A layer this camera does not show, for objects moved onto it.
+            Camera.CullingMask = ~(1 << HiddenLayer);
             Parent = rt.CreateObject("Parent");
             Parent.Transform.LocalPosition = new Vector3(-2, 1, 0);
             Child = Stage.AddSprite("child", new Vector3(1, 0, 0), order: 2, parent: Parent.Transform);
@@ -28,8 +31,11 @@ public class WorldPassCacheTests
             Sliced.Size = new Vector2(3, 1);
 
             var g = rt.CreateObject("Group");
-            Group = g.AddComponent<SortingGroup>();
-            Group.SortingOrder = 1;
+            if (grouped)
+            {
+                Group = g.AddComponent<SortingGroup>();
+                Group.SortingOrder = 1;
+            }
             InGroupBack = Stage.AddSprite("in-group-back", new Vector3(0, 0, 1), order: 5, parent: g.Transform);
             InGroupFront = Stage.AddSprite("in-group-front", new Vector3(0.5f, 0, 0), order: 5, parent: g.Transform);
 
@@ -62,7 +68,8 @@ public class WorldPassCacheTests
         public SceneObject Parent { get; }
         public SpriteRenderer Child { get; }
         public SpriteRenderer Sliced { get; }
-        public SortingGroup Group { get; }
+        public const int HiddenLayer = 30;
+        public SortingGroup? Group { get; }
         public SpriteRenderer InGroupBack { get; }
         public SpriteRenderer InGroupFront { get; }
         public ShapeRenderer Box { get; }
@@ -105,9 +112,9 @@ public class WorldPassCacheTests
         { "layer hidden from the camera", s => { s.Box.Object.Layer = 5; s.Camera.CullingMask = ~(1 << 5); } },
         { "camera moved", s => s.Camera.Transform.LocalPosition = new Vector3(1, 0.5f, -10) },
         { "camera zoomed", s => s.Camera.OrthographicSize = 4 },
-        { "group order", s => s.Group.SortingOrder = 10 },
-        { "group disabled", s => s.Group.Enabled = false },
-        { "group moved in depth", s => { s.Group.SortingOrder = 2; s.Group.Transform.LocalPosition = new Vector3(0, 0, -5); } },
+        { "group order", s => s.Group!.SortingOrder = 10 },
+        { "group disabled", s => s.Group!.Enabled = false },
+        { "group moved in depth", s => { s.Group!.SortingOrder = 2; s.Group.Transform.LocalPosition = new Vector3(0, 0, -5); } },
         { "box corners", s => s.Box.CornerRadius = 0.4f },
         { "box size", s => s.Box.Size = new Vector2(2, 2) },
         { "circle squashed", s => s.Circle.Size = new Vector2(2, 1) },
@@ -129,15 +136,59 @@ public class WorldPassCacheTests
         { "line outline", s => s.Line.OutlineWidth = 0.2f },
         { "line looped", s => s.Line.Loop = true },
         { "material blend", s => s.Child.Material = new Material(ShaderBlend.ParticlesAdditive) },
+        { "sprite flipped in y", s => s.Sliced.FlipY = true },
+        { "sprite drawn whole", s => s.Sliced.DrawMode = SpriteDrawMode.Simple },
+        { "sprite's own size again", s => s.Sliced.ResetSize() },
+        { "object moved to a hidden layer", s => s.Box.Object.Layer = Scene.HiddenLayer },
+        { "child taken from its parent", s => s.Child.Transform.SetParent(null, keepWorld: false) },
+        { "circle to a box", s => s.Circle.Shape = FlatShape.Box },
+        { "box to a polygon", s => { s.Box.Points = new[] { new Vector2(0, 1), new Vector2(-1, -1), new Vector2(1, -1) }; s.Box.Shape = FlatShape.Polygon; } },
+        { "line start colour", s => s.Line.StartColor = Color.Blue },
+        { "line widths", s => { s.Line.StartWidth = 0.3f; s.Line.EndWidth = 0.02f; } },
+        { "line outline colour", s => s.Line.OutlineColor = Color.Red },
+        { "line points replaced", s => s.Line.SetPositions(new[] { Vector3.Zero, new Vector3(-1, 1, 0) }) },
+        { "text line spacing", s => s.Text.LineSpacing = 2 },
+        { "world's default font", s => s.Stage.Runtime.DefaultFont = FontFace.FromFile("other.ttf") },
+        {
+            // More renderers listed as changed than the world keeps track of while it is not drawn.
+            "renderers came, moved and went unseen", s =>
+            {
+                for (int round = 0; round < 20; round++)
+                {
+                    var added = Enumerable.Range(0, 10).Select(i => s.Stage.AddSprite($"passing {i}", new Vector3(i, 0, 0))).ToList();
+                    foreach (var r in added)
+                    {
+                        r.Transform.LocalPosition += Vector3.UnitY;
+                        r.Object.SetActive(false);
+                    }
+                }
+                s.Child.Color = Color.Red;
+            }
+        },
     };
 
-    public static TheoryData<string> Changes => new(ChangeOf.Keys);
+    private static readonly HashSet<string> GroupChanges = new() { "group order", "group disabled", "group moved in depth" };
+
+    /// <summary>Every change in the scene with a sorting group, and but those of the group in the one without.</summary>
+    public static TheoryData<string, bool> Changes
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var change in ChangeOf.Keys)
+            {
+                data.Add(change, true);
+                if (!GroupChanges.Contains(change)) data.Add(change, false);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_after_steady_frames_draws_as_worked_out_from_scratch(string change)
+    public void A_change_after_steady_frames_draws_as_worked_out_from_scratch(string change, bool grouped)
     {
-        var s = new Scene();
+        var s = new Scene(grouped);
         Draw(s, caches: true);
         var before = Draw(s, caches: true);
         Assert.Equal(s.Stage.Runtime.Rendering.DrawnCount, s.Stage.Runtime.Rendering.KeptCount);
@@ -152,10 +203,12 @@ public class WorldPassCacheTests
         for (int i = 0; i < 2; i++) Assert.Equal(after, Draw(s, caches: true));
     }
 
-    [Fact]
-    public void Into_the_recording_only_what_changed_is_drawn_again_and_into_another_context_all_of_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Into_the_recording_only_what_changed_is_drawn_again_and_into_another_context_all_of_it(bool grouped)
     {
-        var s = new Scene();
+        var s = new Scene(grouped);
         var world = s.Stage.Runtime.Rendering;
         Draw(s, caches: true);
         Assert.Equal(0, world.KeptCount);
@@ -170,6 +223,12 @@ public class WorldPassCacheTests
         Draw(s, caches: true);
         Assert.Equal(world.DrawnCount, world.KeptCount);
 
+        // One more renderer: the order is worked out again, and the others' calls are still copied.
+        s.Stage.AddSprite("late", new Vector3(0, 2, 0), order: 2);
+        var drawn = Draw(s, caches: true);
+        Assert.Equal(world.DrawnCount - 1, world.KeptCount);
+        Assert.Equal(Draw(s, caches: false), drawn);
+
         // The window's context batches what it is given: it is drawn into every frame.
         var other = new NullDrawContext();
         world.Draw(other);
@@ -177,10 +236,12 @@ public class WorldPassCacheTests
         Assert.Equal(0, world.KeptCount);
     }
 
-    [Fact]
-    public void A_kept_picture_changed_in_place_is_uploaded_again_as_a_drawn_one_is()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kept_picture_changed_in_place_is_uploaded_again_as_a_drawn_one_is(bool grouped)
     {
-        var s = new Scene();
+        var s = new Scene(grouped);
         for (int i = 0; i < 2; i++) Draw(s, caches: true);
         var uploads = s.Kept.UploadCount;
         s.Child.Sprite!.Picture.MarkChanged();
@@ -195,10 +256,12 @@ public class WorldPassCacheTests
         Assert.True(s.Kept.CachedPictureCount >= 3);
     }
 
-    [Fact]
-    public void Two_cameras_and_one_over_the_ui_each_draw_as_worked_out_from_scratch()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Two_cameras_and_one_over_the_ui_each_draw_as_worked_out_from_scratch(bool grouped)
     {
-        var s = new Scene();
+        var s = new Scene(grouped);
         var o = s.Stage.Runtime.CreateObject("Zoomed");
         o.Transform.Position = new Vector3(2, 0, -10);
         var zoomed = o.AddComponent<Camera>();
@@ -209,6 +272,10 @@ public class WorldPassCacheTests
         over.Transform.Position = new Vector3(-1, 0, -10);
         over.DrawsOverUi = true;
         over.ClearFlags = CameraClearFlags.Nothing;
+        var disabled = s.Stage.Runtime.CreateObject("Off").AddComponent<Camera>();
+        disabled.Transform.Position = new Vector3(1, 1, -10);
+        disabled.ClearFlags = CameraClearFlags.Nothing;
+        disabled.Enabled = false;
 
         for (int frame = 0; frame < 3; frame++)
         {
@@ -218,12 +285,77 @@ public class WorldPassCacheTests
         }
         zoomed.OrthographicSize = 3;
         Assert.Equal(Draw(s, caches: false), Draw(s, caches: true));
+        // Shown by the over-UI camera alone, changed after the world's cameras drew and before it does.
+        over.CullingMask = 1 << 7;
+        s.Circle.Object.Layer = 7;
+        var world = s.Stage.Runtime.Rendering;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            var (kept, fresh) = (s.Kept, new RecordingDrawContext());
+            kept.BeginFrame();
+            fresh.BeginFrame();
+            world.Draw(kept);
+            world.UseCaches = false;
+            world.Draw(fresh);
+            world.UseCaches = true;
+            s.Circle.Color = frame % 2 == 0 ? Color.Red : Color.Green;
+            world.DrawOverUi(kept);
+            world.UseCaches = false;
+            world.DrawOverUi(fresh);
+            world.UseCaches = true;
+            Assert.Equal(fresh.Calls.Select(c => c.ToString()), kept.Calls.Select(c => c.ToString()));
+        }
+        // Frames whose UI (and what draws over it) is not drawn, while things change.
+        for (int frame = 0; frame < 3; frame++)
+        {
+            s.Child.Transform.LocalPosition += new Vector3(0.1f, 0, 0);
+            s.Kept.BeginFrame();
+            world.Draw(s.Kept);
+        }
+        Assert.Equal(Draw(s, caches: false), Draw(s, caches: true));
+
+        // A camera left out while things change, then drawn again.
+        disabled.Enabled = true;
+        zoomed.Enabled = false;
+        Assert.Equal(Draw(s, caches: false), Draw(s, caches: true));
+        s.Child.Transform.LocalPosition += new Vector3(0.1f, 0, 0);
+        Assert.Equal(Draw(s, caches: false), Draw(s, caches: true));
+        zoomed.Enabled = true;
+        Assert.Equal(Draw(s, caches: false), Draw(s, caches: true));
     }
 
     [Fact]
-    public void A_renderer_that_fails_is_logged_once_with_or_without_the_kept_values()
+    public void Without_sorting_groups_a_renderer_that_did_not_change_is_copied_not_drawn_while_others_move()
     {
-        var s = new Scene();
+        var s = new Scene(grouped: false);
+        var still = s.Stage.Runtime.CreateObject("Still").AddComponent<CountingRenderer>();
+        var world = s.Stage.Runtime.Rendering;
+        for (int i = 0; i < 2; i++) Draw(s, caches: true);
+        var draws = still.Draws;
+
+        for (int frame = 0; frame < 5; frame++)
+        {
+            s.Child.Transform.LocalPosition += new Vector3(0.1f, 0, 0);
+            s.Circle.Color = frame % 2 == 0 ? Color.Red : Color.Blue;
+            var drawn = Draw(s, caches: true);
+            Assert.Equal(world.DrawnCount - 2, world.KeptCount);
+            Assert.Equal(Draw(s, caches: false), drawn);
+        }
+        Assert.Equal(draws, still.Draws);
+
+        // Told of its own change, it is drawn again.
+        still.Colour = Color.Red;
+        var after = Draw(s, caches: true);
+        Assert.Equal(draws + 1, still.Draws);
+        Assert.Equal(Draw(s, caches: false), after);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_renderer_that_fails_is_logged_once_with_or_without_the_kept_values(bool grouped)
+    {
+        var s = new Scene(grouped);
         s.Stage.Runtime.CreateObject("Broken").AddComponent<FailingRenderer>();
         for (int i = 0; i < 3; i++)
         {
@@ -240,6 +372,26 @@ public class WorldPassCacheTests
         public override Bounds LocalBounds => new(Vector3.Zero, Vector3.One);
         internal override bool HasContent => true;
         internal override void Draw(DrawPass pass, in Matrix4x4 toScreen) => throw new InvalidOperationException("broken on purpose");
+    }
+
+    /// <summary>A square that counts its draws with the kept values and tells the world when its colour changes.</summary>
+    private sealed class CountingRenderer : Renderer
+    {
+        private Color _colour = Color.White;
+
+        public int Draws { get; private set; }
+        public Color Colour { get => _colour; set => Set(ref _colour, value); }
+        public override Color Color { get => Colour; set => Colour = value; }
+        public override Bounds LocalBounds => new(Vector3.Zero, new Vector3(0.5f, 0.5f, 0));
+        internal override bool HasContent => true;
+        internal override bool TracksChanges => true;
+        internal override bool LooksAsKept() => false;
+
+        internal override void Draw(DrawPass pass, in Matrix4x4 toScreen)
+        {
+            if (pass.UseCaches) Draws++;
+            pass.Context.FillRect(RectF.FromCenter(ToScreen(Vector3.Zero, toScreen), new Vector2(36, 36)), _colour);
+        }
     }
 
     /// <summary>The world pass's calls, each with its points, drawn with or without the kept values.</summary>
