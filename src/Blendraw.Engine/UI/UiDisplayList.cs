@@ -110,6 +110,46 @@ internal sealed class UiDisplayList : IDrawContext
     /// <summary>Calls the last drawing made afresh.</summary>
     public int FreshCalls { get; private set; }
 
+    /// <summary>
+    /// Draws the whole kept drawing again into <paramref name="target"/> when it would be copied
+    /// whole anyway: made under the same key, and each of <paramref name="canvases"/>, in this order,
+    /// is a tree kept right at the top of it, one after another, under the same matrix and rectangle
+    /// and with nothing in it changed since, the trees together making all of it. Then the kept
+    /// drawing stays as it is (into the recording one bulk copy) and true is returned; else nothing
+    /// is drawn.
+    /// </summary>
+    public bool TryRepeat(IDrawContext target, in Key key, List<Canvas> canvases)
+    {
+        if (!_valid || _key != key) return false;
+        var clip = target.Clip;
+        int calls = 0, points = 0;
+        foreach (var c in canvases)
+        {
+            var o = c.Object;
+            if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved || UiSystem.RectOf(o) is not { } rect || rect.Kept is not { } s) return false;
+            if (s.ParentSerial != _keptSerial || s.Offset != calls || s.PointOffset != points || s.Version != o.UiVersion
+                || s.Alpha != 1f || s.Clip != clip || s.Rect != rect.Rect || s.ParentWorld != UiMatrix.ParentWorld(c.Transform))
+                return false;
+            calls += s.Length;
+            points += s.PointLength;
+        }
+        if (target is RecordingDrawContext r)
+        {
+            if (calls != _calls.Count || points != _points.Count) return false;
+            r.AppendCalls(CollectionsMarshal.AsSpan(_calls), CollectionsMarshal.AsSpan(_points), 0);
+        }
+        else
+        {
+            if (calls != _ops.Count || points != _opPoints.Count) return false;
+            var keptPoints = CollectionsMarshal.AsSpan(_opPoints);
+            var uvs = CollectionsMarshal.AsSpan(_opUvs);
+            foreach (ref readonly var op in CollectionsMarshal.AsSpan(_ops)) Redraw(target, op, keptPoints, uvs);
+        }
+        KeptCalls = calls;
+        FreshCalls = 0;
+        return true;
+    }
+
     /// <summary>Starts a drawing into <paramref name="target"/>; returns the context to draw into.</summary>
     public IDrawContext Begin(IDrawContext target, in Key key)
     {

@@ -49,7 +49,10 @@ public static class UiRenderer
             return;
         }
         var list = ui.DisplayList;
-        var target = list.Begin(ctx, UiDisplayList.Key.Of(rt, ctx));
+        var key = UiDisplayList.Key.Of(rt, ctx);
+        // A UI in which nothing changed is drawn again whole, with no walk down to its canvases.
+        if (list.TryRepeat(ctx, key, ui.SortedCanvases())) return;
+        var target = list.Begin(ctx, key);
         var failures = ui.DrawFailures;
         var completed = false;
         try

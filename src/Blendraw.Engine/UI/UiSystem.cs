@@ -52,11 +52,25 @@ internal sealed class UiSystem
     {
         get
         {
+            // Asked several times a frame: looked for again only once an event system came or went,
+            // or any object was shown, hidden, re-parented or lost a component.
+            var key = (HierarchyStamps.Activity, HierarchyStamps.Parentage, _eventSystemsChanged);
+            if (Retain && _currentFor == key && (_current is null || _current.Enabled)) return _current;
+            _current = null;
             foreach (var e in _eventSystems)
-                if (e.IsActiveAndEnabled) return e;
-            return null;
+            {
+                if (!e.IsActiveAndEnabled) continue;
+                _current = e;
+                break;
+            }
+            _currentFor = key;
+            return _current;
         }
     }
+
+    private EventSystem? _current;
+    private (int, int, long) _currentFor = (-1, -1, -1);
+    private long _eventSystemsChanged;
 
     /// <summary>The world's text metrics; templates, outside any world, measure headless.</summary>
     public static ITextMetrics Metrics(GameRuntime? rt) => rt?.TextMetrics ?? HeadlessTextMetrics.Instance;
@@ -68,14 +82,18 @@ internal sealed class UiSystem
     public void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
+        _canvasesChanged++;
         UiStamp.LayoutChanged();
     }
 
     public void Unregister(Canvas c)
     {
         _canvases.Remove(c);
+        _canvasesChanged++;
         UiStamp.LayoutChanged();
     }
+
+    private long _canvasesChanged;
 
     public void Register(Selectable s)
     {
@@ -91,11 +109,16 @@ internal sealed class UiSystem
 
     public void Register(EventSystem e)
     {
+        _eventSystemsChanged++;
         if (!_eventSystems.Contains(e)) _eventSystems.Add(e);
         if (_eventSystems.Count > 1) _rt.Log.Write(Diagnostics.LogLevel.Warning, $"more than one event system; '{_eventSystems[0].Object.Path}' is in charge");
     }
 
-    public void Unregister(EventSystem e) => _eventSystems.Remove(e);
+    public void Unregister(EventSystem e)
+    {
+        _eventSystemsChanged++;
+        _eventSystems.Remove(e);
+    }
 
     private readonly List<ScrollRect> _scrollRects = new();
 
@@ -137,9 +160,14 @@ internal sealed class UiSystem
         return false;
     }
 
-    /// <summary>Root canvases that draw, lowest sorting order first (ties by creation).</summary>
+    /// <summary>Root canvases that draw, lowest sorting order first (ties by creation). Sorted again
+    /// only once something they are chosen or ordered by may have changed: a canvas came or went,
+    /// or the layout stamp (a sorting order, a removal) or the hierarchy's stamps moved.</summary>
     public List<Canvas> SortedCanvases()
     {
+        var key = (UiStamp.Layout, HierarchyStamps.Activity, HierarchyStamps.Parentage, _canvasesChanged);
+        if (Retain && _sortedFor == key) return _sorted;
+        _sortedFor = key;
         _sorted.Clear();
         foreach (var c in _canvases)
             if (c.IsActiveAndEnabled && !c.Object.IsBeingRemoved && c.IsRootCanvas) _sorted.Add(c);
@@ -150,6 +178,8 @@ internal sealed class UiSystem
         });
         return _sorted;
     }
+
+    private (long, int, int, long) _sortedFor = (-1, -1, -1, -1);
 
     private readonly List<Canvas> _drawOrder = new();
 
@@ -324,6 +354,7 @@ internal sealed class UiSystem
         _topmostCount = 0;
         _topmostNext = 0;
         Array.Clear(_topmost);
+        _walksInState = 0;
         return Retain;
     }
 
@@ -348,10 +379,14 @@ internal sealed class UiSystem
         // Stamps are read before the walk: a change the walk makes itself drops what it finds.
         var holds = KeptAnswersHold();
         var start = into.Count;
-        foreach (var c in SortedCanvases())
+        if (Targets(holds) is { } targets) targets.Cast(point, into);
+        else
         {
-            var depth = 0;
-            Visit(c.Object, UiMatrix.ParentWorld(c.Transform), point, blocks: true, c.SortingOrder, ref depth, into);
+            foreach (var c in SortedCanvases())
+            {
+                var depth = 0;
+                Visit(c.Object, UiMatrix.ParentWorld(c.Transform), point, blocks: true, c.SortingOrder, ref depth, into);
+            }
         }
         into.Reverse(start, into.Count - start);
         if (!holds) return;
@@ -377,7 +412,7 @@ internal sealed class UiSystem
                 if (_topmostPoints[i] == point) return _topmost[i];
             if (_castKept && _castPoint == point) return _cast.Count > 0 ? _cast[0].Object : null;
         }
-        var hit = FindTopmost(point);
+        var hit = Targets(holds) is { } targets ? targets.Topmost(point) : FindTopmost(point);
         if (holds)
         {
             _topmostPoints[_topmostNext] = point;
@@ -386,6 +421,47 @@ internal sealed class UiSystem
             if (_topmostCount < KeptTopmost) _topmostCount++;
         }
         return hit;
+    }
+
+    // Walks of the canvases for the ray cast in the state the stamps stand at; the second one lists the targets.
+    private int _walksInState;
+    private readonly HitTargets _targets = new();
+    private long _targetsIn = -1;
+
+    /// <summary>
+    /// The raycast targets listed in drawing order, when nothing the ray cast reads changed since they
+    /// were: a UI that stands still while the pointer moves (a finger drawing a line) is then cast by
+    /// a run down the list, without walking its trees. Listed on the second walk in one state, so a
+    /// UI that changes every frame walks once a cast as before. Null: walk.
+    /// </summary>
+    private HitTargets? Targets(bool holds)
+    {
+        if (!holds) return null;
+        if (_targetsIn == _hitState) return _targets;
+        if (++_walksInState < 2) return null;
+        _targets.Clear();
+        foreach (var c in SortedCanvases())
+        {
+            _targets.BeginCanvas(c.SortingOrder);
+            List(c.Object, UiMatrix.ParentWorld(c.Transform), blocks: true, clip: -1);
+        }
+        // A change made by the listing itself (a rectangle synced) leaves the list for this cast only.
+        if (KeptAnswersHold()) _targetsIn = _hitState;
+        return _targets;
+    }
+
+    private void List(SceneObject o, Matrix4x4 world, bool blocks, int clip)
+    {
+        if (!Open(o, ref world, ref blocks, out var bounds)) return;
+        if (bounds is { } b) clip = _targets.AddClip(b, clip);
+        if ((o.Parts & ComponentParts.Graphic) != 0)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic gr && gr.Enabled && !gr.IsRemoved) _targets.Add(o, gr, world, blocks, clip);
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) List(children[i].Object, world, blocks, clip);
     }
 
     private SceneObject? FindTopmost(Vector2 point)
@@ -417,8 +493,13 @@ internal sealed class UiSystem
     /// below it can be hit (inactive, its canvas off, or clipped away from the point). Turns
     /// <paramref name="world"/> from the parent's matrix into the object's, and applies its canvas groups.
     /// </summary>
-    private bool Enter(SceneObject o, ref Matrix4x4 world, Vector2 point, ref bool blocks)
+    private bool Enter(SceneObject o, ref Matrix4x4 world, Vector2 point, ref bool blocks) =>
+        Open(o, ref world, ref blocks, out var clip) && (clip is not { } c || c.Contains(point));
+
+    /// <summary>As <see cref="Enter"/>, for any point: <paramref name="clip"/> is the rectangle the object clips what is below it to, if it does.</summary>
+    private bool Open(SceneObject o, ref Matrix4x4 world, ref bool blocks, out RectF? clip)
     {
+        clip = null;
         if (!o.ActiveSelf || o.IsGone || o.IsBeingRemoved) return false;
         var rect = RectOf(o);
         rect?.Sync();
@@ -435,7 +516,8 @@ internal sealed class UiSystem
                     return false;
             }
         }
-        return rect is null || !Clips(o) || UiMatrix.Bounds(world, rect.Rect).Contains(point);
+        if (rect is not null && Clips(o)) clip = UiMatrix.Bounds(world, rect.Rect);
+        return true;
     }
 
     private void Visit(SceneObject o, Matrix4x4 parentWorld, Vector2 point, bool blocks, int order, ref int depth, List<RaycastResult> into)

@@ -81,8 +81,9 @@ public class RaycastTests
         Assert.Equal("InGroup", inGroup.Object.Name);
     }
 
-    [Fact]
-    public void The_topmost_target_found_walking_backwards_is_the_first_the_full_ray_cast_lists()
+    /// <summary>A screen with every kind of thing the ray cast looks at: clips (one inside another),
+    /// a turn, groups that let the pointer through or not, a canvas switched off, canvases in order.</summary>
+    private static UiWorld Crowded()
     {
         var ui = new UiWorld();
         ui.Panel("Back", new RectF(0, 0, 1440, 720));
@@ -92,6 +93,10 @@ public class RaycastTests
         var clip = ui.Element("Clip", new RectF(300, 150, 200, 200), card.Object);
         clip.AddComponent<RectMask>();
         ui.Panel("Clipped", new RectF(250, 100, 400, 300), clip);
+        var inner = ui.Element("InnerClip", new RectF(400, 250, 200, 150), clip);
+        inner.AddComponent<RectMask>();
+        ui.Panel("DeepDecor", new RectF(380, 230, 60, 60), inner).RaycastTarget = false;
+        ui.Panel("Deep", new RectF(420, 260, 200, 200), inner);
         var turned = ui.Panel("Turned", new RectF(500, 300, 200, 60), card.Object);
         turned.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
         var quiet = ui.Element("Quiet", new RectF(800, 100, 300, 300));
@@ -109,19 +114,64 @@ public class RaycastTests
         var under = ui.AddCanvas("Under", sortingOrder: -1);
         ui.Panel("Floor", new RectF(0, 0, 1440, 720), under);
         ui.Step();
+        return ui;
+    }
+
+    private static IEnumerable<Vector2> Grid(float step)
+    {
+        for (float x = -10; x <= 1450; x += step)
+            for (float y = -10; y <= 730; y += step)
+                yield return new Vector2(x, y);
+    }
+
+    [Fact]
+    public void The_topmost_target_found_walking_backwards_is_the_first_the_full_ray_cast_lists()
+    {
+        var ui = Crowded();
 
         var checkedHits = new HashSet<string>();
-        for (float x = -10; x <= 1450; x += 12.5f)
-            for (float y = -10; y <= 730; y += 12.5f)
-            {
-                var at = new Vector2(x, y);
-                var expected = ui.Events.RaycastAll(at).Select(r => r.Object).FirstOrDefault();
-                Assert.Same(expected, ui.Rt.Ui.TopmostAt(at));
-                if (expected is not null) checkedHits.Add(expected.Name);
-            }
-        Assert.Superset(new HashSet<string> { "Toast", "Icon", "Card", "Clipped", "Turned", "FreeIcon", "Back" }, checkedHits);
+        foreach (var at in Grid(12.5f))
+        {
+            var expected = ui.Events.RaycastAll(at).Select(r => r.Object).FirstOrDefault();
+            Assert.Same(expected, ui.Rt.Ui.TopmostAt(at));
+            if (expected is not null) checkedHits.Add(expected.Name);
+        }
+        Assert.Superset(new HashSet<string> { "Toast", "Icon", "Card", "Clipped", "Deep", "Turned", "FreeIcon", "Back" }, checkedHits);
         Assert.DoesNotContain("Decor", checkedHits);
         Assert.DoesNotContain("Unblocked", checkedHits);
         Assert.DoesNotContain("UnderNested", checkedHits);
+    }
+
+    /// <summary>Every hit at every point, depths included, and the topmost, as the ray cast finds them
+    /// with nothing kept (a walk of the trees for each point).</summary>
+    private static List<string> CastEverywhere(UiWorld ui, bool kept)
+    {
+        ui.Rt.Ui.Retain = kept;
+        try
+        {
+            var found = new List<string>();
+            foreach (var at in Grid(15f))
+            {
+                var hits = ui.Events.RaycastAll(at).Select(r => $"{r.Object.Name}/{r.SortingOrder}/{r.Depth}");
+                found.Add($"{at}: {string.Join(" ", hits)} top {ui.Rt.Ui.TopmostAt(at)?.Name}");
+            }
+            return found;
+        }
+        finally { ui.Rt.Ui.Retain = true; }
+    }
+
+    [Fact]
+    public void A_still_ui_cast_at_point_after_point_finds_what_walking_its_trees_finds()
+    {
+        var ui = Crowded();
+        Assert.Equal(CastEverywhere(ui, kept: false), CastEverywhere(ui, kept: true));
+
+        // Changed after being cast all over, it is cast as it is now.
+        var card = ui.Rt.Find("Canvas/Card")!;
+        card.Transform.LocalPosition += new Vector3(90, -40, 0);
+        ui.Rt.Find("Canvas/Card/Clip/InnerClip")!.SetActive(false);
+        ui.Rt.Find("Overlay")!.GetComponent<Canvas>()!.SortingOrder = -5;
+        ui.Step();
+        Assert.Equal(CastEverywhere(ui, kept: false), CastEverywhere(ui, kept: true));
     }
 }

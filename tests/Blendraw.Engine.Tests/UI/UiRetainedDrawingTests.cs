@@ -56,6 +56,10 @@ public class UiRetainedDrawingTests
             Ui.Panel("Star2", new RectF(0, 0, 40, 40), row);
             Over = Ui.AddCanvas("Over", 1);
             Ui.Panel("Cover", new RectF(120, 120, 60, 60), Over).Color = Color.Green;
+            // A popup waiting to be shown, on top of the rest.
+            Popup = Ui.AddCanvas("Popup", 2);
+            Ui.Panel("Card", new RectF(400, 200, 300, 200), Popup).Color = Color.White;
+            Popup.GetComponent<Canvas>()!.Enabled = false;
             Ui.Step(3);
         }
 
@@ -70,6 +74,7 @@ public class UiRetainedDrawingTests
         public Text Tag { get; }
         public SceneObject View { get; }
         public SceneObject Over { get; }
+        public SceneObject Popup { get; }
         public GameRuntime Rt => Ui.Rt;
 
         /// <summary>The last frame's calls with their points, as text to compare.</summary>
@@ -132,6 +137,11 @@ public class UiRetainedDrawingTests
             loose.Transform.SetParent(s.Ui.Canvas.Transform, keepWorld: false);
         },
         ["the canvas order"] = s => s.Ui.Canvas.GetComponent<Canvas>()!.SortingOrder = 5,
+        ["a canvas switched on"] = s => s.Popup.GetComponent<Canvas>()!.Enabled = true,
+        ["a canvas switched off"] = s => s.Over.GetComponent<Canvas>()!.Enabled = false,
+        ["a canvas's object hidden"] = s => s.Over.SetActive(false),
+        ["a canvas put inside another"] = s => s.Over.Transform.SetParent(s.Ui.Canvas.Transform, keepWorld: false),
+        ["a canvas sorted under the others"] = s => s.Over.GetComponent<Canvas>()!.SortingOrder = -1,
         ["a hover over a button"] = s => s.Ui.World.Input.PointerPosition = new Vector2(1180, 330),
         ["the keys' selection"] = s => s.Ui.Key(Key.Right),
     };
