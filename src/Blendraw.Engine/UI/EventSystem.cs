@@ -372,10 +372,12 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
         if (!SendNavigationEvents) return;
         var input = Runtime.Input;
         if (input.PrimaryPressed) KeysInUse = false;
-        var move = ReadMove(input);
-        var submit = input.GetButtonDown("Submit");
-        var cancel = input.GetButtonDown("Cancel");
-        var tab = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
+        // Most frames no key went down: nothing is looked up by name then.
+        var down = input.AnyKeyDown;
+        var move = ReadMove(input, down);
+        var submit = down && input.GetButtonDown("Submit");
+        var cancel = down && input.GetButtonDown("Cancel");
+        var tab = down && input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1) : 0;
         if (move != MoveDirection.None || submit || cancel || tab != 0) KeysInUse = true;
         if (KeysInUse)
         {
@@ -445,10 +447,11 @@ public sealed class EventSystem : Behaviour, ISceneDescribed
     private bool Letter(InputState input, Key key) => NavigateWithLetters && input.GetKeyDown(key);
 
     /// <summary>A navigation key that went down moves at once; one held down repeats after a delay.</summary>
-    private MoveDirection ReadMove(InputState input)
+    private MoveDirection ReadMove(InputState input, bool anyKeyDown)
     {
         var now = Runtime.Time.UnscaledTime;
         var pressed =
+            !anyKeyDown ? MoveDirection.None :
             input.GetKeyDown(Key.Left) || Letter(input, Key.A) ? MoveDirection.Left :
             input.GetKeyDown(Key.Right) || Letter(input, Key.D) ? MoveDirection.Right :
             input.GetKeyDown(Key.Up) || Letter(input, Key.W) ? MoveDirection.Up :

@@ -260,7 +260,8 @@ internal sealed class UiSystem
     /// </summary>
     public void UpdateLayout()
     {
-        if (Retain && _laidOutAt == UiStamp.Layout && ReferenceEquals(_laidOutMetrics, _rt.TextMetrics) && _laidOutFont == _rt.DefaultFont) return;
+        if (Retain && _laidOutAt == UiStamp.Layout && ReferenceEquals(_laidOutMetrics, _rt.TextMetrics)
+            && (ReferenceEquals(_laidOutFont, _rt.DefaultFont) || _laidOutFont == _rt.DefaultFont)) return;
         ForceLayout();
     }
 
