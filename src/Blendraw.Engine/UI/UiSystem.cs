@@ -356,6 +356,8 @@ internal sealed class UiSystem
         _topmostNext = 0;
         Array.Clear(_topmost);
         _walksInState = 0;
+        // Nothing of the listed targets holds any longer (nor keeps a scene gone since alive).
+        _targets.Clear();
         return Retain;
     }
 
@@ -447,7 +449,7 @@ internal sealed class UiSystem
             List(c.Object, UiMatrix.ParentWorld(c.Transform), blocks: true, clip: -1);
         }
         // A change made by the listing itself (a rectangle synced) leaves the list for this cast only.
-        if (KeptAnswersHold()) _targetsIn = _hitState;
+        if ((UiStamp.Layout, UiStamp.Hits) == _keptFor) _targetsIn = _hitState;
         return _targets;
     }
 

@@ -39,7 +39,8 @@ public class UiRetainedDrawingTests
             Icon.FillAmount = 0.6f;
             View = Ui.Element("View", new RectF(700, 100, 100, 100));
             View.AddComponent<RectMask>();
-            Ui.Panel("Inside", new RectF(650, 120, 100, 50), View);
+            Inside = Ui.Panel("Inside", new RectF(650, 120, 100, 50), View);
+            Ui.Panel("Inside2", new RectF(720, 160, 100, 50), View).Color = Color.Red;
             Button = Ui.Button("Button", new RectF(900, 300, 160, 60));
             Button.Colors = ColorBlock.Default with { Highlighted = new Color(0.8f, 0.8f, 0.2f) };
             Ui.Button("Next", new RectF(1100, 300, 160, 60));
@@ -73,6 +74,7 @@ public class UiRetainedDrawingTests
         public Button Button { get; }
         public Text Tag { get; }
         public SceneObject View { get; }
+        public Image Inside { get; }
         public SceneObject Over { get; }
         public SceneObject Popup { get; }
         public GameRuntime Rt => Ui.Rt;
@@ -106,6 +108,7 @@ public class UiRetainedDrawingTests
         ["a layout setting"] = s => s.Tag.Transform.Parent!.Object.GetComponent<HorizontalLayoutGroup>()!.Spacing = 30,
         ["a colour"] = s => s.Panel.Color = new Color(0.9f, 0.1f, 0.1f),
         ["a corner radius"] = s => s.Panel.CornerRadius = 3,
+        ["a colour under a clip"] = s => s.Inside.Color = Color.Blue,
         ["a fill"] = s => s.Icon.FillAmount = 0.25f,
         ["a sprite"] = s => s.Icon.Sprite = Solid(Color.Red),
         ["a group's fade"] = s => s.Group.Alpha = 0.5f,
