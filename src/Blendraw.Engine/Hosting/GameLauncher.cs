@@ -86,6 +86,9 @@ public static class GameLauncher
         void StartRehearsal() => rehearsal ??= game.Rehearse is { } rehearse
             ? (prepared ?? Task.CompletedTask).ContinueWith(_ => rehearse(), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default)
             : null;
+        var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
+        // A run that starts further in needs at once what the rehearsal is for: it goes beside the window.
+        if (first != 0) StartRehearsal();
         var opening = Task.Factory.StartNew(() => KeyValueStore.Open(dataDir, log), TaskCreationOptions.LongRunning);
         var device = CreateDevice(options, game, log);
         using var surface = CreateSurface(options, game, device, log, opening);
@@ -127,13 +130,7 @@ public static class GameLauncher
         AwaitAhead(prepared, log, "the start-up work done ahead failed");
         StartupTrace.Mark("work ahead done");
         game.Initialize?.Invoke(runtime);
-        var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
-        // A run that starts further in opens at once what the rehearsal is for.
-        if (first != 0)
-        {
-            StartRehearsal();
-            AwaitAhead(rehearsal, log, "the start-up rehearsal failed");
-        }
+        if (first != 0) AwaitAhead(rehearsal, log, "the start-up rehearsal failed");
         runtime.LoadFirstScene(first);
         StartupTrace.Mark($"scene {first} loaded");
 
