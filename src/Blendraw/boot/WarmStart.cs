@@ -10,8 +10,9 @@ namespace Blendraw.boot;
 
 /// <summary>
 /// Start-up work done ahead on other threads. While the window opens, only the splash's own
-/// pictures are drawn (<see cref="Start"/>), so its first frame waits for nothing else and the window
-/// has the machine to itself. Beside the splash (<see cref="Rehearse"/>), the rest of the art is drawn
+/// pictures are drawn, and the splash opened once in a game of its own (<see cref="Start"/>), so its
+/// first frame waits for nothing else, finds its code loaded, and the window has the machine to
+/// itself. Beside the splash (<see cref="Rehearse"/>), the rest of the art is drawn
 /// and reaches the game between two frames, at the latest before any other scene is built
 /// (<see cref="Scenes"/>); then the home screen is opened once in a game of its own (no store on
 /// disk, no sound, nothing shown, its faults unlogged) and thrown away. Most of a first scene load
@@ -42,13 +43,15 @@ public sealed class WarmStart
         Volatile.Write(ref _art, art);
     }
 
-    /// <summary>Draws the first screen's pictures only; the rest waits for <see cref="Rehearse"/> or the game.</summary>
+    /// <summary>Draws the first screen's pictures only (the rest waits for <see cref="Rehearse"/> or the game) and opens the splash once with them.</summary>
     public void Start()
     {
         var art = GameArt.DrawFirstScreen();
         Volatile.Write(ref _restDrawn, false);
         Volatile.Write(ref _drawn, art);
         Volatile.Write(ref _art, art);
+        // One frame: the scene built, started and drawn.
+        OpenOnce(SceneTable.Splash, rt => art.RegisterInto(rt.Resources, GameArt.FirstScreen), frames: 1);
     }
 
     /// <summary>Draws what art is left, then opens the home once with it (nothing when none was drawn ahead).</summary>
@@ -56,7 +59,8 @@ public sealed class WarmStart
     {
         if (Interlocked.Exchange(ref _drawn, null) is not { } art) return;
         DrawRest(art);
-        OpenHome(art);
+        // Two frames: the starts, the first updates and a drawing pass.
+        OpenOnce(SceneTable.Home, rt => GameArt.Register(rt, art), frames: 2);
     }
 
     /// <summary>
@@ -111,16 +115,15 @@ public sealed class WarmStart
         }
     }
 
-    private void OpenHome(ArtBatch art)
+    // A scene opened in a game of its own and thrown away: what the player's game runs next is loaded.
+    private void OpenOnce(int scene, Action<GameRuntime> register, int frames)
     {
         var rt = new GameRuntime(SceneTable.Build(_levels), new RuntimeServices { Log = new NullLog(), Seed = 1 });
         using var entry = rt.Enter();
-        GameArt.Register(rt, art);
+        register(rt);
         _ = new HeadlessDrawing(rt);
-        rt.LoadFirstScene(SceneTable.Home);
+        rt.LoadFirstScene(scene);
         var input = new InputFrame();
-        // Two frames: the starts, the first updates and a drawing pass.
-        rt.RunFrame(VirtualScreen.FixedFrameSeconds, input);
-        rt.RunFrame(VirtualScreen.FixedFrameSeconds, input);
+        for (var i = 0; i < frames; i++) rt.RunFrame(VirtualScreen.FixedFrameSeconds, input);
     }
 }
