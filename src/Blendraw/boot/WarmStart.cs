@@ -31,6 +31,7 @@ public sealed class WarmStart
     private bool _restDrawn = true;
     // The game that got only the first screen's pictures, until it has the rest.
     private GameRuntime? _waiting;
+    private Task _splashOpened = Task.CompletedTask;
 
     /// <param name="levels">Where the level files are (null: the shipped ones), as the game plays them.</param>
     public WarmStart(string? levels = null) => _levels = levels;
@@ -50,8 +51,11 @@ public sealed class WarmStart
         Volatile.Write(ref _restDrawn, false);
         Volatile.Write(ref _drawn, art);
         Volatile.Write(ref _art, art);
-        // One frame: the scene built, started and drawn.
-        OpenOnce(SceneTable.Splash, rt => art.RegisterInto(rt.Resources, GameArt.FirstScreen), frames: 1);
+        // Beside, not in the way: a run that starts further in wants the rest at once. One frame: the
+        // scene built, started and drawn.
+        _splashOpened = Task.Factory.StartNew(
+            () => OpenOnce(SceneTable.Splash, rt => art.RegisterInto(rt.Resources, GameArt.FirstScreen), frames: 1),
+            TaskCreationOptions.LongRunning);
     }
 
     /// <summary>Draws what art is left, then opens the home once with it (nothing when none was drawn ahead).</summary>
@@ -61,6 +65,8 @@ public sealed class WarmStart
         DrawRest(art);
         // Two frames: the starts, the first updates and a drawing pass.
         OpenOnce(SceneTable.Home, rt => GameArt.Register(rt, art), frames: 2);
+        // Nothing of the start-up outlives the rehearsal, which the host waits for.
+        _splashOpened.GetAwaiter().GetResult();
     }
 
     /// <summary>
