@@ -31,15 +31,16 @@ public static class BlendrawGame
     /// <param name="levels">Where the level files are (null: the ones the game ships).</param>
     public static GameDefinition Definition(string? levels = null)
     {
-        // What the host does ahead (drawing the art, then rehearsing the home) reaches this game's set-up only.
+        // What the host does ahead (drawing the art, then rehearsing the home) reaches this game's set-up only;
+        // its scenes after the splash wait, if they must, for the art still being drawn.
         var warm = new boot.WarmStart(levels);
         return new()
         {
             Title = Title,
             CommandName = CommandName,
-            Scenes = SceneTable.Build(levels),
+            Scenes = warm.Scenes(SceneTable.Build(levels)),
             Initialize = warm.Initialize,
-            Prepare = warm.Run,
+            Prepare = warm.Start,
             Rehearse = warm.Rehearse,
             AdSettings = new AdSettings("", "", "") { Copy = HouseAds },
             QualityForMemory = Ram_Quality.LevelFor,

@@ -22,8 +22,9 @@ public sealed class GameDefinition
     /// <summary>
     /// Work ahead only the scenes after the first need (opening one once in a game of its own, say):
     /// the host runs it on another thread once <see cref="Prepare"/> is done. A run that starts at the
-    /// build's first scene (a splash, say) shows that scene meanwhile; one that starts at a later scene
-    /// waits for it first. Every run waits for it before it ends. A fault in it is logged.
+    /// build's first scene (a splash, say) starts it once that scene's first frame is shown and shows
+    /// the scene meanwhile; one that starts at a later scene runs it beside the window opening and
+    /// waits for it first. Every run that started it waits for it before it ends. A fault in it is logged.
     /// </summary>
     public Action? Rehearse { get; init; }
 

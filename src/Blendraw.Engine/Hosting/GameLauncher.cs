@@ -29,6 +29,7 @@ public static class GameLauncher
         try
         {
             options = CommandLine.Parse(args);
+            if (!options.Headless && !options.Help) WindowLibraries.StartLoading();
             if (options.Help)
             {
                 stdout.WriteLine(CommandLine.UsageOf(game.CommandName));
@@ -81,9 +82,13 @@ public static class GameLauncher
         var log = new StderrLog(stderr) { Prefix = game.CommandName };
         // The game's pictures and the store's file are made ready on other threads while the window opens.
         var prepared = game.Prepare is { } prepare ? Task.Factory.StartNew(prepare, TaskCreationOptions.LongRunning) : null;
-        var rehearsal = game.Rehearse is { } rehearse
+        Task? rehearsal = null;
+        void StartRehearsal() => rehearsal ??= game.Rehearse is { } rehearse
             ? (prepared ?? Task.CompletedTask).ContinueWith(_ => rehearse(), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default)
             : null;
+        var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
+        // A run that starts further in needs at once what the rehearsal is for: it goes beside the window.
+        if (first != 0) StartRehearsal();
         var opening = Task.Factory.StartNew(() => KeyValueStore.Open(dataDir, log), TaskCreationOptions.LongRunning);
         var device = CreateDevice(options, game, log);
         using var surface = CreateSurface(options, game, device, log, opening);
@@ -125,15 +130,15 @@ public static class GameLauncher
         AwaitAhead(prepared, log, "the start-up work done ahead failed");
         StartupTrace.Mark("work ahead done");
         game.Initialize?.Invoke(runtime);
-        var first = options.Scene is { } s ? ResolveScene(game, s) : 0;
-        // A run that starts further in opens at once what the rehearsal is for.
         if (first != 0) AwaitAhead(rehearsal, log, "the start-up rehearsal failed");
         runtime.LoadFirstScene(first);
         StartupTrace.Mark($"scene {first} loaded");
 
-        var loop = new HostLoop(runtime, surface, options, script, store, stdout);
+        // Otherwise it runs beside the first scene, from its first frame on screen: until then the
+        // window and that frame have the machine to themselves.
+        var loop = new HostLoop(runtime, surface, options, script, store, stdout) { FirstFrameShown = StartRehearsal };
         loop.Run();
-        // Nothing of the start-up runs on behind the game.
+        // Nothing of the start-up runs on behind the game (a run that showed no frame never started it).
         if (first == 0) AwaitAhead(rehearsal, log, "the start-up rehearsal failed");
         store.Flush();
         loop.WriteDumps();

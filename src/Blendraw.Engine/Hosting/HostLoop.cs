@@ -43,6 +43,9 @@ internal sealed class HostLoop
         StartupTrace.Mark($"frame {frame + 1} presented, the first of scene {scene}");
     }
 
+    /// <summary>Called once, right after the first frame is presented.</summary>
+    public Action? FirstFrameShown { get; init; }
+
     public HostLoop(GameRuntime rt, IHostSurface surface, GameOptions options, InputScript? script, KeyValueStore store, TextWriter stdout)
     {
         _rt = rt;
@@ -82,6 +85,7 @@ internal sealed class HostLoop
             _surface.Present();
             (_rt.Device.Clock as Device.DeviceClock)?.Tick(dt);
             if (StartupTrace.Enabled && !_startupReported) TraceFrame(frames, drawn, ref tracedScene);
+            if (frames == 0) FirstFrameShown?.Invoke();
             frames++;
             if (drawsTraced && !_startupReported) ReportStartup();
             elapsed += dt;

@@ -40,7 +40,9 @@ internal sealed unsafe class RaylibWindow : IDisposable
             RaylibLogBridge.Attach(log);
             var wanted = RenderSettings.For(options.Quality);
             StartupTrace.Mark("window opening");
-            var multisampled = Open(options, wanted.Multisample);
+            bool multisampled;
+            try { multisampled = Open(options, wanted.Multisample); }
+            finally { WindowLibraries.WindowOpened(); }
             StartupTrace.Mark("window open");
             // Escape is the game's back key, not a way out.
             Raylib.SetExitKey(KeyboardKey.Null);

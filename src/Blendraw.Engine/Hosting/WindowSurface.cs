@@ -141,20 +141,33 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
     }
 
     // From the second frame, the game's pictures go up a few a frame (the splash's frames wait for
-    // the frame rate anyway), so the screen after it does not stop to upload them.
+    // the frame rate anyway), so the screen after it does not stop to upload them. Assets registered
+    // later (art still being drawn when the game started) join the queue when they arrive.
     private void UploadAhead()
     {
         if (_runtime is null || !_fontsLoaded) return;
         if (_ahead is null)
         {
             _ahead = new List<Picture>();
-            var seen = new HashSet<Picture>(ReferenceEqualityComparer.Instance);
-            foreach (var asset in _runtime.Resources.All())
-                if ((asset as Picture ?? (asset as Rendering.Sprite)?.Picture) is { } p && seen.Add(p)) _ahead.Add(p);
+            QueueNewAssets();
             return;
         }
+        QueueNewAssets();
         var until = Stopwatch.GetTimestamp() + AheadTicks;
         while (_aheadNext < _ahead.Count && Stopwatch.GetTimestamp() < until) _window.PreloadPicture(_ahead[_aheadNext++]);
+    }
+
+    private readonly HashSet<Picture> _queued = new(ReferenceEqualityComparer.Instance);
+    private int _assetsQueued;
+
+    private void QueueNewAssets()
+    {
+        var resources = _runtime!.Resources;
+        if (resources.Count == _assetsQueued) return;
+        var all = resources.All();
+        for (var i = _assetsQueued; i < all.Count; i++)
+            if ((all[i] as Picture ?? (all[i] as Rendering.Sprite)?.Picture) is { } p && _queued.Add(p)) _ahead!.Add(p);
+        _assetsQueued = all.Count;
     }
 
     public bool CloseRequested => _last.CloseRequested;

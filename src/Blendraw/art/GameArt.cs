@@ -23,9 +23,23 @@ public static class GameArt
     public static ArtBatch Draw()
     {
         var batch = List();
-        Parallel.Invoke(batch.Make, GameSounds.Prepare, WheelArt.Prepare);
+        DrawRest(batch);
         return batch;
     }
+
+    /// <summary>What the splash shows, so its first frame can go up before the rest is drawn.</summary>
+    public static readonly IReadOnlyCollection<string> FirstScreen = new HashSet<string>(StringComparer.Ordinal) { "Art/Logo", HomeArt.Backdrop };
+
+    /// <summary>A game's pictures listed, only the <see cref="FirstScreen"/>'s drawn; <see cref="DrawRest"/> draws the others.</summary>
+    public static ArtBatch DrawFirstScreen()
+    {
+        var batch = List();
+        batch.Make(FirstScreen);
+        return batch;
+    }
+
+    /// <summary>Draws what <paramref name="batch"/> lacks, side by side with the shared sounds and wheel.</summary>
+    public static void DrawRest(ArtBatch batch) => Parallel.Invoke(batch.Make, GameSounds.Prepare, WheelArt.Prepare);
 
     // In the order they reach the registry.
     private static ArtBatch List()

@@ -150,6 +150,19 @@ public sealed class LauncherTests : IDisposable
     }
 
     [Fact]
+    public void Beside_the_first_scene_the_rehearsal_starts_only_once_its_first_frame_is_shown()
+    {
+        var shown = 0;
+        var seen = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        var game = Game(initialize: rt => rt.Render += () => Interlocked.Increment(ref shown), rehearse: () => seen.Enqueue(Volatile.Read(ref shown)));
+        var e = new StringWriter();
+        Assert.Equal(0, GameLauncher.Run(new[] { "--headless", "--frames", "3", "--data-dir", Path.Combine(_dir, "beside") }, game, TextWriter.Null, e));
+        // Until then the window and that frame have the machine to themselves.
+        Assert.True(seen.Single() >= 1, $"the rehearsal started after {seen.Single()} frames");
+        Assert.DoesNotContain("error", e.ToString());
+    }
+
+    [Fact]
     public void A_rehearsal_that_fails_is_logged_and_the_run_ends_as_it_would()
     {
         var e = new StringWriter();

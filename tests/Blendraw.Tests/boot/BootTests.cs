@@ -165,6 +165,25 @@ public class BootTests
         Assert.Null(d.Runtime.Device.LastResolutionRequest);
     }
 
+    // What the scene's objects show, hidden ones included: what a release keeps uploaded.
+    private static HashSet<Engine.Drawing.Picture> Shown(GameRuntime rt) =>
+        rt.Objects.SelectMany(o => o.Components).OfType<Engine.Drawing.IUsesPictures>().SelectMany(u => u.Pictures).ToHashSet();
+
+    [Theory]
+    // whether the wheel opens by itself over home, as on a fresh store
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Home_releases_unused_pictures_once_started_keeping_every_one_its_objects_show(bool wheelOpens)
+    {
+        HashSet<Engine.Drawing.Picture>? kept = null;
+        var w = GameWorld.OfGame(scenes.SceneTable.Home, rt => rt.Resources.ReleaseUnusedRequested += () => kept = Shown(rt), wheelOpens: wheelOpens);
+        w.Step(3);
+        Assert.NotNull(kept);
+        // A picture dropped here would be uploaded again in the very frame that shows it.
+        var dropped = Shown(w.Runtime).Where(p => !kept.Contains(p)).Select(p => p.Name).ToList();
+        Assert.Empty(dropped);
+    }
+
     [Fact]
     public void The_loading_button_shows_the_overlay()
     {

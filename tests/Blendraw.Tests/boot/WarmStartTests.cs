@@ -5,6 +5,7 @@ using Blendraw.Engine.Diagnostics;
 using Blendraw.Engine.Hosting;
 using Blendraw.Engine.Scenes;
 using Blendraw.boot;
+using Blendraw.scenes;
 
 namespace Blendraw.Tests.boot;
 
@@ -50,6 +51,48 @@ public sealed class WarmStartTests : IDisposable
         Assert.NotSame(Backdrop(first), Backdrop(second));
         Assert.Equal(Backdrop(first).Pixels, Backdrop(second).Pixels);
         Assert.Equal(Backdrop(drawn).Pixels, Backdrop(first).Pixels);
+    }
+
+    [Fact]
+    public void Art_drawn_ahead_for_the_splash_alone_is_whole_before_any_later_scene_and_comes_in_between_frames_once_drawn()
+    {
+        var drawn = Bare();
+        GameArt.Register(drawn);
+        var whole = Listing(drawn).Order().ToList();
+        var splashOnly = Listing(drawn).Where(l => l.StartsWith("sprite Logo ", StringComparison.Ordinal) || l.StartsWith("picture Backdrop ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, splashOnly.Count);
+
+        // A later scene opened straight away waits for the rest.
+        var warm = new WarmStart();
+        warm.Start();
+        var rt = new GameRuntime(warm.Scenes(SceneTable.Build()), new RuntimeServices { Log = new NullLog(), Seed = 1 });
+        using (rt.Enter())
+        {
+            warm.Initialize(rt);
+            Assert.Equal(splashOnly, Listing(rt));
+            rt.LoadFirstScene(SceneTable.Home);
+            Assert.Equal(whole, Listing(rt).Order().ToList());
+            Assert.Equal(Backdrop(drawn).Pixels, Backdrop(rt).Pixels);
+        }
+
+        // The splash runs on with its own pictures; the frame after the rest is drawn takes it in.
+        warm = new WarmStart();
+        warm.Start();
+        rt = new GameRuntime(warm.Scenes(SceneTable.Build()), new RuntimeServices { Log = new NullLog(), Seed = 1 });
+        using (rt.Enter())
+        {
+            warm.Initialize(rt);
+            rt.LoadFirstScene(SceneTable.Splash);
+            var input = new Engine.Input.InputFrame();
+            rt.RunFrame(VirtualScreen.FixedFrameSeconds, input);
+            Assert.Equal(splashOnly, Listing(rt));
+        }
+        warm.Rehearse();
+        using (rt.Enter())
+        {
+            rt.RunFrame(VirtualScreen.FixedFrameSeconds, new Engine.Input.InputFrame());
+            Assert.Equal(whole, Listing(rt).Order().ToList());
+        }
     }
 
     private (int Code, string Out) Launch(GameDefinition game, string data)
