@@ -85,15 +85,37 @@ public sealed partial class Physics2D
     {
         var own = self.ObjectOrNull;
         if (own is null) return false;
-        if (AnyHears(own, enter)) return true;
-        return self.AttachedRigidbody?.ObjectOrNull is { } body && !ReferenceEquals(body, own) && AnyHears(body, enter);
+        // What an object's behaviours hear changes only with its components: the answers are kept
+        // on the collider until components or parents change anywhere.
+        ref var heard = ref self.Heard;
+        var stamp = HierarchyStamps.Parentage;
+        if (!heard.Known || heard.Stamp != stamp)
+        {
+            heard = new Collider2D.HeardHooks { Known = true, Stamp = stamp, Own = HooksHeard(own) };
+        }
+        var bit = enter ? HeardEnter : HeardExit;
+        if ((heard.Own & bit) != 0) return true;
+        if (self.AttachedRigidbody?.ObjectOrNull is not { } body || ReferenceEquals(body, own)) return false;
+        if (!ReferenceEquals(heard.BodyObject, body))
+        {
+            heard.BodyObject = body;
+            heard.Body = HooksHeard(body);
+        }
+        return (heard.Body & bit) != 0;
     }
 
-    private static bool AnyHears(SceneObject o, bool enter)
+    private const int HeardEnter = 1, HeardExit = 2;
+
+    private static int HooksHeard(SceneObject o)
     {
+        int heard = 0;
         foreach (var c in o.Components)
-            if (c is Behaviour b && CollisionHooks.Overrides(b.GetType(), enter)) return true;
-        return false;
+        {
+            if (c is not Behaviour b) continue;
+            if (CollisionHooks.Overrides(b.GetType(), enter: true)) heard |= HeardEnter;
+            if (CollisionHooks.Overrides(b.GetType(), enter: false)) heard |= HeardExit;
+        }
+        return heard;
     }
 
     /// <summary>To the collider's object, then to its rigidbody's object when that is another one.</summary>
