@@ -37,14 +37,14 @@ public abstract class Collider2D : Component
     internal int SeenVersion;
     internal bool SyncedBeforeWrite;
 
-    /// <summary>Which collision hooks the behaviours of this collider's object and of its rigidbody's object override, as last found.</summary>
+    /// <summary>Which contact hooks the behaviours of this collider's object and of its rigidbody's object override, as last found.</summary>
     internal struct HeardHooks
     {
         public bool Known;
         public int Stamp;
-        public int Own;
+        public ContactHook Own;
         public SceneObject? BodyObject;
-        public int Body;
+        public ContactHook Body;
     }
 
     internal HeardHooks Heard;
