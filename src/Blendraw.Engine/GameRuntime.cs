@@ -592,7 +592,8 @@ public sealed partial class GameRuntime
             batch.Clear();
             batch.AddRange(_startQueue);
             _startQueue.Clear();
-            batch.Sort(_byBehaviourOrder ??= (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
+            // Usually queued in order already (a scene's or a copy's behaviours wake in order).
+            if (!InBehaviourOrder(batch)) batch.Sort(_byBehaviourOrder ??= (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
             for (int i = 0; i < batch.Count; i++)
             {
                 var b = batch[i];
@@ -606,6 +607,19 @@ public sealed partial class GameRuntime
 
     private readonly List<Behaviour> _startBatch = new();
     private Comparison<Behaviour>? _byBehaviourOrder;
+
+    private bool InBehaviourOrder(List<Behaviour> behaviours)
+    {
+        if (behaviours.Count < 2) return true;
+        var last = _behaviourOrder[behaviours[0]];
+        for (int i = 1; i < behaviours.Count; i++)
+        {
+            var order = _behaviourOrder[behaviours[i]];
+            if (order < last) return false;
+            last = order;
+        }
+        return true;
+    }
 
     private void RunPhysicsSteps()
     {
