@@ -187,7 +187,8 @@ public sealed partial class GameRuntime
         if (o.Registered) return;
         o.Registered = true;
         _objects.Add(o);
-        TagsChanged();
+        // Last in _objects, so last in its tag's list: a kept index stays in the order of _objects.
+        if (_byTagVersion == _tagsVersion) ListByTag(o);
     }
 
     /// <summary>Copies a template or a live object. The copy's root is named "Name(Clone)"; its wake runs at once.</summary>
@@ -301,11 +302,17 @@ public sealed partial class GameRuntime
         return list;
     }
 
-    // The objects by tag, in the order of _objects, listed again only after an object came or went
-    // or a tag changed: scripts look a tag up every frame, and most objects carry none.
+    // The objects by tag, in the order of _objects. Objects that come are appended and objects
+    // that go are dropped from it; only a changed tag lists everything again. Scripts look a tag up
+    // every frame, and objects come and go every frame while a line is drawn.
     private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
     private int _tagsVersion;
     private int _byTagVersion = -1;
+
+    // The last tag asked for and its list (lists stay in the index once made, emptied when it is
+    // listed again, so the pair stays good).
+    private string? _lastTag;
+    private List<SceneObject>? _lastTagged;
 
     internal void TagsChanged() => _tagsVersion++;
 
@@ -315,18 +322,21 @@ public sealed partial class GameRuntime
         if (_byTagVersion != _tagsVersion)
         {
             foreach (var list in _byTag.Values) list.Clear();
-            foreach (var o in _objects)
-            {
-                if (o.Tag is not { } t) continue;
-                if (!_byTag.TryGetValue(t, out var list)) _byTag[t] = list = new List<SceneObject>();
-                list.Add(o);
-            }
+            foreach (var o in _objects) ListByTag(o);
             _byTagVersion = _tagsVersion;
         }
-        return _byTag.TryGetValue(tag, out var tagged) ? tagged : NoObjects;
+        if (ReferenceEquals(tag, _lastTag)) return _lastTagged!;
+        if (!_byTag.TryGetValue(tag, out var tagged)) _byTag[tag] = tagged = new List<SceneObject>();
+        _lastTag = tag;
+        _lastTagged = tagged;
+        return tagged;
     }
 
-    private static readonly List<SceneObject> NoObjects = new();
+    private void ListByTag(SceneObject o)
+    {
+        if (!_byTag.TryGetValue(o.Tag, out var list)) _byTag[o.Tag] = list = new List<SceneObject>();
+        list.Add(o);
+    }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
@@ -559,11 +569,11 @@ public sealed partial class GameRuntime
             catch (Exception e) { Log.Error("UI step failed", e); }
         }
         DispatchPointer();
-        ForEachStarted(_updaters, "Update", static b => b.Update());
+        ForEachStarted<UpdateHook>(_updaters, "Update");
         Routines.ResumeFrame();
         try { Animate?.Invoke(); }
         catch (Exception e) { Log.Error("animation failed", e); }
-        ForEachStarted(_lateUpdaters, "LateUpdate", static b => b.LateUpdate());
+        ForEachStarted<LateUpdateHook>(_lateUpdaters, "LateUpdate");
 
         try { Render?.Invoke(); }
         catch (Exception e) { Log.Error("drawing failed", e); }
@@ -582,7 +592,8 @@ public sealed partial class GameRuntime
             batch.Clear();
             batch.AddRange(_startQueue);
             _startQueue.Clear();
-            batch.Sort(_byBehaviourOrder ??= (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
+            // Usually queued in order already (a scene's or a copy's behaviours wake in order).
+            if (!InBehaviourOrder(batch)) batch.Sort(_byBehaviourOrder ??= (a, b) => _behaviourOrder[a].CompareTo(_behaviourOrder[b]));
             for (int i = 0; i < batch.Count; i++)
             {
                 var b = batch[i];
@@ -597,6 +608,19 @@ public sealed partial class GameRuntime
     private readonly List<Behaviour> _startBatch = new();
     private Comparison<Behaviour>? _byBehaviourOrder;
 
+    private bool InBehaviourOrder(List<Behaviour> behaviours)
+    {
+        if (behaviours.Count < 2) return true;
+        var last = _behaviourOrder[behaviours[0]];
+        for (int i = 1; i < behaviours.Count; i++)
+        {
+            var order = _behaviourOrder[behaviours[i]];
+            if (order < last) return false;
+            last = order;
+        }
+        return true;
+    }
+
     private void RunPhysicsSteps()
     {
         var step = Time.FixedDeltaTime;
@@ -609,7 +633,7 @@ public sealed partial class GameRuntime
             Time.InPhysicsStep = true;
             try
             {
-                ForEachStarted(_fixedUpdaters, "FixedUpdate", static b => b.FixedUpdate());
+                ForEachStarted<FixedUpdateHook>(_fixedUpdaters, "FixedUpdate");
                 Routines.ResumePhysicsStep();
                 PhysicsStep?.Invoke(step);
                 Time.FixedTime += step;
@@ -679,15 +703,23 @@ public sealed partial class GameRuntime
                 Call(b, "OnApplicationPause", paused ? static x => x.OnApplicationPause(true) : static x => x.OnApplicationPause(false));
     }
 
-    private void ForEachStarted(List<Behaviour> behaviours, string name, Action<Behaviour> hook)
+    // The per-frame hooks as types, so each loop calls its hook directly: the loops run over every
+    // scripted object every frame.
+    private interface IFrameHookCall { void Run(Behaviour b); }
+    private struct UpdateHook : IFrameHookCall { public readonly void Run(Behaviour b) => b.Update(); }
+    private struct LateUpdateHook : IFrameHookCall { public readonly void Run(Behaviour b) => b.LateUpdate(); }
+    private struct FixedUpdateHook : IFrameHookCall { public readonly void Run(Behaviour b) => b.FixedUpdate(); }
+
+    private void ForEachStarted<THook>(List<Behaviour> behaviours, string name) where THook : struct, IFrameHookCall
     {
         // Behaviours added during the loop have not started and are skipped.
         var count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.HasStarted && b.Enabled && !b.IsRemoved && b.EnableDelivered && !b.Object.IsBeingRemoved)
-                Call(b, name, hook);
+            if (!b.HasStarted || !b.Enabled || b.IsRemoved || !b.EnableDelivered || b.Object.IsBeingRemoved) continue;
+            try { default(THook).Run(b); }
+            catch (Exception e) { HookFailed(b, name, e); }
         }
     }
 
@@ -761,7 +793,8 @@ public sealed partial class GameRuntime
 
     private void CompactLists()
     {
-        if (_objects.RemoveAll(static o => o.IsGone) > 0) TagsChanged();
+        if (_objects.RemoveAll(static o => o.IsGone) > 0 && _byTagVersion == _tagsVersion)
+            foreach (var list in _byTag.Values) list.RemoveAll(static o => o.IsGone);
         _behaviours.RemoveAll(_dropRemovedBehaviour ??= b =>
         {
             if (!b.IsRemoved) return false;

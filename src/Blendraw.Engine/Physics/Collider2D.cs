@@ -37,6 +37,18 @@ public abstract class Collider2D : Component
     internal int SeenVersion;
     internal bool SyncedBeforeWrite;
 
+    /// <summary>Which contact hooks the behaviours of this collider's object and of its rigidbody's object override, as last found.</summary>
+    internal struct HeardHooks
+    {
+        public bool Known;
+        public int Stamp;
+        public ContactHook Own;
+        public SceneObject? BodyObject;
+        public ContactHook Body;
+    }
+
+    internal HeardHooks Heard;
+
     /// <summary>Between the enable and disable of its object: shapes may exist.</summary>
     internal bool Live;
 
@@ -286,7 +298,8 @@ public abstract class Collider2D : Component
         }
         if (!_enabled) return;
 
-        var t = Transform;
+        var o = Object;
+        var t = o.Transform;
         if (t.Version != SeenVersion)
         {
             SeenVersion = t.Version;
@@ -299,9 +312,9 @@ public abstract class Collider2D : Component
             if (_ownBody is not null) Physics2D.Teleport(_ownBody, position, angle);
         }
 
-        if (Object.Layer != _seenRawLayer)
+        if (o.Layer != _seenRawLayer)
         {
-            _seenRawLayer = Object.Layer;
+            _seenRawLayer = o.Layer;
             int layer = ValidLayer(_seenRawLayer);
             if (layer != _seenLayer)
             {
@@ -362,6 +375,7 @@ public abstract class Collider2D : Component
         _chainRb = null;
         _chainKnown = false;
         _seenMaterial = null;
+        Heard = default;
         SeenVersion = 0;
         Live = false;
         Listed = false;

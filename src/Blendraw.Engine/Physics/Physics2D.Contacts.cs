@@ -54,46 +54,59 @@ public sealed partial class Physics2D
         switch (e.Kind)
         {
             case ContactEventKind.TriggerEnter:
-                Send(a, static (x, other) => x.OnTriggerEnter2D(other), b, "OnTriggerEnter2D");
-                Send(b, static (x, other) => x.OnTriggerEnter2D(other), a, "OnTriggerEnter2D");
+                if (Hears(a, ContactHook.TriggerEnter)) Send(a, static (x, other) => x.OnTriggerEnter2D(other), b, "OnTriggerEnter2D");
+                if (Hears(b, ContactHook.TriggerEnter)) Send(b, static (x, other) => x.OnTriggerEnter2D(other), a, "OnTriggerEnter2D");
                 break;
             case ContactEventKind.TriggerExit:
-                Send(a, static (x, other) => x.OnTriggerExit2D(other), b, "OnTriggerExit2D");
-                Send(b, static (x, other) => x.OnTriggerExit2D(other), a, "OnTriggerExit2D");
+                if (Hears(a, ContactHook.TriggerExit)) Send(a, static (x, other) => x.OnTriggerExit2D(other), b, "OnTriggerExit2D");
+                if (Hears(b, ContactHook.TriggerExit)) Send(b, static (x, other) => x.OnTriggerExit2D(other), a, "OnTriggerExit2D");
                 break;
             case ContactEventKind.CollisionEnter:
                 // The world's normal points from A to B; each side is told the one pointing at itself.
-                if (HearsCollisions(a, enter: true))
+                if (Hears(a, ContactHook.CollisionEnter))
                     Send(a, static (x, c) => x.OnCollisionEnter2D(c), new Collision2D(b, a, e.Point, -e.Normal, e.RelativeVelocity), "OnCollisionEnter2D");
-                if (HearsCollisions(b, enter: true))
+                if (Hears(b, ContactHook.CollisionEnter))
                     Send(b, static (x, c) => x.OnCollisionEnter2D(c), new Collision2D(a, b, e.Point, e.Normal, -e.RelativeVelocity), "OnCollisionEnter2D");
                 break;
             case ContactEventKind.CollisionExit:
-                if (HearsCollisions(a, enter: false))
+                if (Hears(a, ContactHook.CollisionExit))
                     Send(a, static (x, c) => x.OnCollisionExit2D(c), new Collision2D(b, a, e.Point, e.Normal, e.RelativeVelocity), "OnCollisionExit2D");
-                if (HearsCollisions(b, enter: false))
+                if (Hears(b, ContactHook.CollisionExit))
                     Send(b, static (x, c) => x.OnCollisionExit2D(c), new Collision2D(a, b, e.Point, e.Normal, -e.RelativeVelocity), "OnCollisionExit2D");
                 break;
         }
     }
 
     /// <summary>
-    /// Whether a behaviour where <see cref="Send{T}"/> would deliver overrides the collision hook: the
-    /// balls bounce on lines every few frames, and a collision nobody hears need not be made.
+    /// Whether a behaviour where <see cref="Send{T}"/> would deliver overrides the hook: the balls
+    /// bounce on lines every few frames, and a hook nobody overrides need not be made or sent.
     /// </summary>
-    private static bool HearsCollisions(Collider2D self, bool enter)
+    private static bool Hears(Collider2D self, ContactHook hook)
     {
         var own = self.ObjectOrNull;
         if (own is null) return false;
-        if (AnyHears(own, enter)) return true;
-        return self.AttachedRigidbody?.ObjectOrNull is { } body && !ReferenceEquals(body, own) && AnyHears(body, enter);
+        // What an object's behaviours hear changes only with its components: the answers are kept
+        // on the collider until components or parents change anywhere.
+        ref var heard = ref self.Heard;
+        var stamp = HierarchyStamps.Parentage;
+        if (!heard.Known || heard.Stamp != stamp)
+            heard = new Collider2D.HeardHooks { Known = true, Stamp = stamp, Own = HooksHeard(own) };
+        if ((heard.Own & hook) != 0) return true;
+        if (self.AttachedRigidbody?.ObjectOrNull is not { } body || ReferenceEquals(body, own)) return false;
+        if (!ReferenceEquals(heard.BodyObject, body))
+        {
+            heard.BodyObject = body;
+            heard.Body = HooksHeard(body);
+        }
+        return (heard.Body & hook) != 0;
     }
 
-    private static bool AnyHears(SceneObject o, bool enter)
+    private static ContactHook HooksHeard(SceneObject o)
     {
+        var heard = ContactHook.None;
         foreach (var c in o.Components)
-            if (c is Behaviour b && CollisionHooks.Overrides(b.GetType(), enter)) return true;
-        return false;
+            if (c is Behaviour b) heard |= CollisionHooks.Of(b.GetType());
+        return heard;
     }
 
     /// <summary>To the collider's object, then to its rigidbody's object when that is another one.</summary>

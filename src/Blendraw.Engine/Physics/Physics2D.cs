@@ -172,15 +172,29 @@ public sealed partial class Physics2D
 
     // --- the step ---------------------------------------------------------------------
 
+    // A MovePosition or MoveRotation was asked for since the last step: most steps have none, and
+    // then no body is looked at for one.
+    private bool _movesAsked;
+
+    internal void NoteMoveAsked() => _movesAsked = true;
+
     private void Step(float dt)
     {
         SyncTransforms();
-        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].BeginMove(dt);
+        var moving = _movesAsked;
+        _movesAsked = false;
+        if (moving)
+            for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].BeginMove(dt);
         World.Step(dt);
         for (int i = 0; i < _rigidbodies.Count; i++)
         {
             var rb = _rigidbodies[i];
-            rb.EndMove();
+            if (moving)
+            {
+                rb.EndMove();
+                // A move a body without its world body could not take waits for the next step.
+                if (rb.MoveAsked) _movesAsked = true;
+            }
             rb.WriteBack();
         }
         DeliverContacts();

@@ -283,6 +283,7 @@ public sealed class Rigidbody2D : Component, ISceneDescribed
         if (!AetherConvert.IsFinite(position)) return;
         if (_body is null || _bodyType == RigidbodyType2D.Static) { Position = position; return; }
         _moveTarget = position;
+        Runtime.Physics.NoteMoveAsked();
     }
 
     /// <summary>Turns the body to the angle (degrees) during the next physics step.</summary>
@@ -291,6 +292,7 @@ public sealed class Rigidbody2D : Component, ISceneDescribed
         if (!float.IsFinite(degrees)) return;
         if (_body is null || _bodyType == RigidbodyType2D.Static) { Rotation = degrees; return; }
         _moveAngle = degrees * Pose2D.DegToRad;
+        Runtime.Physics.NoteMoveAsked();
     }
 
     public void Describe(IDictionary<string, object?> into)
@@ -375,6 +377,8 @@ public sealed class Rigidbody2D : Component, ISceneDescribed
         }
         _body.Awake = true;
     }
+
+    internal bool MoveAsked => _moveTarget is not null || _moveAngle is not null;
 
     internal void EndMove()
     {

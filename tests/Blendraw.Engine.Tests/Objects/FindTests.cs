@@ -1,4 +1,5 @@
 using Blendraw.Engine.Tests.Support;
+using Blendraw.Engine.Objects;
 
 namespace Blendraw.Engine.Tests.Objects;
 
@@ -66,6 +67,49 @@ public sealed class FindTests
         clone.Tag = "late";
         Assert.Null(Found());
         Assert.Equal("Second(Clone)", rt.FindWithTag("late")?.Name);
+    }
+
+    [Fact]
+    public void The_kept_tag_index_answers_as_a_fresh_listing_while_objects_come_go_and_change_tags()
+    {
+        // The index follows creations and removals without listing everything again, so every
+        // answer is checked against the objects themselves after each change, in their order.
+        var w = new TestWorld(_ => { });
+        var rt = w.Runtime;
+        var random = new Random(7);
+        string[] tags = ["Untagged", "lock", "Ball"];
+        var made = new List<SceneObject>();
+        for (int i = 0; i < 400; i++)
+        {
+            var live = made.Where(o => !o.IsGone && !o.IsBeingRemoved).ToList();
+            var some = live.Count > 0 ? live[random.Next(live.Count)] : null;
+            switch (random.Next(6))
+            {
+                case 0 or 1:
+                    var o = rt.CreateObject($"O{i}", random.Next(3) == 0 ? some?.Transform : null);
+                    if (random.Next(2) == 0) o.Tag = tags[random.Next(tags.Length)];
+                    made.Add(o);
+                    break;
+                case 2 when some is not null:
+                    made.Add(rt.Instantiate(some));
+                    break;
+                case 3 when some is not null:
+                    rt.Destroy(some);
+                    break;
+                case 4 when some is not null:
+                    some.Tag = tags[random.Next(tags.Length)];
+                    break;
+                default:
+                    w.Step();
+                    break;
+            }
+            foreach (var tag in tags)
+            {
+                var fresh = rt.Objects.Where(x => x.Tag == tag && !x.IsGone && !x.IsBeingRemoved && x.ActiveInHierarchy).ToList();
+                Assert.Equal(fresh, rt.FindAllWithTag(tag));
+                Assert.Same(fresh.FirstOrDefault(), rt.FindWithTag(tag));
+            }
+        }
     }
 
     /// <summary>Activity is asked many times a frame and kept between changes: each change above an object shows at once.</summary>

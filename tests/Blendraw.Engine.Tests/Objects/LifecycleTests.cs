@@ -118,6 +118,32 @@ public class LifecycleTests
         Assert.Contains("Late.OnDisable", journal);
     }
 
+    [Theory]
+    // The order behaviours are enabled in between two frames; they start in creation order all the same.
+    [InlineData("A B C")]
+    [InlineData("C B A")]
+    [InlineData("B C A")]
+    [InlineData("C A B")]
+    public void Behaviours_enabled_between_frames_start_in_creation_order(string enabled)
+    {
+        var journal = new List<string>();
+        var made = new Dictionary<string, Recorder>();
+        var world = new TestWorld(rt =>
+        {
+            foreach (var label in new[] { "A", "B", "C" })
+            {
+                made[label] = Add(rt, label, journal);
+                made[label].Enabled = false;
+            }
+        });
+        world.Step();
+        foreach (var label in enabled.Split(' ')) made[label].Enabled = true;
+        journal.Clear();
+        world.Step();
+
+        Assert.Equal(["A.Start", "B.Start", "C.Start"], journal.Where(j => j.EndsWith(".Start")));
+    }
+
     [Fact]
     public void Instantiate_wakes_at_once_and_starts_next_frame()
     {

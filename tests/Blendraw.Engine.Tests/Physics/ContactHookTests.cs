@@ -120,6 +120,39 @@ public class ContactHookTests
         Assert.Equal(1, ground.GetComponent<EnterOnlyBelow>()!.Enters);
     }
 
+    [Theory]
+    // Where the listener arrives between two landings of the same ball on the same ground: on the
+    // ground, on the shell that collides, or on the rigidbody's object above the shell.
+    [InlineData("Ground", false)]
+    [InlineData("Shell", false)]
+    [InlineData("Holder", false)]
+    [InlineData("Ground", true)]
+    [InlineData("Shell", true)]
+    [InlineData("Holder", true)]
+    public void A_listener_added_after_a_contact_nobody_heard_hears_the_next_one(string where, bool trigger)
+    {
+        SceneObject ground = null!, holder = null!, shell = null!;
+        var w = new TestWorld(rt =>
+        {
+            ground = rt.Ground(top: 0.5f);
+            ground.GetComponent<BoxCollider2D>()!.IsTrigger = trigger;
+            holder = rt.CreateObject("Holder");
+            holder.Transform.Position = new Vector3(0, 1.5f, 0);
+            holder.AddComponent<Rigidbody2D>();
+            shell = holder.CreateChild("Shell");
+            shell.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        });
+        w.StepSeconds(1); // it lands (or falls through), heard by no one
+
+        var listener = new[] { ground, shell, holder }.Single(o => o.Name == where).AddComponent<ContactLog>();
+        holder.Transform.Position = new Vector3(0, 3, 0);
+        holder.Body().Velocity = Vector2.Zero;
+        w.StepSeconds(1.5f);
+
+        var other = where == "Ground" ? "Shell" : "Ground";
+        Assert.Equal(1, listener.Count($"{where}>{(trigger ? "Trigger" : "Collision")}Enter:{other}"));
+    }
+
     [Fact]
     public void HandlersMayRemoveTheOtherAndCreateObjectsInTheSameCallback()
     {

@@ -190,8 +190,12 @@ public class RigidbodyComponentTests
         Assert.NotEqual(0f, a.Transform.EulerAngles.Z);
     }
 
-    [Fact]
-    public void MovePositionCarriesAKinematicBodyThroughTheStepAndPushesWhatIsInTheWay()
+    [Theory]
+    // Asked for in the physics step's hook (50 steps of 0.03), or in the frame's hook, taken at the
+    // next step (60 frames of 0.025, the last one's still waiting).
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 1.475f)]
+    public void MovePositionCarriesAKinematicBodyThroughTheStepAndPushesWhatIsInTheWay(bool fromFrameHook, float reached)
     {
         SceneObject paddle = null!, ball = null!;
         var w = new TestWorld(rt =>
@@ -202,13 +206,14 @@ public class RigidbodyComponentTests
             paddle.Transform.Position = new Vector3(0, 1.5f, 0);
             paddle.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 2);
             paddle.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
-            paddle.AddComponent<Mover>();
+            if (fromFrameHook) paddle.AddComponent<FrameMover>();
+            else paddle.AddComponent<Mover>();
         });
 
         w.StepSeconds(1);
 
         var rb = paddle.Body();
-        Assert.Equal(1.5f, paddle.Transform.Position.X, 0.02f); // 50 steps of 0.03
+        Assert.Equal(reached, paddle.Transform.Position.X, 0.005f);
         Assert.Equal(Vector2.Zero, rb.Velocity);
         Assert.True(ball.Transform.Position.X > 1.5f + 0.2f + 0.45f, $"pushed along, at {ball.Transform.Position.X}");
     }
@@ -219,6 +224,17 @@ public class RigidbodyComponentTests
         {
             var rb = GetComponent<Rigidbody2D>()!;
             rb.MovePosition(rb.Position + new Vector2(0.03f, 0));
+        }
+    }
+
+    private sealed class FrameMover : Behaviour
+    {
+        private float _x;
+
+        protected internal override void Update()
+        {
+            _x += 0.025f;
+            GetComponent<Rigidbody2D>()!.MovePosition(new Vector2(_x, 1.5f));
         }
     }
 
