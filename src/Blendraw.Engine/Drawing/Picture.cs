@@ -44,7 +44,18 @@ public sealed class Picture
     /// <summary>Bumped by every change made through the engine; compare to know whether to re-upload.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        Changes++;
+    }
+
+    /// <summary>
+    /// Bumped with every picture's <see cref="Version"/>: while it stays, no picture changed, so a
+    /// backend need not look at each one it draws again. Only ever grows (a lost count between
+    /// threads still leaves it changed).
+    /// </summary>
+    internal static long Changes { get; private set; }
 
     public Color GetPixel(int x, int y)
     {

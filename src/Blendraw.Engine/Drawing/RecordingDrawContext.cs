@@ -129,7 +129,7 @@ public sealed class RecordingDrawContext : IDrawContext
         Append(calls, points, firstPoint);
     }
 
-    private void Append(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
+    private void Append(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint, bool touch = true)
     {
         var callStart = _calls.Count;
         var pointStart = _points.Count;
@@ -138,8 +138,15 @@ public sealed class RecordingDrawContext : IDrawContext
         _points.AddRange(points);
         var added = _calls.Span[callStart..];
         if (pointStart != firstPoint) Renumber(added, pointStart - firstPoint);
+        if (!touch) return;
+        Picture? last = null;
         foreach (ref readonly var c in added)
-            if (c.Picture is { } picture) Touch(picture);
+            if (c.Picture is { } picture && !ReferenceEquals(picture, last))
+            {
+                Touch(picture);
+                // The next call of the same picture (a sliced sprite's pieces) finds nothing new.
+                last = picture;
+            }
     }
 
     /// <summary>The slot of a call added at the end, written in place.</summary>
@@ -179,8 +186,20 @@ public sealed class RecordingDrawContext : IDrawContext
         var (from, calls, pointFrom, points) = (_runFrom, _runCalls, _runPointFrom, _runPoints);
         _runCalls = _runPoints = 0;
         Append(_lastCalls.Span.Slice(from, calls),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points), pointFrom);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points), pointFrom,
+            touch: !LastFrameTouchesHold);
     }
+
+    // Picture changes (see Picture.Changes) and releases counted as this frame began, and as the last
+    // one did: -1 before there was one.
+    private long _changesAtBegin = -1, _changesAtLastBegin = -1;
+    private int _releases, _releasesAtBegin = -1, _releasesAtLastBegin = -1;
+
+    /// <summary>
+    /// True when every picture the last frame drew is counted at the version it has now: no picture
+    /// changed and none was released since that frame began, so drawing them again uploads nothing.
+    /// </summary>
+    private bool LastFrameTouchesHold => Picture.Changes == _changesAtLastBegin && _releases == _releasesAtLastBegin;
 
     /// <summary>
     /// Makes room for this many calls and points, growing this frame's lists and the last frame's
@@ -214,6 +233,8 @@ public sealed class RecordingDrawContext : IDrawContext
         Flush();
         (_calls, _lastCalls) = (_lastCalls, _calls);
         (_points, _lastPoints) = (_lastPoints, _points);
+        (_changesAtLastBegin, _changesAtBegin) = (_changesAtBegin, Picture.Changes);
+        (_releasesAtLastBegin, _releasesAtBegin) = (_releasesAtBegin, _releases);
         _calls.Count = 0;
         _points.Clear();
         _clips.Clear();
@@ -349,6 +370,7 @@ public sealed class RecordingDrawContext : IDrawContext
         var keep = live.Select(p => p.Id).ToHashSet();
         foreach (var id in _uploaded.Keys.Where(id => !keep.Contains(id)).ToList()) _uploaded.Remove(id);
         Array.Clear(_touched);
+        _releases++;
     }
 
     private void Touch(Picture picture)
@@ -394,13 +416,21 @@ public sealed class RecordingDrawContext : IDrawContext
         return start;
     }
 
-    private static RectF RotatedBounds(Vector2 center, Vector2 size, float degrees)
+    // The turn of the last turned picture and its sine and cosine (as magnitudes): the pieces of a
+    // sliced sprite, and the parts of one object, share a turn.
+    private float _turn = float.NaN, _turnSin, _turnCos;
+
+    private RectF RotatedBounds(Vector2 center, Vector2 size, float degrees)
     {
         // Most pictures are upright: no need for the trigonometry.
         if (degrees == 0) return RectF.FromCenter(center, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
-        var radians = degrees * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(radians);
-        float c = MathF.Abs(cos), s = MathF.Abs(sin);
+        if (degrees != _turn)
+        {
+            var radians = degrees * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(radians);
+            (_turn, _turnSin, _turnCos) = (degrees, MathF.Abs(sin), MathF.Abs(cos));
+        }
+        float c = _turnCos, s = _turnSin;
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
         return RectF.FromCenter(center, new Vector2(w * c + h * s, w * s + h * c));
     }

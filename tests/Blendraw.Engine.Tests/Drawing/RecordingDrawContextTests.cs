@@ -73,6 +73,74 @@ public sealed class RecordingDrawContextTests
     }
 
     [Fact]
+    public void A_turned_picture_covers_the_same_box_whatever_was_turned_before_it()
+    {
+        // Turns repeated, changed, upright and not a number, one after another: each box as a
+        // picture drawn on its own gets it.
+        float[] turns = [30, 30, 45, 30, 0, -0f, 30, 90, float.NaN, 90, -30, -30];
+        var d = new RecordingDrawContext();
+        var picture = new Picture(4, 2);
+        var size = new Vector2(100, 40);
+        for (int i = 0; i < turns.Length; i++) d.DrawPicture(picture, new Vector2(i, 0), size, turns[i], Color.White);
+
+        for (int i = 0; i < turns.Length; i++)
+        {
+            var alone = new RecordingDrawContext();
+            alone.DrawPicture(picture, new Vector2(i, 0), size, turns[i], Color.White);
+            Assert.Equal(alone.Calls[0].Bounds, d.Calls[i].Bounds);
+        }
+    }
+
+    public enum Moment { InTheLastFrameBeforeItsCopy, InTheLastFrameAfterItsCopy, InThisFrameBeforeTheCopy }
+
+    [Theory]
+    [InlineData(false, Moment.InTheLastFrameBeforeItsCopy)]
+    [InlineData(false, Moment.InTheLastFrameAfterItsCopy)]
+    [InlineData(false, Moment.InThisFrameBeforeTheCopy)]
+    [InlineData(true, Moment.InTheLastFrameBeforeItsCopy)]
+    [InlineData(true, Moment.InTheLastFrameAfterItsCopy)]
+    [InlineData(true, Moment.InThisFrameBeforeTheCopy)]
+    public void A_copied_call_uploads_its_picture_again_once_it_changed_or_was_released(bool release, Moment when)
+    {
+        var d = new RecordingDrawContext();
+        var a = new Picture(2, 2);
+        var b = new Picture(2, 2);
+        void Change()
+        {
+            if (release) d.ReleaseUnused([b]);
+            else a.MarkChanged();
+        }
+
+        d.BeginFrame();
+        d.DrawPicture(a, Vector2.Zero, Vector2.One, 0, Color.White);
+        d.DrawPicture(b, Vector2.One, Vector2.One, 0, Color.White);
+        // Copied frame after frame while nothing changes: nothing more to upload.
+        for (int i = 0; i < 3; i++)
+        {
+            d.BeginFrame();
+            d.AppendLastFrame(0, 2, 0, 0);
+        }
+        Assert.Equal(2, d.UploadCount);
+
+        d.BeginFrame();
+        if (when == Moment.InTheLastFrameBeforeItsCopy) Change();
+        d.AppendLastFrame(0, 2, 0, 0);
+        d.FillRect(new RectF(0, 0, 1, 1), Color.Black);
+        if (when == Moment.InTheLastFrameAfterItsCopy) Change();
+        d.BeginFrame();
+        if (when == Moment.InThisFrameBeforeTheCopy) Change();
+        d.AppendLastFrame(0, 2, 0, 0);
+        Assert.Equal(3, d.UploadCount);
+        Assert.Equal([a, b], d.Calls.Select(c => c.Picture));
+
+        // Counted once: the next copies upload nothing more.
+        d.BeginFrame();
+        d.AppendLastFrame(0, 2, 0, 0);
+        Assert.Equal(3, d.UploadCount);
+        Assert.Equal(2, d.CachedPictureCount);
+    }
+
+    [Fact]
     public void Keeps_the_texture_bookkeeping_a_gpu_backend_would()
     {
         var d = new RecordingDrawContext();
