@@ -138,9 +138,13 @@ public sealed class RecordingDrawContext : IDrawContext
         _points.AddRange(points);
         var added = _calls.Span[callStart..];
         if (pointStart != firstPoint) Renumber(added, pointStart - firstPoint);
-        if (!touch) return;
+        if (touch) TouchAll(added);
+    }
+
+    private void TouchAll(ReadOnlySpan<DrawCall> calls)
+    {
         Picture? last = null;
-        foreach (ref readonly var c in added)
+        foreach (ref readonly var c in calls)
             if (c.Picture is { } picture && !ReferenceEquals(picture, last))
             {
                 Touch(picture);
@@ -154,7 +158,7 @@ public sealed class RecordingDrawContext : IDrawContext
     {
         Flush();
         var n = _calls.Count;
-        if (n == _calls.Capacity) Room(n + 1, 0);
+        if (n == _calls.Capacity) MakeRoomForOne(n);
         _calls.Count = n + 1;
         return ref _calls.Items[n];
     }
@@ -182,12 +186,67 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>Appends the copy waiting to be made, if any.</summary>
     private void Flush()
     {
-        if (_runCalls + _runPoints == 0) return;
+        if (_runCalls + _runPoints != 0) FlushRun();
+    }
+
+    // Out of line: every call drawn checks for a copy waiting, and the copy would make each of them
+    // (and each renderer they are drawn from) set up for it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void FlushRun()
+    {
         var (from, calls, pointFrom, points) = (_runFrom, _runCalls, _runPointFrom, _runPoints);
         _runCalls = _runPoints = 0;
-        Append(_lastCalls.Span.Slice(from, calls),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points), pointFrom,
-            touch: !LastFrameTouchesHold);
+        var lastPoints = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points);
+        var touch = !LastFrameTouchesHold;
+        if (_calls.Count != from || _points.Count != pointFrom)
+        {
+            Append(_lastCalls.Span.Slice(from, calls), lastPoints, pointFrom, touch);
+            return;
+        }
+        // Going where they were: the parts the last frame copied in place are in this frame's lists
+        // already, from the frame before, and only the rest is copied (calls hold references, so
+        // copying them costs more than a plain copy of bytes; a long line holds many points).
+        var (end, pointEnd) = (from + calls, pointFrom + points);
+        Room(end, pointEnd);
+        CopyInPlace(_calls.Items, _lastCalls.Span, from, end, _lastInPlace);
+        _calls.Count = end;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(_points, pointEnd);
+        CopyInPlace(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints), pointFrom, pointEnd, _lastPointsInPlace);
+        NoteInPlace(_inPlace, from, end);
+        NoteInPlace(_pointsInPlace, pointFrom, pointEnd);
+        if (touch) TouchAll(_calls.Span[from..end]);
+    }
+
+    // The ranges of this frame's calls and points, in order, copied from the same places of the last
+    // frame, and those of the last frame: there, the lists this frame writes (the frame before last's)
+    // hold what the last frame's hold, as nothing was written there since.
+    private List<(int Start, int End)> _inPlace = new(32), _lastInPlace = new(32);
+    private List<(int Start, int End)> _pointsInPlace = new(32), _lastPointsInPlace = new(32);
+
+    /// <summary>
+    /// Copies what <paramref name="last"/> holds from <paramref name="from"/> up to <paramref name="end"/>
+    /// into the same places of <paramref name="into"/>, but for the ranges <paramref name="held"/> there already.
+    /// </summary>
+    private static void CopyInPlace<T>(Span<T> into, ReadOnlySpan<T> last, int from, int end, List<(int Start, int End)> held)
+    {
+        var at = from;
+        foreach (var (start, stop) in held)
+        {
+            if (stop <= at) continue;
+            if (start >= end) break;
+            if (start > at) last[at..start].CopyTo(into[at..start]);
+            at = Math.Min(stop, end);
+            if (at == end) return;
+        }
+        if (at < end) last[at..end].CopyTo(into[at..end]);
+    }
+
+    private static void NoteInPlace(List<(int Start, int End)> ranges, int start, int end)
+    {
+        if (start == end) return;
+        if (ranges.Count > 0 && ranges[^1].End == start) ranges[^1] = (ranges[^1].Start, end);
+        else ranges.Add((start, end));
     }
 
     // Picture changes (see Picture.Changes) and releases counted as this frame began, and as the last
@@ -200,6 +259,9 @@ public sealed class RecordingDrawContext : IDrawContext
     /// changed and none was released since that frame began, so drawing them again uploads nothing.
     /// </summary>
     private bool LastFrameTouchesHold => Picture.Changes == _changesAtLastBegin && _releases == _releasesAtLastBegin;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void MakeRoomForOne(int calls) => Room(calls + 1, 0);
 
     /// <summary>
     /// Makes room for this many calls and points, growing this frame's lists and the last frame's
@@ -216,6 +278,8 @@ public sealed class RecordingDrawContext : IDrawContext
         if (points > _points.Capacity)
         {
             var capacity = Math.Max(points, 2 * _points.Capacity);
+            // A list grown keeps its points, not what lay beyond them from the frame before last.
+            _lastPointsInPlace.Clear();
             _points.Capacity = capacity;
             if (_lastPoints.Capacity < capacity) _lastPoints.Capacity = capacity;
         }
@@ -233,6 +297,10 @@ public sealed class RecordingDrawContext : IDrawContext
         Flush();
         (_calls, _lastCalls) = (_lastCalls, _calls);
         (_points, _lastPoints) = (_lastPoints, _points);
+        (_inPlace, _lastInPlace) = (_lastInPlace, _inPlace);
+        (_pointsInPlace, _lastPointsInPlace) = (_lastPointsInPlace, _pointsInPlace);
+        _inPlace.Clear();
+        _pointsInPlace.Clear();
         (_changesAtLastBegin, _changesAtBegin) = (_changesAtBegin, Picture.Changes);
         (_releasesAtLastBegin, _releasesAtBegin) = (_releasesAtBegin, _releases);
         _calls.Count = 0;

@@ -140,6 +140,59 @@ public sealed class RecordingDrawContextTests
         Assert.Equal(2, d.CachedPictureCount);
     }
 
+    // Frames apart by "|": "dN" draws a picture at N, "lN" a line of N % 3 + 2 points at N, and "cI-J"
+    // copies the last frame's calls I up to J.
+    [Theory]
+    [InlineData("d1 d2 d3 | c0-3 | c0-1 d9 c2-3 | c0-3 | c0-3")]
+    [InlineData("d1 d2 d3 | c0-3 | d7 c0-3 | c0-4 | c1-4 | c0-3 | c0-3")]
+    [InlineData("l1 d2 l3 d4 | c0-4 | c0-1 l8 c2-4 | c0-4 | c0-2 d5 c3-4 | c0-4 | c0-4")]
+    [InlineData("d1 d2 d3 d4 | c0-4 | c0-4 | c1-2 c3-4 | d6 c0-2 | c0-3 | c0-1 c2-3 | c0-2")]
+    public void Copies_of_the_last_frame_hold_its_calls_and_points_whatever_the_frames_before_held(string script)
+    {
+        var d = new RecordingDrawContext();
+        var picture = new Picture(2, 2);
+        var last = new List<(Vector2 At, Vector2[] Points)>();
+        foreach (var frame in script.Split('|'))
+        {
+            d.BeginFrame();
+            var expected = new List<(Vector2 At, Vector2[] Points)>();
+            foreach (var op in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (op[0] == 'c')
+                {
+                    var range = op[1..].Split('-').Select(int.Parse).ToArray();
+                    var (from, to) = (range[0], range[1]);
+                    var pointFrom = last.Take(from).Sum(c => c.Points.Length);
+                    var points = last.Skip(from).Take(to - from).Sum(c => c.Points.Length);
+                    d.AppendLastFrame(from, to - from, pointFrom, points);
+                    expected.AddRange(last.Skip(from).Take(to - from));
+                    continue;
+                }
+                var n = int.Parse(op[1..]);
+                if (op[0] == 'd')
+                {
+                    d.DrawPicture(picture, new Vector2(n, 0), Vector2.One, 0, Color.White);
+                    expected.Add((new Vector2(n, 0), []));
+                }
+                else
+                {
+                    var line = Enumerable.Range(0, n % 3 + 2).Select(i => new Vector2(n, i)).ToArray();
+                    d.DrawPolyline(line, 1, 1, Color.White, Color.White);
+                    expected.Add((line[0], line));
+                }
+            }
+            Assert.Equal(expected.Count, d.Calls.Count);
+            for (int i = 0; i < expected.Count; i++)
+            {
+                var call = d.Calls[i];
+                Assert.Equal(expected[i].Points, d.PointsOf(call).ToArray());
+                if (call.Kind == DrawCallKind.Picture) Assert.Equal(expected[i].At, call.Position);
+                else Assert.Equal(DrawCallKind.Polyline, call.Kind);
+            }
+            last = expected;
+        }
+    }
+
     [Fact]
     public void Keeps_the_texture_bookkeeping_a_gpu_backend_would()
     {
