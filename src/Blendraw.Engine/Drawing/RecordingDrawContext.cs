@@ -208,11 +208,11 @@ public sealed class RecordingDrawContext : IDrawContext
         // copying them costs more than a plain copy of bytes; a long line holds many points).
         var (end, pointEnd) = (from + calls, pointFrom + points);
         Room(end, pointEnd);
-        CopyInPlace(_calls.Items, _lastCalls.Span, from, end, _lastInPlace);
+        CopyInPlace(_calls.Items, _lastCalls.Span, from, end, _lastInPlace, ref _heldCalls);
         _calls.Count = end;
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(_points, pointEnd);
         CopyInPlace(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints), pointFrom, pointEnd, _lastPointsInPlace);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints), pointFrom, pointEnd, _lastPointsInPlace, ref _heldPoints);
         NoteInPlace(_inPlace, from, end);
         NoteInPlace(_pointsInPlace, pointFrom, pointEnd);
         if (touch) TouchAll(_calls.Span[from..end]);
@@ -224,16 +224,22 @@ public sealed class RecordingDrawContext : IDrawContext
     private List<(int Start, int End)> _inPlace = new(32), _lastInPlace = new(32);
     private List<(int Start, int End)> _pointsInPlace = new(32), _lastPointsInPlace = new(32);
 
+    // The first of the last frame's ranges not yet behind this frame's copies: copies in place go on
+    // from where the lists end, so each range is passed once a frame.
+    private int _heldCalls, _heldPoints;
+
     /// <summary>
     /// Copies what <paramref name="last"/> holds from <paramref name="from"/> up to <paramref name="end"/>
     /// into the same places of <paramref name="into"/>, but for the ranges <paramref name="held"/> there already.
     /// </summary>
-    private static void CopyInPlace<T>(Span<T> into, ReadOnlySpan<T> last, int from, int end, List<(int Start, int End)> held)
+    private static void CopyInPlace<T>(Span<T> into, ReadOnlySpan<T> last, int from, int end, List<(int Start, int End)> held, ref int first)
     {
         var at = from;
-        foreach (var (start, stop) in held)
+        var ranges = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(held);
+        while (first < ranges.Length && ranges[first].End <= at) first++;
+        for (int i = first; i < ranges.Length; i++)
         {
-            if (stop <= at) continue;
+            var (start, stop) = ranges[i];
             if (start >= end) break;
             if (start > at) last[at..start].CopyTo(into[at..start]);
             at = Math.Min(stop, end);
@@ -280,6 +286,7 @@ public sealed class RecordingDrawContext : IDrawContext
             var capacity = Math.Max(points, 2 * _points.Capacity);
             // A list grown keeps its points, not what lay beyond them from the frame before last.
             _lastPointsInPlace.Clear();
+            _heldPoints = 0;
             _points.Capacity = capacity;
             if (_lastPoints.Capacity < capacity) _lastPoints.Capacity = capacity;
         }
@@ -301,6 +308,7 @@ public sealed class RecordingDrawContext : IDrawContext
         (_pointsInPlace, _lastPointsInPlace) = (_lastPointsInPlace, _pointsInPlace);
         _inPlace.Clear();
         _pointsInPlace.Clear();
+        _heldCalls = _heldPoints = 0;
         (_changesAtLastBegin, _changesAtBegin) = (_changesAtBegin, Picture.Changes);
         (_releasesAtLastBegin, _releasesAtBegin) = (_releasesAtBegin, _releases);
         _calls.Count = 0;
