@@ -47,15 +47,17 @@ public sealed class Picture
     public void MarkChanged()
     {
         Version++;
-        Changes++;
+        Interlocked.Increment(ref s_changes);
     }
+
+    // Counted across threads (art is made on several): a count lost to a race could meet an old one again.
+    private static long s_changes;
 
     /// <summary>
     /// Bumped with every picture's <see cref="Version"/>: while it stays, no picture changed, so a
-    /// backend need not look at each one it draws again. Only ever grows (a lost count between
-    /// threads still leaves it changed).
+    /// backend need not look at each one it draws again.
     /// </summary>
-    internal static long Changes { get; private set; }
+    internal static long Changes => Volatile.Read(ref s_changes);
 
     public Color GetPixel(int x, int y)
     {
