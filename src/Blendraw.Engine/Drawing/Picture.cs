@@ -44,7 +44,20 @@ public sealed class Picture
     /// <summary>Bumped by every change made through the engine; compare to know whether to re-upload.</summary>
     public int Version { get; private set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        Interlocked.Increment(ref s_changes);
+    }
+
+    // Counted across threads (art is made on several): a count lost to a race could meet an old one again.
+    private static long s_changes;
+
+    /// <summary>
+    /// Bumped with every picture's <see cref="Version"/>: while it stays, no picture changed, so a
+    /// backend need not look at each one it draws again.
+    /// </summary>
+    internal static long Changes => Volatile.Read(ref s_changes);
 
     public Color GetPixel(int x, int y)
     {

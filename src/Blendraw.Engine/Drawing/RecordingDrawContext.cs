@@ -129,7 +129,7 @@ public sealed class RecordingDrawContext : IDrawContext
         Append(calls, points, firstPoint);
     }
 
-    private void Append(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint)
+    private void Append(ReadOnlySpan<DrawCall> calls, ReadOnlySpan<Vector2> points, int firstPoint, bool touch = true)
     {
         var callStart = _calls.Count;
         var pointStart = _points.Count;
@@ -138,8 +138,19 @@ public sealed class RecordingDrawContext : IDrawContext
         _points.AddRange(points);
         var added = _calls.Span[callStart..];
         if (pointStart != firstPoint) Renumber(added, pointStart - firstPoint);
-        foreach (ref readonly var c in added)
-            if (c.Picture is { } picture) Touch(picture);
+        if (touch) TouchAll(added);
+    }
+
+    private void TouchAll(ReadOnlySpan<DrawCall> calls)
+    {
+        Picture? last = null;
+        foreach (ref readonly var c in calls)
+            if (c.Picture is { } picture && !ReferenceEquals(picture, last))
+            {
+                Touch(picture);
+                // The next call of the same picture (a sliced sprite's pieces) finds nothing new.
+                last = picture;
+            }
     }
 
     /// <summary>The slot of a call added at the end, written in place.</summary>
@@ -147,7 +158,7 @@ public sealed class RecordingDrawContext : IDrawContext
     {
         Flush();
         var n = _calls.Count;
-        if (n == _calls.Capacity) Room(n + 1, 0);
+        if (n == _calls.Capacity) MakeRoomForOne(n);
         _calls.Count = n + 1;
         return ref _calls.Items[n];
     }
@@ -175,12 +186,88 @@ public sealed class RecordingDrawContext : IDrawContext
     /// <summary>Appends the copy waiting to be made, if any.</summary>
     private void Flush()
     {
-        if (_runCalls + _runPoints == 0) return;
+        if (_runCalls + _runPoints != 0) FlushRun();
+    }
+
+    // Out of line: every call drawn checks for a copy waiting, and the copy would make each of them
+    // (and each renderer they are drawn from) set up for it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void FlushRun()
+    {
         var (from, calls, pointFrom, points) = (_runFrom, _runCalls, _runPointFrom, _runPoints);
         _runCalls = _runPoints = 0;
-        Append(_lastCalls.Span.Slice(from, calls),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points), pointFrom);
+        var lastPoints = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints).Slice(pointFrom, points);
+        var touch = !LastFrameTouchesHold;
+        if (_calls.Count != from || _points.Count != pointFrom)
+        {
+            Append(_lastCalls.Span.Slice(from, calls), lastPoints, pointFrom, touch);
+            return;
+        }
+        // Going where they were: the parts the last frame copied in place are in this frame's lists
+        // already, from the frame before, and only the rest is copied (calls hold references, so
+        // copying them costs more than a plain copy of bytes; a long line holds many points).
+        var (end, pointEnd) = (from + calls, pointFrom + points);
+        Room(end, pointEnd);
+        CopyInPlace(_calls.Items, _lastCalls.Span, from, end, _lastInPlace, ref _heldCalls);
+        _calls.Count = end;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(_points, pointEnd);
+        CopyInPlace(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points),
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_lastPoints), pointFrom, pointEnd, _lastPointsInPlace, ref _heldPoints);
+        NoteInPlace(_inPlace, from, end);
+        NoteInPlace(_pointsInPlace, pointFrom, pointEnd);
+        if (touch) TouchAll(_calls.Span[from..end]);
     }
+
+    // The ranges of this frame's calls and points, in order, copied from the same places of the last
+    // frame, and those of the last frame: there, the lists this frame writes (the frame before last's)
+    // hold what the last frame's hold, as nothing was written there since.
+    private List<(int Start, int End)> _inPlace = new(32), _lastInPlace = new(32);
+    private List<(int Start, int End)> _pointsInPlace = new(32), _lastPointsInPlace = new(32);
+
+    // The first of the last frame's ranges not yet behind this frame's copies: copies in place go on
+    // from where the lists end, so each range is passed once a frame.
+    private int _heldCalls, _heldPoints;
+
+    /// <summary>
+    /// Copies what <paramref name="last"/> holds from <paramref name="from"/> up to <paramref name="end"/>
+    /// into the same places of <paramref name="into"/>, but for the ranges <paramref name="held"/> there already.
+    /// </summary>
+    private static void CopyInPlace<T>(Span<T> into, ReadOnlySpan<T> last, int from, int end, List<(int Start, int End)> held, ref int first)
+    {
+        var at = from;
+        var ranges = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(held);
+        while (first < ranges.Length && ranges[first].End <= at) first++;
+        for (int i = first; i < ranges.Length; i++)
+        {
+            var (start, stop) = ranges[i];
+            if (start >= end) break;
+            if (start > at) last[at..start].CopyTo(into[at..start]);
+            at = Math.Min(stop, end);
+            if (at == end) return;
+        }
+        if (at < end) last[at..end].CopyTo(into[at..end]);
+    }
+
+    private static void NoteInPlace(List<(int Start, int End)> ranges, int start, int end)
+    {
+        if (start == end) return;
+        if (ranges.Count > 0 && ranges[^1].End == start) ranges[^1] = (ranges[^1].Start, end);
+        else ranges.Add((start, end));
+    }
+
+    // Picture changes (see Picture.Changes) and releases counted as this frame began, and as the last
+    // one did: -1 before there was one.
+    private long _changesAtBegin = -1, _changesAtLastBegin = -1;
+    private int _releases, _releasesAtBegin = -1, _releasesAtLastBegin = -1;
+
+    /// <summary>
+    /// True when every picture the last frame drew is counted at the version it has now: no picture
+    /// changed and none was released since that frame began, so drawing them again uploads nothing.
+    /// </summary>
+    private bool LastFrameTouchesHold => Picture.Changes == _changesAtLastBegin && _releases == _releasesAtLastBegin;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void MakeRoomForOne(int calls) => Room(calls + 1, 0);
 
     /// <summary>
     /// Makes room for this many calls and points, growing this frame's lists and the last frame's
@@ -197,6 +284,9 @@ public sealed class RecordingDrawContext : IDrawContext
         if (points > _points.Capacity)
         {
             var capacity = Math.Max(points, 2 * _points.Capacity);
+            // A list grown keeps its points, not what lay beyond them from the frame before last.
+            _lastPointsInPlace.Clear();
+            _heldPoints = 0;
             _points.Capacity = capacity;
             if (_lastPoints.Capacity < capacity) _lastPoints.Capacity = capacity;
         }
@@ -214,6 +304,13 @@ public sealed class RecordingDrawContext : IDrawContext
         Flush();
         (_calls, _lastCalls) = (_lastCalls, _calls);
         (_points, _lastPoints) = (_lastPoints, _points);
+        (_inPlace, _lastInPlace) = (_lastInPlace, _inPlace);
+        (_pointsInPlace, _lastPointsInPlace) = (_lastPointsInPlace, _pointsInPlace);
+        _inPlace.Clear();
+        _pointsInPlace.Clear();
+        _heldCalls = _heldPoints = 0;
+        (_changesAtLastBegin, _changesAtBegin) = (_changesAtBegin, Picture.Changes);
+        (_releasesAtLastBegin, _releasesAtBegin) = (_releasesAtBegin, _releases);
         _calls.Count = 0;
         _points.Clear();
         _clips.Clear();
@@ -349,6 +446,7 @@ public sealed class RecordingDrawContext : IDrawContext
         var keep = live.Select(p => p.Id).ToHashSet();
         foreach (var id in _uploaded.Keys.Where(id => !keep.Contains(id)).ToList()) _uploaded.Remove(id);
         Array.Clear(_touched);
+        _releases++;
     }
 
     private void Touch(Picture picture)
@@ -394,13 +492,21 @@ public sealed class RecordingDrawContext : IDrawContext
         return start;
     }
 
-    private static RectF RotatedBounds(Vector2 center, Vector2 size, float degrees)
+    // The turn of the last turned picture and its sine and cosine (as magnitudes): the pieces of a
+    // sliced sprite, and the parts of one object, share a turn.
+    private float _turn = float.NaN, _turnSin, _turnCos;
+
+    private RectF RotatedBounds(Vector2 center, Vector2 size, float degrees)
     {
         // Most pictures are upright: no need for the trigonometry.
         if (degrees == 0) return RectF.FromCenter(center, new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)));
-        var radians = degrees * (MathF.PI / 180f);
-        var (sin, cos) = MathF.SinCos(radians);
-        float c = MathF.Abs(cos), s = MathF.Abs(sin);
+        if (degrees != _turn)
+        {
+            var radians = degrees * (MathF.PI / 180f);
+            var (sin, cos) = MathF.SinCos(radians);
+            (_turn, _turnSin, _turnCos) = (degrees, MathF.Abs(sin), MathF.Abs(cos));
+        }
+        float c = _turnCos, s = _turnSin;
         float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
         return RectF.FromCenter(center, new Vector2(w * c + h * s, w * s + h * c));
     }

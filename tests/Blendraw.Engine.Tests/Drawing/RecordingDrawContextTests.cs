@@ -73,6 +73,127 @@ public sealed class RecordingDrawContextTests
     }
 
     [Fact]
+    public void A_turned_picture_covers_the_same_box_whatever_was_turned_before_it()
+    {
+        // Turns repeated, changed, upright and not a number, one after another: each box as a
+        // picture drawn on its own gets it.
+        float[] turns = [30, 30, 45, 30, 0, -0f, 30, 90, float.NaN, 90, -30, -30];
+        var d = new RecordingDrawContext();
+        var picture = new Picture(4, 2);
+        var size = new Vector2(100, 40);
+        for (int i = 0; i < turns.Length; i++) d.DrawPicture(picture, new Vector2(i, 0), size, turns[i], Color.White);
+
+        for (int i = 0; i < turns.Length; i++)
+        {
+            var alone = new RecordingDrawContext();
+            alone.DrawPicture(picture, new Vector2(i, 0), size, turns[i], Color.White);
+            Assert.Equal(alone.Calls[0].Bounds, d.Calls[i].Bounds);
+        }
+    }
+
+    public enum Moment { InTheLastFrameBeforeItsCopy, InTheLastFrameAfterItsCopy, InThisFrameBeforeTheCopy }
+
+    [Theory]
+    [InlineData(false, Moment.InTheLastFrameBeforeItsCopy)]
+    [InlineData(false, Moment.InTheLastFrameAfterItsCopy)]
+    [InlineData(false, Moment.InThisFrameBeforeTheCopy)]
+    [InlineData(true, Moment.InTheLastFrameBeforeItsCopy)]
+    [InlineData(true, Moment.InTheLastFrameAfterItsCopy)]
+    [InlineData(true, Moment.InThisFrameBeforeTheCopy)]
+    public void A_copied_call_uploads_its_picture_again_once_it_changed_or_was_released(bool release, Moment when)
+    {
+        var d = new RecordingDrawContext();
+        var a = new Picture(2, 2);
+        var b = new Picture(2, 2);
+        void Change()
+        {
+            if (release) d.ReleaseUnused([b]);
+            else a.MarkChanged();
+        }
+
+        d.BeginFrame();
+        d.DrawPicture(a, Vector2.Zero, Vector2.One, 0, Color.White);
+        d.DrawPicture(b, Vector2.One, Vector2.One, 0, Color.White);
+        // Copied frame after frame while nothing changes: nothing more to upload.
+        for (int i = 0; i < 3; i++)
+        {
+            d.BeginFrame();
+            d.AppendLastFrame(0, 2, 0, 0);
+        }
+        Assert.Equal(2, d.UploadCount);
+
+        d.BeginFrame();
+        if (when == Moment.InTheLastFrameBeforeItsCopy) Change();
+        d.AppendLastFrame(0, 2, 0, 0);
+        d.FillRect(new RectF(0, 0, 1, 1), Color.Black);
+        if (when == Moment.InTheLastFrameAfterItsCopy) Change();
+        d.BeginFrame();
+        if (when == Moment.InThisFrameBeforeTheCopy) Change();
+        d.AppendLastFrame(0, 2, 0, 0);
+        Assert.Equal(3, d.UploadCount);
+        Assert.Equal([a, b], d.Calls.Select(c => c.Picture));
+
+        // Counted once: the next copies upload nothing more.
+        d.BeginFrame();
+        d.AppendLastFrame(0, 2, 0, 0);
+        Assert.Equal(3, d.UploadCount);
+        Assert.Equal(2, d.CachedPictureCount);
+    }
+
+    // Frames apart by "|": "dN" draws a picture at N, "lN" a line of N % 3 + 2 points at N, and "cI-J"
+    // copies the last frame's calls I up to J.
+    [Theory]
+    [InlineData("d1 d2 d3 | c0-3 | c0-1 d9 c2-3 | c0-3 | c0-3")]
+    [InlineData("d1 d2 d3 | c0-3 | d7 c0-3 | c0-4 | c1-4 | c0-3 | c0-3")]
+    [InlineData("l1 d2 l3 d4 | c0-4 | c0-1 l8 c2-4 | c0-4 | c0-2 d5 c3-4 | c0-4 | c0-4")]
+    [InlineData("d1 d2 d3 d4 | c0-4 | c0-4 | c1-2 c3-4 | d6 c0-2 | c0-3 | c0-1 c2-3 | c0-2")]
+    public void Copies_of_the_last_frame_hold_its_calls_and_points_whatever_the_frames_before_held(string script)
+    {
+        var d = new RecordingDrawContext();
+        var picture = new Picture(2, 2);
+        var last = new List<(Vector2 At, Vector2[] Points)>();
+        foreach (var frame in script.Split('|'))
+        {
+            d.BeginFrame();
+            var expected = new List<(Vector2 At, Vector2[] Points)>();
+            foreach (var op in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (op[0] == 'c')
+                {
+                    var range = op[1..].Split('-').Select(int.Parse).ToArray();
+                    var (from, to) = (range[0], range[1]);
+                    var pointFrom = last.Take(from).Sum(c => c.Points.Length);
+                    var points = last.Skip(from).Take(to - from).Sum(c => c.Points.Length);
+                    d.AppendLastFrame(from, to - from, pointFrom, points);
+                    expected.AddRange(last.Skip(from).Take(to - from));
+                    continue;
+                }
+                var n = int.Parse(op[1..]);
+                if (op[0] == 'd')
+                {
+                    d.DrawPicture(picture, new Vector2(n, 0), Vector2.One, 0, Color.White);
+                    expected.Add((new Vector2(n, 0), []));
+                }
+                else
+                {
+                    var line = Enumerable.Range(0, n % 3 + 2).Select(i => new Vector2(n, i)).ToArray();
+                    d.DrawPolyline(line, 1, 1, Color.White, Color.White);
+                    expected.Add((line[0], line));
+                }
+            }
+            Assert.Equal(expected.Count, d.Calls.Count);
+            for (int i = 0; i < expected.Count; i++)
+            {
+                var call = d.Calls[i];
+                Assert.Equal(expected[i].Points, d.PointsOf(call).ToArray());
+                if (call.Kind == DrawCallKind.Picture) Assert.Equal(expected[i].At, call.Position);
+                else Assert.Equal(DrawCallKind.Polyline, call.Kind);
+            }
+            last = expected;
+        }
+    }
+
+    [Fact]
     public void Keeps_the_texture_bookkeeping_a_gpu_backend_would()
     {
         var d = new RecordingDrawContext();
