@@ -130,15 +130,26 @@ internal sealed class WindowSurface : IHostSurface, IRuntimeAttached
         UploadAhead();
     }
 
-    // The first frame goes up with the fonts it uses; the others (the Arabic one, say) load just
-    // after it rather than in the frame of the screen that first writes with them.
+    // The first frame goes up with the fonts it uses; the others (the Arabic one, say) load in the
+    // frames just after it, one a frame, rather than in the frame of the screen that first writes
+    // with them. Not behind the first frame itself: the player sees nothing move until the second,
+    // and the splash's frames after it wait for the frame rate anyway.
     private void LoadFontsAfterFirstFrame()
     {
         if (_fontsLoaded || _runtime is null) return;
-        _fontsLoaded = true;
-        _window.PreloadFont(_runtime.DefaultFont);
-        _window.PreloadFont(_runtime.ArabicFont);
+        switch (++_presented)
+        {
+            case 2:
+                _window.PreloadFont(_runtime.DefaultFont);
+                break;
+            case 3:
+                _window.PreloadFont(_runtime.ArabicFont);
+                _fontsLoaded = true;
+                break;
+        }
     }
+
+    private int _presented;
 
     // From the second frame, the game's pictures go up a few a frame (the splash's frames wait for
     // the frame rate anyway), so the screen after it does not stop to upload them. Assets registered
