@@ -26,10 +26,7 @@ public static partial class StartupBench
             report["startWindowSplashMs"] = Measure("window, through the splash", game, steps, "--windowed");
             foreach (var (key, mark) in SplashSteps)
                 if (steps.TryGetValue(mark, out var t) && t.Count > 0)
-                {
-                    t.Sort();
-                    report[key] = Stats.Round(t[t.Count / 2], 1);
-                }
+                    report[key] = Stats.Round(Stats.Median(t), 1);
             if (report["startWindowSplashFirstFrameMs"] is { } seen && report["startWindowSplashMs"] is { } home)
                 Console.WriteLine($"  of it: window open at {report["startWindowSplashOpenMs"]} ms, the splash first on screen at {seen} ms, home {(double)home - (double)seen:F0} ms after that (medians)");
         }

@@ -309,11 +309,6 @@ public sealed partial class GameRuntime
     private int _tagsVersion;
     private int _byTagVersion = -1;
 
-    // The last tag asked for and its list (lists stay in the index once made, emptied when it is
-    // listed again, so the pair stays good).
-    private string? _lastTag;
-    private List<SceneObject>? _lastTagged;
-
     internal void TagsChanged() => _tagsVersion++;
 
     private List<SceneObject> Tagged(string? tag)
@@ -325,10 +320,7 @@ public sealed partial class GameRuntime
             foreach (var o in _objects) ListByTag(o);
             _byTagVersion = _tagsVersion;
         }
-        if (ReferenceEquals(tag, _lastTag)) return _lastTagged!;
         if (!_byTag.TryGetValue(tag, out var tagged)) _byTag[tag] = tagged = new List<SceneObject>();
-        _lastTag = tag;
-        _lastTagged = tagged;
         return tagged;
     }
 

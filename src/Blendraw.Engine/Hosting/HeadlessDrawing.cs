@@ -33,41 +33,19 @@ public sealed class HeadlessDrawing
     public int FrameInterval { get; init; } = 1;
 
     private int _frames;
-    private long _drawTicks;
-    private bool _timed;
 
-    /// <summary>
-    /// Stopwatch ticks spent in the draw passes since this was first read (the benchmark's drawing
-    /// figure). Until someone asks, the frames read no clock: a test or the level check has no use for it.
-    /// </summary>
-    public long DrawTicks
-    {
-        get
-        {
-            _timed = true;
-            return _drawTicks;
-        }
-    }
+    /// <summary>Stopwatch ticks spent in the draw passes so far (the benchmark's drawing figure).</summary>
+    public long DrawTicks { get; private set; }
 
     private void Draw()
     {
         if (!Enabled || _frames++ % Math.Max(FrameInterval, 1) != 0) return;
-        if (!_timed)
-        {
-            DrawPasses();
-            return;
-        }
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        DrawPasses();
-        _drawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-    }
-
-    private void DrawPasses()
-    {
         Context.BeginFrame();
         // As the window does: a black screen under the camera's background.
         Context.Clear(Color.Black);
         _rt.DrawFrame(Context);
+        DrawTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
     /// <summary>The last frame's draw calls: how many, and how many of each kind drawn.</summary>

@@ -31,7 +31,8 @@ public sealed class SceneObject
         {
             if (ReferenceEquals(_tag, value)) return;
             _tag = value;
-            Runtime?.TagsChanged();
+            // An object not yet in its game is listed under whatever tag it has when it joins.
+            if (Registered) Runtime?.TagsChanged();
         }
     }
 
@@ -243,12 +244,8 @@ public sealed class SceneObject
         if (Transform.HoldsUi) UI.UiStamp.Structure(this);
     }
 
-    internal void RemoveComponentRaw(Component c)
-    {
-        _components.Remove(c);
-        HierarchyStamps.ParentageChanged();
-        if (c.AffectsUi) UI.UiStamp.Structure(this);
-    }
+    /// <summary>Takes a component marked removed off the list; marking it (<see cref="Component.IsRemoved"/>) already told the stamps.</summary>
+    internal void RemoveComponentRaw(Component c) => _components.Remove(c);
 
     internal void AddComponentRaw(Component c)
     {

@@ -299,6 +299,14 @@ public sealed class RenderWorld
         return true;
     }
 
+    /// <summary>Enabled, with something to draw, on a layer the camera's mask takes: all a camera asks before where the renderer is.</summary>
+    private static bool Drawable(Renderer r, int mask)
+    {
+        if (!r.Enabled || !r.HasContent) return false;
+        var layer = r.Object.Layer;
+        return (uint)layer >= 32 || (mask & (1 << layer)) != 0;
+    }
+
     /// <summary>
     /// Fills the camera's lists: the first with the renderers it shows and the groups they sort under,
     /// then one list per group in the order the groups were met.
@@ -315,10 +323,8 @@ public sealed class RenderWorld
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (!r.Enabled || !r.HasContent) continue;
+            if (!Drawable(r, mask)) continue;
             var o = r.Object;
-            var layer = o.Layer;
-            if ((uint)layer < 32 && (mask & (1 << layer)) == 0) continue;
             int rank;
             float z;
             SortingGroup? g;
@@ -508,8 +514,7 @@ public sealed class RenderWorld
     {
         if (!r.Registered) return false;
         var place = kept.PlaceOf[r.WorldIndex];
-        var layer = r.Object.Layer;
-        var shown = r.Enabled && r.HasContent && ((uint)layer >= 32 || (kept.Mask & (1 << layer)) != 0) && r.ShownIn(view);
+        var shown = Drawable(r, kept.Mask) && r.ShownIn(view);
         if (shown != place >= 0) return false;
         if (!shown) return true;
         ref var e = ref kept.Entries[place];

@@ -28,8 +28,7 @@ public abstract class Renderer : Component, ITintable
     private int _screenVersion = -1;
     private Matrix4x4 _screenCamera;
     private Matrix4x4 _toScreen;
-    private int _shapeVersion = -1;
-    private Matrix4x4 _shapeMatrix;
+    private int _shapeStamp = -1;
     private ScreenShape _shape;
 
     private bool _enabled = true;
@@ -170,17 +169,19 @@ public abstract class Renderer : Component, ITintable
     /// </summary>
     internal int ScreenStamp { get; private set; }
 
-    /// <summary>What <see cref="Decompose"/> makes of <paramref name="toScreen"/>, kept while the mapping and the transform stay.</summary>
+    /// <summary>
+    /// What <see cref="Decompose"/> makes of <paramref name="toScreen"/>, kept while the mapping and the
+    /// transform stay: with the caches on, <paramref name="toScreen"/> is <see cref="CachedToScreen"/>'s,
+    /// so <see cref="ScreenStamp"/> tells when it changed.
+    /// </summary>
     internal ScreenShape ShapeOf(DrawPass pass, in Matrix4x4 toScreen)
     {
-        var t = Transform;
-        if (pass.UseCaches && t.Version == _shapeVersion && toScreen == _shapeMatrix) return _shape;
-        Decompose(toScreen, t, out var rotation, out var sx, out var sy, out var fx, out var fy);
+        if (pass.UseCaches && _shapeStamp == ScreenStamp) return _shape;
+        Decompose(toScreen, Transform, out var rotation, out var sx, out var sy, out var fx, out var fy);
         var shape = new ScreenShape(rotation, sx, sy, fx, fy);
         if (!pass.UseCaches) return shape;
         _shape = shape;
-        _shapeMatrix = toScreen;
-        _shapeVersion = t.Version;
+        _shapeStamp = ScreenStamp;
         return _shape;
     }
 
@@ -306,7 +307,7 @@ public abstract class Renderer : Component, ITintable
         _rankVersion = -1;
         _boundsVersion = -1;
         _screenVersion = -1;
-        _shapeVersion = -1;
+        _shapeStamp = -1;
         _keptTarget = null;
         _keptBy = null;
         Failing = false;

@@ -46,8 +46,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
             // The old view stops clipping, the new one starts.
             UiStamp.Changed(ClippingObject);
             _viewport = value;
-            UiStamp.Changed(ClippingObject);
-            UiStamp.HitsChanged();
+            ClipChanged();
         }
     }
 
@@ -66,6 +65,13 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
     /// <summary>Pixels the content moves per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
+    /// <summary>What the view clips, or whether it clips, changed: its drawing and what the pointer can hit there.</summary>
+    internal void ClipChanged()
+    {
+        UiStamp.Changed(ClippingObject);
+        UiStamp.HitsChanged();
+    }
+
     public bool ClipContent
     {
         get => _clipContent;
@@ -73,8 +79,7 @@ public sealed class ScrollRect : UiBehaviour, IInitializePotentialDragHandler, I
         {
             if (_clipContent == value) return;
             _clipContent = value;
-            UiStamp.Changed(ClippingObject);
-            UiStamp.HitsChanged();
+            ClipChanged();
         }
     }
 

@@ -29,17 +29,6 @@ internal sealed class UiDisplayList : IDrawContext
     {
         public static Key Of(GameRuntime rt, IDrawContext ctx) =>
             new(ctx, ctx.ScreenSize, ctx.TextMetrics, ctx.Clip, ctx.Blend, rt.TextMetrics, rt.DefaultFont);
-
-        // Asked every frame, and nearly always of the very same objects: those are told apart by
-        // reference first, before their own equality (a font's compares its strings).
-        public bool Equals(Key other) =>
-            ScreenSize == other.ScreenSize && Clip == other.Clip && Blend == other.Blend
-            && Same(Target, other.Target) && Same(TargetMetrics, other.TargetMetrics) && Same(WorldMetrics, other.WorldMetrics)
-            && Same(DefaultFont, other.DefaultFont);
-
-        private static bool Same<T>(T a, T b) where T : class => ReferenceEquals(a, b) || EqualityComparer<T>.Default.Equals(a, b);
-
-        public override int GetHashCode() => HashCode.Combine(Target, ScreenSize, TargetMetrics, Clip, Blend, WorldMetrics, DefaultFont);
     }
 
     /// <summary>

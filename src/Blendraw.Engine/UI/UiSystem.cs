@@ -82,18 +82,14 @@ internal sealed class UiSystem
     public void Register(Canvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
-        _canvasesChanged++;
         UiStamp.LayoutChanged();
     }
 
     public void Unregister(Canvas c)
     {
         _canvases.Remove(c);
-        _canvasesChanged++;
         UiStamp.LayoutChanged();
     }
-
-    private long _canvasesChanged;
 
     public void Register(Selectable s)
     {
@@ -125,15 +121,13 @@ internal sealed class UiSystem
     public void Register(ScrollRect s)
     {
         if (!_scrollRects.Contains(s)) _scrollRects.Add(s);
-        UiStamp.Changed(s.ClippingObject);
-        UiStamp.HitsChanged();
+        s.ClipChanged();
     }
 
     public void Unregister(ScrollRect s)
     {
         _scrollRects.Remove(s);
-        UiStamp.Changed(s.ClippingObject);
-        UiStamp.HitsChanged();
+        s.ClipChanged();
     }
 
     /// <summary>Whether the object clips itself and what is below it: a rect mask, or a scroll view's viewport.</summary>
@@ -165,7 +159,8 @@ internal sealed class UiSystem
     /// or the layout stamp (a sorting order, a removal) or the hierarchy's stamps moved.</summary>
     public List<Canvas> SortedCanvases()
     {
-        var key = (UiStamp.Layout, HierarchyStamps.Activity, HierarchyStamps.Parentage, _canvasesChanged);
+        // A canvas coming or going moves the layout stamp too.
+        var key = (UiStamp.Layout, HierarchyStamps.Activity, HierarchyStamps.Parentage);
         if (Retain && _sortedFor == key) return _sorted;
         _sortedFor = key;
         _sorted.Clear();
@@ -179,7 +174,7 @@ internal sealed class UiSystem
         return _sorted;
     }
 
-    private (long, int, int, long) _sortedFor = (-1, -1, -1, -1);
+    private (long, int, int) _sortedFor = (-1, -1, -1);
 
     private readonly List<Canvas> _drawOrder = new();
 
@@ -261,7 +256,7 @@ internal sealed class UiSystem
     public void UpdateLayout()
     {
         if (Retain && _laidOutAt == UiStamp.Layout && ReferenceEquals(_laidOutMetrics, _rt.TextMetrics)
-            && (ReferenceEquals(_laidOutFont, _rt.DefaultFont) || _laidOutFont == _rt.DefaultFont)) return;
+            && _laidOutFont == _rt.DefaultFont) return;
         ForceLayout();
     }
 

@@ -29,8 +29,9 @@ public sealed class WarmStart
     // The rest of the art is drawn once, by whichever needs it first: the rehearsal or the game.
     private readonly Lock _restLock = new();
     private bool _restDrawn = true;
-    // The game that got only the first screen's pictures, until it has the rest.
+    // The game that got only the first screen's pictures, and the batch it gets the rest from.
     private GameRuntime? _waiting;
+    private ArtBatch? _pending;
     private Task _splashOpened = Task.CompletedTask;
 
     /// <param name="levels">Where the level files are (null: the shipped ones), as the game plays them.</param>
@@ -82,7 +83,8 @@ public sealed class WarmStart
             return;
         }
         art.RegisterInto(rt.Resources, GameArt.FirstScreen);
-        _art = art;
+        // Kept apart from _art: a later game draws its own, as it would once the rest is drawn.
+        _pending = art;
         _waiting = rt;
         rt.Render += WhenDrawn;
 
@@ -100,7 +102,7 @@ public sealed class WarmStart
 
     private void Finish(GameRuntime rt)
     {
-        if (!ReferenceEquals(_waiting, rt) || Interlocked.Exchange(ref _art, null) is not { } art) return;
+        if (!ReferenceEquals(_waiting, rt) || Interlocked.Exchange(ref _pending, null) is not { } art) return;
         _waiting = null;
         try { DrawRest(art); }
         catch (Exception e)

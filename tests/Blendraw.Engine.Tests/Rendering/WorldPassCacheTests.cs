@@ -2,6 +2,7 @@ using System.Numerics;
 using Blendraw.Engine.Drawing;
 using Blendraw.Engine.Objects;
 using Blendraw.Engine.Rendering;
+using Blendraw.Engine.Tests.Support;
 
 namespace Blendraw.Engine.Tests.Rendering;
 
@@ -397,19 +398,8 @@ public class WorldPassCacheTests
     /// <summary>The world pass's calls, each with its points, drawn with or without the kept values.</summary>
     private static List<string> Draw(Scene s, bool caches)
     {
-        var world = s.Stage.Runtime.Rendering;
         var ctx = caches ? s.Kept : new RecordingDrawContext();
-        world.UseCaches = caches;
-        try
-        {
-            ctx.BeginFrame();
-            world.Draw(ctx);
-            world.DrawOverUi(ctx);
-        }
-        finally
-        {
-            world.UseCaches = true;
-        }
+        WorldPassCheck.DrawWorld(s.Stage.Runtime.Rendering, ctx, caches);
         return ctx.Calls.Select(c => $"{c} [{string.Join(" ", ctx.PointsOf(c).ToArray())}]").ToList();
     }
 }

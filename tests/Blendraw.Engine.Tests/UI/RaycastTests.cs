@@ -142,8 +142,8 @@ public class RaycastTests
         Assert.DoesNotContain("UnderNested", checkedHits);
     }
 
-    /// <summary>Every hit at every point, depths included, and the topmost, as the ray cast finds them
-    /// with nothing kept (a walk of the trees for each point).</summary>
+    /// <summary>Every hit at every point, depths included, and the topmost, as the ray cast finds them:
+    /// with its answers kept (<paramref name="kept"/>), or with nothing kept (a walk of the trees for each point).</summary>
     private static List<string> CastEverywhere(UiWorld ui, bool kept)
     {
         ui.Rt.Ui.Retain = kept;

@@ -1,4 +1,5 @@
 using Blendraw.checks;
+using Blendraw.Engine.Tests.Support;
 using Blendraw.Engine.UI;
 using Blendraw.puzzle;
 using Blendraw.scenes;

@@ -1,7 +1,8 @@
 using Blendraw.Engine;
 using Blendraw.Engine.Drawing;
+using Blendraw.Engine.Rendering;
 
-namespace Blendraw.Tests.Support;
+namespace Blendraw.Engine.Tests.Support;
 
 /// <summary>
 /// At the drawing point of every frame, draws the world's cameras twice: as the game draws them
@@ -55,9 +56,11 @@ internal sealed class WorldPassCheck
         Calls += b.Count;
     }
 
-    private void Draw(RecordingDrawContext ctx, bool caches)
+    private void Draw(RecordingDrawContext ctx, bool caches) => DrawWorld(_rt.Rendering, ctx, caches);
+
+    /// <summary>One frame of the world's cameras, those over the UI too, into <paramref name="ctx"/>: with the kept values or worked out from scratch.</summary>
+    public static void DrawWorld(RenderWorld world, RecordingDrawContext ctx, bool caches)
     {
-        var world = _rt.Rendering;
         world.UseCaches = caches;
         try
         {
